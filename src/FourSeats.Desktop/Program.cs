@@ -1,0 +1,22 @@
+using FourSeats.Desktop.Cli;
+
+namespace FourSeats.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0)
+        {
+            var rest = args.Skip(1).ToArray();
+            switch (args[0])
+            {
+                case "arrange": return ArrangeCommand.Run(rest, Console.In, Console.Out, Console.Error);
+                case "value": return ValueCommand.Run(rest, Console.In, Console.Out, Console.Error);
+                case "simulate": return SimulateCommand.Run(rest, Console.In, Console.Out, Console.Error);
+            }
+        }
+        Console.Error.WriteLine("fourseats: the window is not available yet");
+        return 1;
+    }
+}

@@ -1,0 +1,67 @@
+using FourSeats.Platform;
+
+namespace FourSeats.Cards;
+
+public enum CardType
+{
+    Sinek = 0,
+    Karo = 1,
+    Kupa = 2,
+    Maca = 3,
+}
+
+// Declared in this order on purpose: the ace first, valued 14, so no rank is ever 0 or 1.
+public enum CardNumber
+{
+    nA = 14,
+    n2 = 2,
+    n3 = 3,
+    n4 = 4,
+    n5 = 5,
+    n6 = 6,
+    n7 = 7,
+    n8 = 8,
+    n9 = 9,
+    n10 = 10,
+    nJ = 11,
+    nQ = 12,
+    nK = 13,
+}
+
+public enum CardScore
+{
+    s5 = 5,
+    s10 = 10,
+}
+
+/// <summary>
+/// One playing-card definition. The 52 instances are shared by reference by every list in the
+/// game; only <see cref="cardTransform"/> changes while the game runs.
+/// </summary>
+public sealed class Card
+{
+    public Sprite? artWork;
+    public CardType type;
+    public CardNumber number;
+    public CardScore cardScore;
+    public Node? cardTransform;
+
+    public Card(CardType type, CardNumber number, CardScore cardScore, Sprite? artWork = null)
+    {
+        this.type = type;
+        this.number = number;
+        this.cardScore = cardScore;
+        this.artWork = artWork;
+    }
+
+    /// <summary>Rank as the plain integer every rule compares and adds.</summary>
+    public int Rank => (int)number;
+
+    public int Suit => (int)type;
+
+    public int Points => (int)cardScore;
+
+    public void Print(DebugLog log) => log.Log(type.ToString() + " " + ((int)number).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public override string ToString() => CardNotation.Format(this);
+}

@@ -1,0 +1,115 @@
+using System.Text;
+
+namespace FourSeats.Cards;
+
+/// <summary>
+/// Card notation in and out: rank 2-9, T (or 10), J, Q, K, A, then the suit letter
+/// C (Sinek), D (Karo), H (Kupa), S (Maca). Output always writes T for the ten.
+/// </summary>
+public static class CardNotation
+{
+    public static string Format(Card card) => Format(card.type, card.number);
+
+    public static string Format(CardType type, CardNumber number) => RankChar(number).ToString() + SuitChar(type);
+
+    public static char RankChar(CardNumber number) => (int)number switch
+    {
+        14 => 'A',
+        13 => 'K',
+        12 => 'Q',
+        11 => 'J',
+        10 => 'T',
+        var n => (char)('0' + n),
+    };
+
+    public static char SuitChar(CardType type) => type switch
+    {
+        CardType.Sinek => 'C',
+        CardType.Karo => 'D',
+        CardType.Kupa => 'H',
+        _ => 'S',
+    };
+
+    public static string Join(IEnumerable<Card> cards)
+    {
+        var sb = new StringBuilder();
+        foreach (var c in cards)
+        {
+            if (sb.Length > 0)
+                sb.Append(' ');
+            sb.Append(RankChar(c.number)).Append(SuitChar(c.type));
+        }
+        return sb.ToString();
+    }
+
+    public static bool TryParse(string text, out CardType type, out CardNumber number)
+    {
+        type = default;
+        number = default;
+        var t = text.Trim();
+        if (t.Length < 2 || t.Length > 3)
+            return false;
+        var rankPart = t[..^1].ToUpperInvariant();
+        int rank;
+        switch (rankPart)
+        {
+            case "A": rank = 14; break;
+            case "K": rank = 13; break;
+            case "Q": rank = 12; break;
+            case "J": rank = 11; break;
+            case "T":
+            case "10": rank = 10; break;
+            default:
+                if (rankPart.Length != 1 || rankPart[0] < '2' || rankPart[0] > '9')
+                    return false;
+                rank = rankPart[0] - '0';
+                break;
+        }
+        switch (char.ToUpperInvariant(t[^1]))
+        {
+            case 'C': type = CardType.Sinek; break;
+            case 'D': type = CardType.Karo; break;
+            case 'H': type = CardType.Kupa; break;
+            case 'S': type = CardType.Maca; break;
+            default: return false;
+        }
+        number = (CardNumber)rank;
+        return true;
+    }
+
+    /// <summary>
+    /// Parses whitespace-separated cards against a set of definitions. Returns null and a message
+    /// naming the fault on an unknown card, a card given twice or a count outside the allowed ones.
+    /// </summary>
+    public static List<Card>? ParseList(IEnumerable<string> tokens, IReadOnlyList<Card> deck, int[] allowedCounts, out string? error)
+    {
+        var result = new List<Card>();
+        foreach (var token in tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token))
+                continue;
+            if (!TryParse(token, out var type, out var number))
+            {
+                error = $"unknown card \"{token.Trim()}\" (use a rank 2-9, T, J, Q, K, A and a suit C, D, H, S, as in TC or AS)";
+                return null;
+            }
+            var card = Deck.Find(deck, type, number);
+            if (result.Contains(card))
+            {
+                error = $"card {Format(card)} is given twice";
+                return null;
+            }
+            result.Add(card);
+        }
+        if (Array.IndexOf(allowedCounts, result.Count) < 0)
+        {
+            var want = string.Join(" or ", allowedCounts);
+            error = $"expected {want} cards, got {result.Count}";
+            return null;
+        }
+        error = null;
+        return result;
+    }
+
+    public static IEnumerable<string> Tokens(string line) => line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+}

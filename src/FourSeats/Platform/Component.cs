@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace FourSeats.Platform;
+
+/// <summary>
+/// Behaviour attached to a node. The frame loop calls <see cref="Start"/> once before the
+/// component's first frame and <see cref="Update"/> every frame while it is enabled and its node
+/// is shown.
+/// </summary>
+public abstract class Component
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> operations = new();
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
+    public Scene Scene => Node.Scene;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Enabled and on a node that is shown.</summary>
+    public bool IsActiveAndEnabled => Enabled && node != null && !IsDestroyed && node.ActiveInHierarchy;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Started { get; set; }
+
+    public virtual void Start()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    /// <summary>Seconds the current frame advanced the clock.</summary>
+    protected float DeltaTime => Scene.DeltaTime;
+
+    protected GameServices Services => Scene.Services;
+
+    /// <summary>
+    /// Runs one of this component's own parameterless operations, named like the method, after
+    /// <paramref name="seconds"/> on the frame loop's clock.
+    /// </summary>
+    public ScheduledCall Invoke(string methodName, float seconds)
+    {
+        var op = Resolve(GetType(), methodName);
+        return Scene.Scheduler.Schedule(this, methodName, seconds, op);
+    }
+
+    public bool IsInvoking(string methodName) => Scene.Scheduler.IsPending(this, methodName);
+
+    private static Action<Component> Resolve(Type type, string name) =>
+        operations.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t != null; t = t.BaseType)
+            {
+                var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (method != null && method.ReturnType == typeof(void))
+                    return component => method.Invoke(component, null);
+            }
+            throw new MissingMethodException(key.Item1.Name, key.Item2);
+        });
+
+    internal void Attach(Node owner) => node = owner;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+}

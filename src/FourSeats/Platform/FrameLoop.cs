@@ -1,0 +1,61 @@
+namespace FourSeats.Platform;
+
+/// <summary>
+/// The frame loop. One frame: advance the clock by the frame's elapsed seconds, start new
+/// components, deliver pointer events, update every shown component in hierarchy order, run the
+/// delayed calls that are due, lay out the UI; a reload asked for during the frame happens last.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+
+    public FrameLoop(GameServices services, string sceneName, Action<Scene> build)
+    {
+        Services = services;
+        builders[sceneName] = build;
+        Scene = Load(sceneName);
+    }
+
+    public GameServices Services { get; }
+
+    public Scene Scene { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a scene has been built (at start and after every reload).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Step(float deltaTime, PointerState pointer)
+    {
+        var scene = Scene;
+        scene.DeltaTime = deltaTime;
+        scene.Scheduler.Advance(deltaTime);
+        scene.StartPending();
+        scene.Events.Process(pointer);
+        scene.UpdateAll();
+        scene.Scheduler.RunDue();
+        scene.StartPending();
+        scene.LayoutAll();
+        Services.Preferences.Flush();
+        FrameCount++;
+        if (scene.ReloadRequest is { } name)
+        {
+            scene.Unload();
+            Scene = Load(name);
+            SceneLoaded?.Invoke(Scene);
+        }
+    }
+
+    private Scene Load(string name)
+    {
+        if (!builders.TryGetValue(name, out var build))
+            throw new InvalidOperationException($"no scene named {name}");
+        var scene = new Scene(name, Services);
+        build(scene);
+        scene.LayoutAll();
+        LoadCount++;
+        return scene;
+    }
+}

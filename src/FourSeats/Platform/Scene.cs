@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace FourSeats.Platform;
+
+/// <summary>
+/// One loaded scene: its root nodes, its components, its delayed calls and its pointer events.
+/// Everything in it is discarded when the scene is reloaded; <see cref="Services"/> outlives it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Node> roots = new();
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<Component> updateOrder = new();
+    private readonly List<ILayoutController> layoutOrder = new();
+    private bool orderDirty = true;
+
+    public Scene(string name, GameServices services)
+    {
+        Name = name;
+        Services = services;
+        Events = new EventSystem(this);
+    }
+
+    public string Name { get; }
+
+    public GameServices Services { get; }
+
+    public Scheduler Scheduler { get; } = new();
+
+    public EventSystem Events { get; }
+
+    /// <summary>Seconds the current frame advanced the clock.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Seconds on the frame loop's clock since the scene was loaded.</summary>
+    public double Time => Scheduler.Now;
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    /// <summary>Grows whenever anything that is drawn changes; the window stays idle while it does not.</summary>
+    public long Version { get; private set; }
+
+    /// <summary>The scene name asked for by <see cref="LoadScene"/>, or null.</summary>
+    public string? ReloadRequest { get; private set; }
+
+    public bool IsUnloaded { get; internal set; }
+
+    public void MarkChanged() => Version++;
+
+    internal void MarkStructureChanged()
+    {
+        Version++;
+        orderDirty = true;
+    }
+
+    /// <summary>Asks for the scene to be torn down and built anew at the end of this frame.</summary>
+    public void LoadScene(string name) => ReloadRequest = name;
+
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name);
+        roots.Add(node);
+        MarkStructureChanged();
+        if (parent != null)
+            node.SetParent(parent, keepWorldPosition: false);
+        return node;
+    }
+
+    /// <summary>Makes a node from a template at a world position and rotation, at the scene root.</summary>
+    public Node Instantiate(NodeTemplate template, Vector3 position, Vector3 eulerAngles)
+    {
+        var node = template.Build(this);
+        node.LocalPosition = position;
+        node.LocalEulerAngles = eulerAngles;
+        return node;
+    }
+
+    /// <summary>Removes a node and everything under it from the scene at once.</summary>
+    public void Destroy(Node node)
+    {
+        if (node.IsDestroyed)
+            return;
+        node.DetachFromParent();
+        node.MarkDestroyed();
+        MarkStructureChanged();
+    }
+
+    /// <summary>The first shown node with this name, in hierarchy order.</summary>
+    public Node? FindShown(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindShown(root, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private static Node? FindShown(Node node, string name)
+    {
+        if (!node.ActiveSelf)
+            return null;
+        if (node.Name == name)
+            return node;
+        foreach (var child in node.Children)
+        {
+            var found = FindShown(child, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public Node? FindAny(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Name == name)
+                return root;
+            var found = root.FindDescendant(name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var c in AllComponents())
+            if (c is T t)
+                yield return t;
+    }
+
+    private IEnumerable<Component> AllComponents()
+    {
+        var stack = new Stack<Node>();
+        for (var i = roots.Count - 1; i >= 0; i--)
+            stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var node = stack.Pop();
+            foreach (var c in node.Components)
+                yield return c;
+            for (var i = node.ChildCount - 1; i >= 0; i--)
+                stack.Push(node.GetChild(i));
+        }
+    }
+
+    internal int RootIndexOf(Node node) => roots.IndexOf(node);
+
+    internal void AddRoot(Node node) => roots.Add(node);
+
+    internal void RemoveRoot(Node node) => roots.Remove(node);
+
+    internal void Register(Component component)
+    {
+        unstarted.Add(component);
+        orderDirty = true;
+    }
+
+    /// <summary>Starts every component that is shown and has not started, including those its peers make.</summary>
+    internal void StartPending()
+    {
+        while (unstarted.Count > 0)
+        {
+            startBatch.Clear();
+            for (var i = 0; i < unstarted.Count; i++)
+            {
+                var c = unstarted[i];
+                if (c.IsDestroyed)
+                {
+                    unstarted.RemoveAt(i--);
+                }
+                else if (c.IsActiveAndEnabled)
+                {
+                    startBatch.Add(c);
+                    unstarted.RemoveAt(i--);
+                }
+            }
+            if (startBatch.Count == 0)
+                return;
+            foreach (var c in startBatch)
+            {
+                c.Started = true;
+                c.Start();
+            }
+        }
+    }
+
+    internal void UpdateAll()
+    {
+        RefreshOrder();
+        // The order list is rebuilt only when the hierarchy changes; changes made during the loop
+        // take effect next frame, as in any frame-based engine.
+        var count = updateOrder.Count;
+        for (var i = 0; i < count && i < updateOrder.Count; i++)
+        {
+            var c = updateOrder[i];
+            if (c.Started && c.IsActiveAndEnabled)
+                c.Update();
+        }
+    }
+
+    internal void LayoutAll()
+    {
+        RefreshOrder();
+        foreach (var layout in layoutOrder)
+            if (layout is Component c && c.IsActiveAndEnabled)
+                layout.Layout();
+    }
+
+    private void RefreshOrder()
+    {
+        if (!orderDirty)
+            return;
+        orderDirty = false;
+        updateOrder.Clear();
+        layoutOrder.Clear();
+        foreach (var root in roots)
+            Collect(root);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveSelf)
+            return;
+        foreach (var c in node.Components)
+        {
+            updateOrder.Add(c);
+            if (c is ILayoutController layout)
+                layoutOrder.Add(layout);
+        }
+        foreach (var child in node.Children)
+            Collect(child);
+    }
+
+    internal void Unload()
+    {
+        IsUnloaded = true;
+        foreach (var root in roots.ToArray())
+            root.MarkDestroyed();
+        roots.Clear();
+        Scheduler.Clear();
+        unstarted.Clear();
+        updateOrder.Clear();
+        layoutOrder.Clear();
+    }
+}
+
+/// <summary>Builds a node (with its components and children) each time something is made from it.</summary>
+public sealed class NodeTemplate
+{
+    private readonly Func<Scene, Node> build;
+
+    public NodeTemplate(Func<Scene, Node> build) => this.build = build;
+
+    public Node Build(Scene scene) => build(scene);
+}

@@ -1,0 +1,119 @@
+namespace FourSeats.Platform;
+
+/// <summary>A delayed call; cancel it to drop it before it falls due.</summary>
+public sealed class ScheduledCall
+{
+    internal ScheduledCall(Component target, string name, double due, long order, Action<Component> op)
+    {
+        Target = target;
+        Name = name;
+        Due = due;
+        Order = order;
+        Operation = op;
+    }
+
+    public Component Target { get; }
+
+    public string Name { get; }
+
+    /// <summary>Clock time at which the call falls due.</summary>
+    public double Due { get; }
+
+    internal long Order { get; }
+
+    internal Action<Component> Operation { get; }
+
+    public bool Cancelled { get; private set; }
+
+    public void Cancel() => Cancelled = true;
+}
+
+/// <summary>
+/// Delayed calls on the frame loop's clock. The clock comes from outside (the loop advances it
+/// once per frame), so tests and the headless host decide exactly when calls fall due.
+/// </summary>
+public sealed class Scheduler
+{
+    // Comparisons allow for the rounding of summed frame steps: sixty steps of 1/60 s are one second.
+    private const double Epsilon = 1e-6;
+    private readonly List<ScheduledCall> pending = new();
+    private readonly List<ScheduledCall> due = new();
+    private long nextOrder;
+
+    public double Now { get; private set; }
+
+    public int PendingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var call in pending)
+                if (!call.Cancelled)
+                    n++;
+            return n;
+        }
+    }
+
+    /// <summary>Clock time of the next live call, or null when nothing is pending.</summary>
+    public double? NextDue
+    {
+        get
+        {
+            double? next = null;
+            foreach (var call in pending)
+                if (!call.Cancelled && (next == null || call.Due < next))
+                    next = call.Due;
+            return next;
+        }
+    }
+
+    public ScheduledCall Schedule(Component target, string name, double seconds, Action<Component> op)
+    {
+        var call = new ScheduledCall(target, name, Now + Math.Max(0, seconds), nextOrder++, op);
+        pending.Add(call);
+        return call;
+    }
+
+    public bool IsPending(Component target, string name)
+    {
+        foreach (var call in pending)
+            if (!call.Cancelled && call.Target == target && call.Name == name)
+                return true;
+        return false;
+    }
+
+    internal void Advance(double seconds) => Now += seconds;
+
+    /// <summary>
+    /// Runs every call that is due by now, earliest first (scheduling order among equals). A call
+    /// scheduled with no delay while this runs also runs now.
+    /// </summary>
+    internal void RunDue()
+    {
+        while (true)
+        {
+            due.Clear();
+            for (var i = pending.Count - 1; i >= 0; i--)
+            {
+                var call = pending[i];
+                if (call.Cancelled || call.Target.IsDestroyed)
+                {
+                    pending.RemoveAt(i);
+                }
+                else if (call.Due <= Now + Epsilon)
+                {
+                    due.Add(call);
+                    pending.RemoveAt(i);
+                }
+            }
+            if (due.Count == 0)
+                return;
+            due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            foreach (var call in due)
+                if (!call.Cancelled && !call.Target.IsDestroyed)
+                    call.Operation(call.Target);
+        }
+    }
+
+    internal void Clear() => pending.Clear();
+}

@@ -1,0 +1,130 @@
+namespace FourSeats.Platform;
+
+/// <summary>What the engine offers every scene; it outlives scene reloads.</summary>
+public sealed class GameServices
+{
+    public GameRandom Random { get; init; } = new();
+
+    public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
+
+    public DebugLog Log { get; init; } = new();
+
+    public ISystemServices System { get; init; } = new HeadlessSystem();
+
+    public IAudioOutput Audio { get; init; } = new SilentAudio();
+
+    public IMobileAds MobileAds { get; init; } = new NoMobileAds();
+
+    public IVideoAds VideoAds { get; init; } = new NoVideoAds();
+
+    /// <summary>Anything a host wants the scene to see (settings, feature switches).</summary>
+    public Dictionary<string, object> Extras { get; } = new(StringComparer.Ordinal);
+}
+
+/// <summary>
+/// The shared random source. Unseeded it differs every run; a seed makes every deal of a run
+/// reproducible.
+/// </summary>
+public sealed class GameRandom
+{
+    private Random random;
+
+    public GameRandom(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
+
+    public void Reseed(int seed) => random = new Random(seed);
+
+    /// <summary>A uniformly random integer in [minInclusive, maxExclusive).</summary>
+    public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+}
+
+/// <summary>
+/// Diagnostic lines. Nothing in the game depends on them; when off (as in long simulations) a line
+/// costs nothing.
+/// </summary>
+public sealed class DebugLog
+{
+    private const int Capacity = 20000;
+    private readonly List<string> lines = new();
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Every line is also written here when set.</summary>
+    public TextWriter? Echo { get; set; }
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public void Log(string line)
+    {
+        if (!Enabled)
+            return;
+        if (lines.Count >= Capacity)
+            lines.RemoveRange(0, Capacity / 2);
+        lines.Add(line);
+        Echo?.WriteLine(line);
+    }
+
+    public void Log(int value)
+    {
+        if (Enabled)
+            Log(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void Clear() => lines.Clear();
+}
+
+public interface ISystemServices
+{
+    string CompanyName { get; }
+
+    string ProductName { get; }
+
+    void Quit();
+
+    /// <summary>Hands a URL or store address to the desktop's opener, as one argument.</summary>
+    void OpenUrl(string url);
+}
+
+/// <summary>System services of the headless host: it remembers what it was asked to do.</summary>
+public sealed class HeadlessSystem : ISystemServices
+{
+    public string CompanyName { get; init; } = "fourseats";
+
+    public string ProductName { get; init; } = "fourseats";
+
+    public bool QuitRequested { get; private set; }
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+}
+
+/// <summary>A sound, named by key; the window synthesises the samples for each key it knows.</summary>
+public sealed record AudioClip(string Key);
+
+public interface IAudioOutput
+{
+    void Play(AudioClip clip);
+}
+
+public sealed class SilentAudio : IAudioOutput
+{
+    public List<string> Played { get; } = new();
+
+    public void Play(AudioClip clip) => Played.Add(clip.Key);
+}
+
+/// <summary>A sound player with a settable clip; playing again restarts it.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+
+    public bool mute;
+
+    public void Play()
+    {
+        if (clip != null && !mute)
+            Services.Audio.Play(clip);
+    }
+}

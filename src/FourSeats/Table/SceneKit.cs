@@ -1,0 +1,58 @@
+using System.Numerics;
+using FourSeats.Platform;
+
+namespace FourSeats.Table;
+
+/// <summary>Small makers for the table's nodes, so the scene reads as a list of what is where.</summary>
+public static class SceneKit
+{
+    public static Node Empty(Scene scene, string name, Node? parent, Vector3 position, Vector2 size = default)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = position;
+        node.Size = size;
+        return node;
+    }
+
+    public static Image Panel(Scene scene, string name, Node? parent, Vector3 position, Vector2 size, Color color, float radius = 0, bool blocksPointer = true)
+    {
+        var node = Empty(scene, name, parent, position, size);
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = blocksPointer;
+        return image;
+    }
+
+    public static Image Picture(Scene scene, string name, Node? parent, Vector3 position, Vector2 size, Sprite sprite, bool blocksPointer = false)
+    {
+        var node = Empty(scene, name, parent, position, size);
+        var image = node.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = blocksPointer;
+        return image;
+    }
+
+    public static Text Label(Scene scene, string name, Node? parent, Vector3 position, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var node = Empty(scene, name, parent, position, size);
+        var label = node.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = align;
+        label.Bold = bold;
+        return label;
+    }
+
+    public static Button Button(Scene scene, string name, Node? parent, Vector3 position, Vector2 size, string caption, float fontSize = 22)
+    {
+        var node = Empty(scene, name, parent, position, size);
+        var image = node.AddComponent<Image>();
+        image.Color = TableLayout.ButtonColor;
+        image.CornerRadius = 10;
+        var button = node.AddComponent<Button>();
+        Label(scene, name + "Text", node, Vector3.Zero, size, caption, fontSize, TableLayout.ButtonText, TextAlign.Center, bold: true);
+        return button;
+    }
+}

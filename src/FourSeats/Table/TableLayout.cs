@@ -1,0 +1,34 @@
+using System.Numerics;
+using FourSeats.Platform;
+
+namespace FourSeats.Table;
+
+/// <summary>
+/// Where things sit on the 1280x720 table (x to the right, y up, origin bottom left).
+/// </summary>
+public static class TableLayout
+{
+    public const float Width = 1280;
+    public const float Height = 720;
+
+    public static readonly Vector2 HandCardSize = new(80, 112);
+    public static readonly Vector2 BackCardSize = new(54, 76);
+
+    public static readonly Color Felt = new(22, 96, 58);
+    public static readonly Color FeltDark = new(14, 70, 42);
+    public static readonly Color Ink = new(245, 242, 230);
+    public static readonly Color Gold = new(242, 196, 72);
+    public static readonly Color PanelColor = new(20, 34, 28, 240);
+    public static readonly Color ButtonColor = new(236, 228, 204);
+    public static readonly Color ButtonText = new(30, 40, 34);
+
+    public static readonly Vector3 PlayerHand = new(600, 76, 0);
+    public const float PlayerHandWidth = 1000;
+
+    public static readonly Vector3 UpHand = new(640, 612, 0);
+    public static readonly Vector3 LeftHand = new(70, 380, 0);
+    public static readonly Vector3 RightHand = new(1210, 380, 0);
+    public const float BackHandLength = 420;
+
+    public static readonly Vector3 TableCentre = new(640, 385, 0);
+}
