@@ -31,4 +31,16 @@ public static class TableLayout
     public const float BackHandLength = 420;
 
     public static readonly Vector3 TableCentre = new(640, 385, 0);
+
+    public static readonly Vector3 PlayerGroup = new(640, 240, 0);
+    public static readonly Vector3 UpGroup = new(640, 522, 0);
+    public static readonly Vector3 LeftGroup = new(318, 385, 0);
+    public static readonly Vector3 RightGroup = new(962, 385, 0);
+
+    public static readonly Vector3 PlayerPile = new(236, 232, 0);
+    public static readonly Vector3 RightPile = new(1044, 232, 0);
+    public static readonly Vector3 UpPile = new(1044, 540, 0);
+    public static readonly Vector3 LeftPile = new(236, 540, 0);
+
+    public static readonly Vector3 ContinueButtonPosition = new(880, 236, 0);
 }

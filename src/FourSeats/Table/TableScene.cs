@@ -1,36 +1,248 @@
 using System.Numerics;
+using FourSeats.Arrangement;
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Seats;
+using FourSeats.Shell;
+using static FourSeats.Table.TableLayout;
 
 namespace FourSeats.Table;
 
-/// <summary>Builds the table: felt, the four seats, their hands and table nodes.</summary>
-public static class TableScene
+/// <summary>
+/// Builds the table scene: the felt, the four seats with their hands, table nodes, landing
+/// markers and collection points, the buttons, the scoreboard and the end panels, and binds the
+/// buttons to the components' operations.
+/// </summary>
+public static partial class TableScene
 {
     public const string Name = "Table";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildTable(scene);
+
+    /// <summary>Builds the table and returns the components, for hosts and tests that drive it.</summary>
+    public static TableRefs BuildTable(Scene scene)
     {
-        var root = SceneKit.Empty(scene, "Canvas", null, Vector3.Zero, new Vector2(TableLayout.Width, TableLayout.Height));
-        SceneKit.Panel(scene, "Felt", root, new Vector3(640, 360, 0), new Vector2(1280, 720), TableLayout.Felt, 0, blocksPointer: false);
+        var root = SceneKit.Empty(scene, "Canvas", null, Vector3.Zero, new Vector2(Width, Height));
+        SceneKit.Panel(scene, "Felt", root, new Vector3(640, 360, 0), new Vector2(1280, 720), FeltDark, 0, blocksPointer: false);
+        var cloth = SceneKit.Panel(scene, "Cloth", root, TableCentre, new Vector2(1000, 430), Felt, 40, blocksPointer: false);
+        cloth.Outline = new Color(196, 160, 70, 160);
 
         var deck = Deck.Create();
-        var hand = SceneKit.Empty(scene, "PlayerHandCanvas", root, TableLayout.PlayerHand, new Vector2(TableLayout.PlayerHandWidth, TableLayout.HandCardSize.Y));
-        hand.AddComponent<HorizontalLayoutGroup>();
-        for (var i = 0; i < 13; i++)
+
+        // The driver and the dealer come first so the seats can be bound to them.
+        var gmNode = SceneKit.Empty(scene, "GameManager", root, Vector3.Zero);
+        var gm = gmNode.AddComponent<GameManager>();
+        gm.firstPlayer = GameManager.PlayerSeat;
+        var selectNode = SceneKit.Empty(scene, "CardSelect", root, Vector3.Zero);
+        var cardSelect = selectNode.AddComponent<CardSelect>();
+        var soundNode = SceneKit.Empty(scene, "SoundManager", root, Vector3.Zero);
+        var sound = soundNode.AddComponent<SoundManager>();
+        sound.audioSource = soundNode.AddComponent<AudioSource>();
+        sound.cardPlaceSound = SoundManager.CardPlaceClip;
+
+        var labels = new Dictionary<string, Text>
         {
-            var card = SceneKit.Picture(scene, "Card", hand, Vector3.Zero, TableLayout.HandCardSize, deck[i * 4 % 52]!.artWork!, blocksPointer: true);
-            var hints = card.Node.AddComponent<LayoutElement>();
-            hints.preferredWidth = TableLayout.HandCardSize.X;
-            hints.preferredHeight = TableLayout.HandCardSize.Y;
-        }
-        foreach (var (name, pos, angle) in new[] { ("Up", TableLayout.UpHand, 0f), ("Left", TableLayout.LeftHand, 90f), ("Right", TableLayout.RightHand, -90f) })
+            ["Player"] = SceneKit.Label(scene, "PlayerLabel", root, new Vector3(58, 76, 0), new Vector2(100, 40), "You", 24, Ink, bold: true),
+            ["Up"] = SceneKit.Label(scene, "UpLabel", root, new Vector3(UpHand.X - BackHandLength / 2 - 60, UpHand.Y, 0), new Vector2(100, 40), "Up", 24, Ink, bold: true),
+            ["Left"] = SceneKit.Label(scene, "LeftLabel", root, new Vector3(LeftHand.X, LeftHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), "Left", 24, Ink, bold: true),
+            ["Right"] = SceneKit.Label(scene, "RightLabel", root, new Vector3(RightHand.X, RightHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), "Right", 24, Ink, bold: true),
+        };
+
+        // Computer seats: a face-down hand each, a table node tagged with the seat's name.
+        var seats = new Dictionary<string, AI_Player>();
+        foreach (var (seat, handPos, handAngle, group) in new[]
+                 {
+                     ("Right", RightHand, 270f, RightGroup),
+                     ("Up", UpHand, 0f, UpGroup),
+                     ("Left", LeftHand, 90f, LeftGroup),
+                 })
         {
-            var container = SceneKit.Empty(scene, name + "Hand", root, pos, new Vector2(TableLayout.BackHandLength, TableLayout.BackCardSize.Y));
-            container.LocalEulerAngles = new Vector3(0, 0, angle);
-            container.AddComponent<HorizontalLayoutGroup>();
+            var seatNode = SceneKit.Empty(scene, seat, root, Vector3.Zero);
+            var ai = seatNode.AddComponent<AI_Player>();
+            ai.gameManager = gm;
+            ai.backTexture = Deck.BackSprite;
+            ai.myHandPos = SceneKit.Empty(scene, seat + "Hand", root, handPos, new Vector2(BackHandLength, BackCardSize.Y));
+            ai.myHandPos.LocalEulerAngles = new Vector3(0, 0, handAngle);
+            ai.myHandPos.AddComponent<HorizontalLayoutGroup>().spacing = 4;
             for (var i = 0; i < 13; i++)
-                SceneKit.Picture(scene, "Back", container, Vector3.Zero, TableLayout.BackCardSize, Deck.BackSprite);
+            {
+                var visual = SceneKit.Picture(scene, seat + "Card" + i, ai.myHandPos, Vector3.Zero, BackCardSize, Deck.BackSprite).Node;
+                visual.AddComponent<CardDisplay>();
+                ai.myHandTransform.Add(visual);
+            }
+            seats[seat] = ai;
         }
+
+        // Table nodes: what a seat lays hangs under its own, so its tag tells whose card it is.
+        // They let the pointer through: cards on the table are not the hand's to drag.
+        Node TableNode(string seat)
+        {
+            var node = SceneKit.Empty(scene, "TableTop_" + seat, root, Vector3.Zero);
+            node.Tag = seat;
+            node.AddComponent<CanvasGroup>().blocksRaycasts = false;
+            return node;
+        }
+
+        var markers = SceneKit.Empty(scene, "Markers", root, Vector3.Zero);
+        Node[] Markers(string seat, Vector3 centre)
+        {
+            var result = new Node[4];
+            for (var i = 0; i < 4; i++)
+                result[i] = SceneKit.Empty(scene, $"{seat}Card{i + 1}Position", markers, centre + new Vector3((i - 1) * 50, 0, 0));
+            return result;
+        }
+
+        var playerTable = TableNode("Player");
+        foreach (var (seat, ai) in seats)
+        {
+            ai.tableTop_Player = TableNode(seat);
+            var m = Markers(seat, seat switch { "Right" => RightGroup, "Up" => UpGroup, _ => LeftGroup });
+            (ai.card1Position, ai.card2Position, ai.card3Position, ai.card4Position) = (m[0], m[1], m[2], m[3]);
+        }
+
+        var collected = SceneKit.Empty(scene, "CollectedCards", root, Vector3.Zero);
+        collected.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        gm.UnnecessaryCardsParent = collected;
+        gm.winPosition_Player = SceneKit.Empty(scene, "WinPosition_Player", markers, PlayerPile);
+        gm.winPosition_Right = SceneKit.Empty(scene, "WinPosition_Right", markers, RightPile);
+        gm.winPosition_Up = SceneKit.Empty(scene, "WinPosition_Up", markers, UpPile);
+        gm.winPosition_Left = SceneKit.Empty(scene, "WinPosition_Left", markers, LeftPile);
+
+        var arrow = SceneKit.Picture(scene, "WinArrow", root, TableCentre, new Vector2(130, 52), new Sprite("ui:arrow"));
+        arrow.Node.SetActive(false);
+        gm.WinArrowImage = arrow;
+
+        // The blocker keeps the pointer off the table's middle during a deal; the hand and the
+        // buttons are outside it or drawn above it.
+        var blocker = SceneKit.Panel(scene, "Blocker", root, TableCentre, new Vector2(1000, 430), Color.Clear, 0, blocksPointer: true);
+        blocker.Node.SetActive(false);
+        gm.blocker = blocker.Node;
+
+        // The human seat and dealer.
+        var playerNode = SceneKit.Empty(scene, "Player", root, Vector3.Zero);
+        var player = playerNode.AddComponent<PlayerController>();
+        player.playerHandCanvas = SceneKit.Empty(scene, "PlayerHandCanvas", root, PlayerHand, new Vector2(PlayerHandWidth, HandCardSize.Y));
+        player.playerHandCanvas.AddComponent<HorizontalLayoutGroup>().spacing = 6;
+        player.playerHandCanvas.AddComponent<DropZone>();
+        player.cardTemplate = HandCardTemplate;
+        player.cards = deck;
+        player.tableTop_Player = playerTable;
+        var pm = Markers("Player", PlayerGroup);
+        (player.card1Position, player.card2Position, player.card3Position, player.card4Position) = (pm[0], pm[1], pm[2], pm[3]);
+        player.gameManager = gm;
+        player.ai_Right = seats["Right"];
+        player.ai_Up = seats["Up"];
+        player.ai_Left = seats["Left"];
+        player.cardSelecet = cardSelect;
+        player.vectorScale1 = new Vector3(0.8f, 0.8f, 0.8f);
+
+        gm.humanPlayer = player;
+        gm.rightPlayer = seats["Right"];
+        gm.upPlayer = seats["Up"];
+        gm.leftPlayer = seats["Left"];
+
+        player.onCardsLaid = sound.Play3CardPlaceSound;
+        foreach (var ai in seats.Values)
+            ai.onCardsLaid = sound.Play3CardPlaceSound;
+
+        // Mode buttons, the confirm button inside the continue object, the next-deal button.
+        var auto = SceneKit.Button(scene, "AutoButton", root, new Vector3(1192, 112, 0), new Vector2(156, 46), "Auto play");
+        auto.AddListener(gm.StartRound);
+        gm.autoButton = auto.Node;
+        var manual = SceneKit.Button(scene, "ManualButton", root, new Vector3(1192, 56, 0), new Vector2(156, 46), "Manual play");
+        manual.AddListener(gm.StartRound_Manual);
+        gm.manuelButton = manual.Node;
+
+        var continueNode = SceneKit.Empty(scene, "Button_Continue", root, Vector3.Zero);
+        var choose = SceneKit.Button(scene, "ChooseWinnerButton", continueNode, ContinueButtonPosition, new Vector2(170, 50), "Take trick");
+        choose.Interactable = false;
+        choose.AddListener(gm.ChooseWinner);
+        gm.button_Continue = continueNode;
+        gm.chooseWinnerButton = choose;
+
+        var next = SceneKit.Button(scene, "NextRoundButton", root, new Vector3(640, 170, 0), new Vector2(200, 52), "Next deal");
+        foreach (var ai in new[] { seats["Right"], seats["Up"], seats["Left"] })
+            next.AddListener(ai.InitalGameVisualAgain);
+        next.AddListener(player.InitialGame);
+        next.Node.SetActive(false);
+        gm.button_NextRound = next.Node;
+
+        var highlighter = root.AddComponent<SeatHighlighter>();
+        highlighter.gameManager = gm;
+        highlighter.labels = labels;
+
+        BuildScoreboard(scene, root, gm);
+        var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
+        BuildShell(scene, root, refs);
+        return refs;
     }
+
+    private static readonly NodeTemplate HandCardTemplate = new(scene =>
+    {
+        var node = scene.CreateNode("Card");
+        node.Size = HandCardSize;
+        node.AddComponent<Image>();
+        node.AddComponent<CardDisplay>();
+        var hints = node.AddComponent<LayoutElement>();
+        hints.preferredWidth = HandCardSize.X;
+        hints.preferredHeight = HandCardSize.Y;
+        node.AddComponent<CanvasGroup>();
+        node.AddComponent<Draggable>();
+        return node;
+    });
+
+    private static void BuildScoreboard(Scene scene, Node root, GameManager gm)
+    {
+        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 400, 0), new Vector2(660, 380), PanelColor, 18);
+        board.Outline = Gold;
+        var node = board.Node;
+        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(0, 160, 0), new Vector2(600, 40), "Scores", 30, Gold, bold: true);
+        var names = new[] { "You", "Right", "Up", "Left" };
+        var deal = new Text[4];
+        var total = new Text[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -240 + i * 160;
+            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 118, 0), new Vector2(150, 32), names[i], 24, Ink, bold: true);
+            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, -20, 0), new Vector2(150, 236), "", 19, Ink, TextAlign.Top);
+            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -142, 0), new Vector2(120, 2), Gold, 0, blocksPointer: false);
+            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -164, 0), new Vector2(150, 36), "0", 26, Gold, bold: true);
+        }
+        (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deal[0], deal[1], deal[2], deal[3]);
+        (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (total[0], total[1], total[2], total[3]);
+        node.SetActive(false);
+        gm.scoreboard = node;
+
+        gm.youWinPanel = EndPanel(scene, root, "YouWinPanel", "You win", "First to 1000 points. Well played!", new Color(36, 110, 60, 245));
+        gm.youLosePanel = EndPanel(scene, root, "YouLosePanel", "You lose", "A computer seat reached 1000 points first.", new Color(120, 40, 36, 245));
+    }
+
+    private static Node EndPanel(Scene scene, Node root, string name, string title, string line, Color color)
+    {
+        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 624, 0), new Vector2(640, 96), color, 18);
+        panel.Outline = Gold;
+        SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 14, 0), new Vector2(600, 48), title, 40, Ink, bold: true);
+        SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -28, 0), new Vector2(600, 28), line, 20, Ink);
+        panel.Node.SetActive(false);
+        return panel.Node;
+    }
+}
+
+/// <summary>The table's components, for hosts and tests that drive the scene.</summary>
+public sealed record TableRefs(
+    GameManager GameManager,
+    PlayerController Player,
+    AI_Player Right,
+    AI_Player Up,
+    AI_Player Left,
+    CardSelect CardSelect,
+    SoundManager Sound,
+    Button AutoButton,
+    Button ManualButton,
+    Button ChooseWinnerButton,
+    Button NextRoundButton)
+{
+    public AI_Player Seat(string name) => name switch { "Right" => Right, "Up" => Up, _ => Left };
 }

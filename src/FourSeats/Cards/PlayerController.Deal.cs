@@ -1,0 +1,109 @@
+using System.Numerics;
+using FourSeats.Arrangement;
+using FourSeats.Flow;
+using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Seats;
+
+namespace FourSeats.Cards;
+
+/// <summary>
+/// The dealer and, at the same time, the human seat. This file is the dealer's side: the deck,
+/// the random draws and the first deal.
+/// </summary>
+public sealed partial class PlayerController : Component
+{
+    public NodeTemplate? cardTemplate;
+    public Node? playerHandCanvas;
+    public List<Card> cards = new();
+    public List<Card?> deck = new();
+    public List<Card> playerHand = new();
+    public List<Card> upPlayer = new();
+    public List<Card> leftPlayer = new();
+    public List<Card> rightPlayer = new();
+    public Node? tableTop_Player;
+    public Node? card1Position;
+    public Node? card2Position;
+    public Node? card3Position;
+    public Node? card4Position;
+    public float speed = 500;
+    public GameManager? gameManager;
+    public AI_Player? ai_Right;
+    public AI_Player? ai_Up;
+    public AI_Player? ai_Left;
+    public List<Node> visualDeck = new();
+    public int c;
+    public CardSelect? cardSelecet;
+    public Vector3 vectorScale1;
+    public Node? card1;
+    public Node? card2;
+    public Node? card3;
+    public Node? card4;
+    public bool isPuttingCard;
+
+    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
+    public Action? onCardsLaid;
+
+    /// <summary>Deals so far in this scene; the round log numbers deals by it.</summary>
+    public int dealCount;
+
+    /// <summary>The first deal, when the scene starts.</summary>
+    public override void Start()
+    {
+        foreach (var card in cards)
+            deck.Add(card);
+        Draw13(playerHand, makeVisuals: true);
+        Draw13(upPlayer);
+        Draw13(leftPlayer);
+        Draw13(rightPlayer);
+        var dealt = Snapshot();
+        ai_Right!.myHand = cardSelecet!.Sorter(rightPlayer);
+        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+        playerHand = cardSelecet.Sorter(playerHand);
+        ReportDeal(dealt);
+    }
+
+    /// <summary>
+    /// Takes 13 cards by uniform draws over the 52 slots of the deck, drawing again whenever a
+    /// slot is already empty.
+    /// </summary>
+    private void Draw13(List<Card> seat, bool makeVisuals = false)
+    {
+        var random = Services.Random;
+        var taken = 0;
+        while (taken < 13)
+        {
+            var i = random.Range(0, 52);
+            var card = deck[i];
+            if (card == null)
+                continue;
+            seat.Add(card);
+            deck[i] = null;
+            taken++;
+            if (makeVisuals)
+                DistributeCard(card);
+        }
+    }
+
+    /// <summary>Makes one hand visual for a card, last in the hand.</summary>
+    public void DistributeCard(Card card)
+    {
+        var visual = Scene.Instantiate(cardTemplate!, Vector3.Zero, Vector3.Zero);
+        visual.SetParent(playerHandCanvas, keepWorldPosition: true);
+        visual.LocalScale = Vector3.One;
+        visual.GetComponent<CardDisplay>()!.card = card;
+        visualDeck.Add(visual);
+    }
+
+    private Card[][]? Snapshot() =>
+        gameManager?.observer == null ? null : new[] { playerHand.ToArray(), rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
+
+    private void ReportDeal(Card[][]? dealt)
+    {
+        dealCount++;
+        if (dealt == null || gameManager?.observer is not { } observer)
+            return;
+        observer.Dealt(new DealRecord(dealt, new[] { playerHand.ToArray(), ai_Right!.myHand.ToArray(), ai_Up!.myHand.ToArray(), ai_Left!.myHand.ToArray() }));
+    }
+}

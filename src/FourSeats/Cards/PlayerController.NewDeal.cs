@@ -1,0 +1,82 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Rules;
+
+namespace FourSeats.Cards;
+
+public sealed partial class PlayerController
+{
+    /// <summary>Bound to the next-deal button: a new deal, or a new game once a total has reached 1000.</summary>
+    public void InitialGame()
+    {
+        var prefs = Services.Preferences;
+        if (prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+        {
+            foreach (var key in new[] { ScoreKeys.RightScoreTotal, ScoreKeys.PlayerScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal })
+                prefs.SetInt(key, 0);
+            foreach (var key in ScoreKeys.PerDeal)
+                prefs.SetInt(key, 0);
+            // The reload happens at the end of the frame; the rest of the deal still runs here.
+            Scene.LoadScene(Scene.Name);
+        }
+
+        var gm = gameManager!;
+        if (gm.manuelButton?.GetComponent<Button>() is { } manual)
+            manual.Interactable = true;
+        gm.manuelButton?.SetActive(true);
+        gm.autoButton?.SetActive(true);
+        foreach (var key in ScoreKeys.PerDeal)
+            prefs.SetInt(key, 0);
+
+        deck.Clear();
+        playerHand.Clear();
+        rightPlayer.Clear();
+        upPlayer.Clear();
+        leftPlayer.Clear();
+        foreach (var card in cards)
+            deck.Add(card);
+        Draw13(playerHand);
+        var dealtHuman = gm.observer != null ? playerHand.ToArray() : null;
+        playerHand = cardSelecet!.Sorter(playerHand);
+        Draw13(upPlayer);
+        Draw13(leftPlayer);
+        Draw13(rightPlayer);
+        var dealt = dealtHuman == null ? null : new[] { dealtHuman, rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
+        DistributeCardAgain();
+        ai_Right!.myHand = cardSelecet.Sorter(rightPlayer);
+        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+
+        gm.button_Continue?.SetActive(true);
+        gm.button_NextRound?.SetActive(false);
+        gm.Button_Play();
+        gm.blocker?.SetActive(false);
+        gm.scoreboard?.SetActive(false);
+        ReportDeal(dealt);
+    }
+
+    /// <summary>Rebinds the 13 hand visuals to the new hand and scrambles their order on screen.</summary>
+    public void DistributeCardAgain()
+    {
+        for (var i = 0; i < visualDeck.Count; i++)
+        {
+            var visual = visualDeck[i];
+            var display = visual.GetComponent<CardDisplay>()!;
+            display.card = playerHand[i];
+            display.ShowCard();
+            visual.SetParent(playerHandCanvas, keepWorldPosition: true);
+            visual.LocalScale = Vector3.One;
+            visual.LocalEulerAngles = Vector3.Zero;
+        }
+        var random = Services.Random;
+        for (var n = 0; n < 50; n++)
+        {
+            var a = random.Range(0, 13);
+            var b = random.Range(0, 13);
+            playerHandCanvas!.GetChild(a).SiblingIndex = b;
+        }
+    }
+}

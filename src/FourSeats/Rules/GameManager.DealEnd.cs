@@ -1,0 +1,85 @@
+using System.Globalization;
+using FourSeats.Flow;
+using FourSeats.Platform;
+using FourSeats.Shell;
+
+namespace FourSeats.Rules;
+
+public sealed partial class GameManager
+{
+    /// <summary>The human confirms the round's winner: the table flies to it; a fourth round ends the deal.</summary>
+    public void ChooseWinner()
+    {
+        winnerFound = true;
+        foreach (var visual in cardsOnTble)
+            visual.SetParent(UnnecessaryCardsParent, keepWorldPosition: true);
+        WinArrowImage?.Node.SetActive(false);
+        if (chooseWinnerButton != null)
+            chooseWinnerButton.Interactable = false;
+
+        if (cardsOnTble.Count == 16)
+        {
+            var dealScores = ScoreKeys.PerDeal.Select(Prefs.GetInt).ToArray();
+            var columns = new[] { playerScoreText, rightScoreText, upScoreText, leftScoreText };
+            for (var i = 0; i < 4; i++)
+            {
+                if (columns[i] is { } label)
+                    label.Value = label.Value + Prefs.GetInt(ScoreKeys.PerDeal[i]).ToString(CultureInfo.InvariantCulture) + "\n";
+            }
+            var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
+            for (var i = 0; i < 4; i++)
+            {
+                var total = Prefs.GetInt(ScoreKeys.Totals[i]) + Prefs.GetInt(ScoreKeys.PerDeal[i]);
+                Prefs.SetInt(ScoreKeys.Totals[i], total);
+                if (totalLabels[i] is { } label)
+                    label.Value = total.ToString(CultureInfo.InvariantCulture);
+            }
+            var panels = new List<string>(2);
+            if (Prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+            {
+                youWinPanel?.SetActive(true);
+                panels.Add("win");
+                ClosePanel();
+            }
+            if (Prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
+                || Prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
+                || Prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+            {
+                youLosePanel?.SetActive(true);
+                panels.Add("lose");
+                ClosePanel();
+            }
+            scoreboard?.SetActive(true);
+            button_Continue?.SetActive(false);
+            button_NextRound?.SetActive(true);
+            observer?.DealEnded(new DealEndRecord(dealScores, ScoreKeys.Totals.Select(Prefs.GetInt).ToArray(), panels.ToArray()));
+        }
+        else if (cardsOnTble.Count == 12)
+        {
+            Invoke(nameof(Button_Play), 1);
+            Invoke(nameof(Button_Manual_Play), 1);
+        }
+    }
+
+    /// <summary>After a win or lose panel: the deal's scores are spent, and the advert may show.</summary>
+    private void ClosePanel()
+    {
+        foreach (var key in ScoreKeys.PerDeal)
+            Prefs.SetInt(key, 0);
+        var ads = Node.GetComponent<GoogleMobileAdsScript>();
+        if (ads != null && ads.IsActiveAndEnabled)
+            ads.ShowInterstitial();
+    }
+
+    /// <summary>Bound to the reset button: scores to 0 and a fresh scene.</summary>
+    public void ResetScene()
+    {
+        foreach (var key in new[]
+                 {
+                     ScoreKeys.RightScoreTotal, ScoreKeys.PlayerScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal,
+                     ScoreKeys.PlayerScore, ScoreKeys.RightScore, ScoreKeys.UpScore, ScoreKeys.LeftScore,
+                 })
+            Prefs.SetInt(key, 0);
+        Scene.LoadScene(Scene.Name);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using FourSeats.Cards;
+using FourSeats.Flow;
+using FourSeats.Platform;
+
+namespace FourSeats.Rules;
+
+public sealed partial class GameManager
+{
+    // One resolution runs at a time on the game thread; the lists are reused to keep rounds allocation-free.
+    private readonly List<Card> humanCards = new();
+    private readonly List<Card> rightCards = new();
+    private readonly List<Card> upCards = new();
+    private readonly List<Card> leftCards = new();
+    private readonly List<int> values = new(4);
+
+    public int CalculateGroupValue(List<Card> group) => GroupValue.CalculateGroupValue(group);
+
+    public List<Card> SortCards(List<Card> unSortedCards) => GroupValue.SortCards(unSortedCards, Log);
+
+    /// <summary>The points of every card on the given visuals, in order.</summary>
+    public int CalculateScoreboard(List<Node> cardsOnTable)
+    {
+        var points = 0;
+        foreach (var visual in cardsOnTable)
+            points += (int)(visual.GetComponent<CardDisplay>()?.card?.cardScore ?? 0);
+        return points;
+    }
+
+    /// <summary>Rates the four groups on the table, names the winner and credits it.</summary>
+    public void CalculateCardsScore()
+    {
+        humanCards.Clear();
+        rightCards.Clear();
+        upCards.Clear();
+        leftCards.Clear();
+        foreach (var visual in cardsOnTble)
+        {
+            var card = visual.GetComponent<CardDisplay>()?.card;
+            var tag = visual.Parent?.Tag;
+            if (card == null)
+                continue;
+            if (tag == PlayerSeat)
+                humanCards.Add(card);
+            else if (tag == RightSeat)
+                rightCards.Add(card);
+            else if (tag == UpSeat)
+                upCards.Add(card);
+            else if (tag == LeftSeat)
+                leftCards.Add(card);
+        }
+
+        var laidByHuman = observer != null ? humanCards.ToArray() : null;
+
+        // The human's group is rated as ranked; the computer seats' as they lie.
+        SortCards(humanCards);
+        var humanValue = CalculateGroupValue(humanCards);
+        var rightValue = CalculateGroupValue(rightCards);
+        var upValue = CalculateGroupValue(upCards);
+        var leftValue = CalculateGroupValue(leftCards);
+
+        values.Clear();
+        values.Add(humanValue);
+        values.Add(rightValue);
+        values.Add(upValue);
+        values.Add(leftValue);
+        values.Sort();
+        values.Reverse();
+        var highest = values[0];
+
+        var leader = cardsOnTble.Count > 0 ? cardsOnTble[0].Parent?.Tag : null;
+        var winner = PickWinner(leader, highest, humanValue, rightValue, upValue, leftValue);
+        if (winner != null)
+            Credit(winner);
+
+        if (observer != null && leader != null)
+        {
+            observer.RoundResolved(new RoundRecord(
+                round, roundMode, leader, handAtTurn.ToArray(),
+                new[] { laidByHuman!, rightCards.ToArray(), upCards.ToArray(), leftCards.ToArray() },
+                new[] { humanValue, rightValue, upValue, leftValue },
+                winner, CalculateScoreboard(cardsOnTble),
+                ScoreKeys.PerDeal.Select(Prefs.GetInt).ToArray()));
+        }
+
+        if (chooseWinnerButton != null)
+            chooseWinnerButton.Interactable = true;
+    }
+
+    /// <summary>
+    /// Among the seats with the highest value, the one that played last in the round wins: the
+    /// check runs through the play order reversed.
+    /// </summary>
+    private static string? PickWinner(string? leader, int highest, int human, int right, int up, int left)
+    {
+        string[] order;
+        switch (leader)
+        {
+            case PlayerSeat: order = CheckFromPlayer; break;
+            case RightSeat: order = CheckFromRight; break;
+            case UpSeat: order = CheckFromUp; break;
+            case LeftSeat: order = CheckFromLeft; break;
+            default: return null;
+        }
+        foreach (var seat in order)
+        {
+            var value = seat switch { PlayerSeat => human, RightSeat => right, UpSeat => up, _ => left };
+            if (value == highest)
+                return seat;
+        }
+        return null;
+    }
+
+    private static readonly string[] CheckFromPlayer = { LeftSeat, UpSeat, RightSeat, PlayerSeat };
+    private static readonly string[] CheckFromRight = { PlayerSeat, LeftSeat, UpSeat, RightSeat };
+    private static readonly string[] CheckFromUp = { RightSeat, PlayerSeat, LeftSeat, UpSeat };
+    private static readonly string[] CheckFromLeft = { UpSeat, RightSeat, PlayerSeat, LeftSeat };
+
+    private void Credit(string seat)
+    {
+        float angle;
+        string key;
+        switch (seat)
+        {
+            case PlayerSeat: winner_Player = true; angle = 90; key = ScoreKeys.PlayerScore; break;
+            case RightSeat: winner_Right = true; angle = 180; key = ScoreKeys.RightScore; break;
+            case UpSeat: winner_Up = true; angle = 270; key = ScoreKeys.UpScore; break;
+            default: winner_Left = true; angle = 0; key = ScoreKeys.LeftScore; break;
+        }
+        if (WinArrowImage != null)
+        {
+            WinArrowImage.Node.LocalEulerAngles = new Vector3(0, 0, angle);
+            WinArrowImage.Node.SetActive(true);
+        }
+        if (!Prefs.HasKey(key))
+            Prefs.SetInt(key, 0);
+        Prefs.SetInt(key, Prefs.GetInt(key) + CalculateScoreboard(cardsOnTble));
+        firstPlayer = seat;
+    }
+}

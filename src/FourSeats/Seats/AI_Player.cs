@@ -1,0 +1,153 @@
+using System.Numerics;
+using FourSeats.Cards;
+using FourSeats.Platform;
+using FourSeats.Rules;
+
+namespace FourSeats.Seats;
+
+/// <summary>
+/// A computer seat. It decides nothing at play time: round by round it lays the next group of the
+/// hand the dealer arranged for it, face up, and flies it to its landing markers.
+/// </summary>
+public sealed class AI_Player : Component
+{
+    private const float ScaleRate = 3f;
+
+    public List<Card> myHand = new();
+    public Node? myHandPos;
+    public List<Node> myHandTransform = new();
+    public Node? tableTop_Player;
+    public Node? card1Position;
+    public Node? card2Position;
+    public Node? card3Position;
+    public Node? card4Position;
+    public GameManager? gameManager;
+    public float speed = 1000;
+    public Vector3 vectorScale1 = new(1.2f, 1.2f, 1.2f);
+    public Node? card1;
+    public Node? card2;
+    public Node? card3;
+    public Node? card4;
+    public bool isPuttingCard;
+    public int c;
+    public int t;
+    public float cardSize = 0.9f;
+    public Sprite? backTexture;
+
+    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
+    public Action? onCardsLaid;
+
+    /// <summary>The seat's turn; <paramref name="round"/> is the driver's round as read by the caller.</summary>
+    public void Test(int round)
+    {
+        var gm = gameManager!;
+        // A computer seat that won the last round of a deal leads the next; its first turn
+        // brings the round counter back from 5.
+        if (gm.round == 5)
+            gm.round = 1;
+        var group = new List<Node>(4);
+        for (var k = 0; k < 3; k++)
+            TakeVisual(group, gm);
+        if (round == 4)
+        {
+            TakeVisual(group, gm);
+            PlayCard(group);
+            isPuttingCard = true;
+            t = 0;
+        }
+        else
+        {
+            PlayCard(group);
+            isPuttingCard = true;
+        }
+    }
+
+    private void TakeVisual(List<Node> group, GameManager gm)
+    {
+        var visual = myHandTransform[t];
+        t++;
+        group.Add(visual);
+        gm.cardsOnTble.Add(visual);
+    }
+
+    public void PlayCard(List<Node> mySelecedCards)
+    {
+        var cards = new List<Card>(4);
+        var first = c;
+        for (var k = 0; k < 3; k++)
+        {
+            cards.Add(myHand[c]);
+            c++;
+        }
+        if (first == 9)
+        {
+            cards.Add(myHand[c]);
+            c = 0;
+        }
+        PutCards(mySelecedCards, cards);
+    }
+
+    private void PutCards(List<Node> selecedCards, List<Card> selecedCard)
+    {
+        if (selecedCards.Count == 4)
+        {
+            card1 = selecedCards[0];
+            card2 = selecedCards[1];
+            card3 = selecedCards[2];
+            card4 = selecedCards[3];
+        }
+        else
+        {
+            card1 = selecedCards[0];
+            card2 = selecedCards[1];
+            card3 = selecedCards[2];
+        }
+        for (var i = 0; i < selecedCards.Count; i++)
+        {
+            var display = selecedCards[i].GetComponent<CardDisplay>()!;
+            display.card = selecedCard[i];
+            display.ShowCard();
+            isPuttingCard = true;
+            selecedCards[i].SetParent(tableTop_Player, keepWorldPosition: true);
+        }
+        onCardsLaid?.Invoke();
+    }
+
+    public override void Update()
+    {
+        if (!isPuttingCard)
+            return;
+        var dt = DeltaTime;
+        SeatFlight.Step(card1!, card1Position!, vectorScale1, 15, speed, ScaleRate, dt);
+        SeatFlight.Step(card2!, card2Position!, vectorScale1, 0, speed, ScaleRate, dt);
+        SeatFlight.Step(card3!, card3Position!, vectorScale1, 160, speed, ScaleRate, dt);
+        if (card4 != null)
+            SeatFlight.Step(card4, card4Position!, vectorScale1, 146, speed, ScaleRate, dt);
+
+        var threeIn = SeatFlight.Landed(card1!, card1Position!) && SeatFlight.Landed(card2!, card2Position!) && SeatFlight.Landed(card3!, card3Position!);
+        if (card4 == null && threeIn)
+        {
+            isPuttingCard = false;
+            gameManager!.ChooseWinnerTrigger(Node.Name);
+        }
+        else if (card4 != null && threeIn && SeatFlight.Landed(card4, card4Position!))
+        {
+            isPuttingCard = false;
+            card4 = null;
+            gameManager!.ChooseWinnerTrigger(Node.Name);
+        }
+    }
+
+    /// <summary>Puts the seat's 13 visuals back into its hand, face down, before a new deal.</summary>
+    public void InitalGameVisualAgain()
+    {
+        foreach (var visual in myHandTransform)
+        {
+            visual.SetParent(myHandPos, keepWorldPosition: true);
+            visual.LocalScale = Vector3.One;
+            if (visual.GetComponent<Image>() is { } image)
+                image.Sprite = backTexture;
+            visual.LocalEulerAngles = Vector3.Zero;
+        }
+    }
+}
