@@ -1,10 +1,247 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using FourSeats.Flow;
+using FourSeats.Table;
+using Spectre.Console;
+
 namespace FourSeats.Desktop.Cli;
 
+/// <summary>
+/// `simulate`: whole deals through the real table scene with no window, the buttons pressed as a
+/// player would press them; prints the seats' points, rounds won and games.
+/// </summary>
 public static class SimulateCommand
 {
     public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter error)
     {
-        error.WriteLine("fourseats: simulate is not available yet");
-        return 2;
+        var dealsOption = new Option<int>("--deals") { Description = "Number of whole deals to play", DefaultValueFactory = _ => 100 };
+        var seedOption = new Option<int?>("--seed") { Description = "Seed for reproducible deals" };
+        var manualOption = new Option<bool>("--manual") { Description = "Play the human seat in manual mode, without reordering" };
+        var threadsOption = new Option<int>("--threads") { Description = "Independent tables run side by side", DefaultValueFactory = _ => 1 };
+        var jsonOption = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
+        var traceOption = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file" };
+        var command = new RootCommand("Plays whole deals with no window")
+        {
+            dealsOption, seedOption, manualOption, threadsOption, jsonOption, traceOption,
+        };
+        var parsed = command.Parse(args.ToArray());
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine("fourseats simulate: " + parsed.Errors[0].Message);
+            return 2;
+        }
+        var deals = parsed.GetValue(dealsOption);
+        var seed = parsed.GetValue(seedOption);
+        var manual = parsed.GetValue(manualOption);
+        var threads = parsed.GetValue(threadsOption);
+        var json = parsed.GetValue(jsonOption);
+        var tracePath = parsed.GetValue(traceOption);
+        if (deals < 1)
+        {
+            error.WriteLine("fourseats simulate: --deals must be at least 1");
+            return 2;
+        }
+        if (threads < 1 || threads > 256)
+        {
+            error.WriteLine("fourseats simulate: --threads must be between 1 and 256");
+            return 2;
+        }
+        threads = Math.Min(threads, deals);
+
+        StreamWriter? traceFile = null;
+        if (tracePath != null)
+        {
+            try
+            {
+                traceFile = new StreamWriter(tracePath, append: false) { AutoFlush = false };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"fourseats simulate: cannot write the trace to {tracePath}: {e.Message}");
+                return 2;
+            }
+        }
+
+        try
+        {
+            var (result, elapsed) = RunAll(deals, seed, manual, threads, traceFile, error);
+            if (json)
+                output.WriteLine(Json(result, elapsed));
+            else
+                Table(result, elapsed, threads, output);
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine("fourseats simulate: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            traceFile?.Dispose();
+        }
+    }
+
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int threads, StreamWriter? trace, TextWriter error)
+    {
+        var share = new int[threads];
+        for (var i = 0; i < threads; i++)
+            share[i] = deals / threads + (i < deals % threads ? 1 : 0);
+        // With more than one table each writes its own log, joined in table order afterwards so
+        // deal numbers run on without gaps.
+        var logs = new StringWriter?[threads];
+        var results = new SimulationResult[threads];
+        var finished = 0;
+        var clock = Stopwatch.StartNew();
+
+        void Table(int k)
+        {
+            ITableObserver? log = null;
+            if (trace != null)
+            {
+                var firstDeal = 1;
+                for (var j = 0; j < k; j++)
+                    firstDeal += share[j];
+                if (threads == 1)
+                {
+                    log = new RoundLog(trace, firstDeal);
+                }
+                else
+                {
+                    logs[k] = new StringWriter(CultureInfo.InvariantCulture);
+                    log = new RoundLog(logs[k]!, firstDeal);
+                }
+            }
+            var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
+            results[k] = new Simulation(manual, log).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+        }
+
+        void RunTables()
+        {
+            if (threads == 1)
+            {
+                Table(0);
+                return;
+            }
+            var workers = new Thread[threads];
+            Exception? failure = null;
+            for (var k = 0; k < threads; k++)
+            {
+                var index = k;
+                workers[k] = new Thread(() =>
+                {
+                    try
+                    {
+                        Table(index);
+                    }
+                    catch (Exception e)
+                    {
+                        failure ??= e;
+                    }
+                }) { IsBackground = true, Name = "table " + k };
+                workers[k].Start();
+            }
+            foreach (var w in workers)
+                w.Join();
+            if (failure != null)
+                throw new InvalidOperationException(failure.Message, failure);
+        }
+
+        var showProgress = deals >= 500 && !Console.IsErrorRedirected;
+        if (showProgress)
+        {
+            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(error) });
+            console.Progress().AutoClear(true).Start(ctx =>
+            {
+                var task = ctx.AddTask("Deals", maxValue: deals);
+                var worker = new Thread(RunTables) { IsBackground = true };
+                Exception? failure = null;
+                worker = new Thread(() =>
+                {
+                    try { RunTables(); }
+                    catch (Exception e) { failure = e; }
+                }) { IsBackground = true };
+                worker.Start();
+                while (!worker.Join(100))
+                    task.Value = Volatile.Read(ref finished);
+                task.Value = deals;
+                if (failure != null)
+                    throw failure;
+            });
+        }
+        else
+        {
+            RunTables();
+        }
+        var elapsed = clock.Elapsed.TotalSeconds;
+        if (trace != null)
+        {
+            foreach (var log in logs)
+                if (log != null)
+                    trace.Write(log.ToString());
+            trace.Flush();
+        }
+        var total = new SimulationResult();
+        foreach (var r in results)
+            total.Add(r);
+        return (total, elapsed);
+    }
+
+    private static string Json(SimulationResult r, double elapsed)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("deals", r.Deals);
+            w.WriteNumber("games", r.Games);
+            var points = r.Points.Sum();
+            if (points % r.Deals == 0)
+                w.WriteNumber("pointsPerDeal", points / r.Deals);
+            else
+                w.WriteNumber("pointsPerDeal", (double)points / r.Deals);
+            w.WriteNumber("elapsedSeconds", Math.Round(elapsed, 6));
+            w.WriteStartObject("seats");
+            for (var i = 0; i < 4; i++)
+            {
+                w.WriteStartObject(SeatNames.All[i]);
+                w.WriteNumber("points", r.Points[i]);
+                w.WriteNumber("roundsWon", r.RoundsWon[i]);
+                w.WriteNumber("gamesReached1000", r.GamesReached1000[i]);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void Table(SimulationResult r, double elapsed, int threads, TextWriter output)
+    {
+        var console = AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(output),
+            Ansi = output == Console.Out && !Console.IsOutputRedirected ? AnsiSupport.Detect : AnsiSupport.No,
+            ColorSystem = output == Console.Out && !Console.IsOutputRedirected ? ColorSystemSupport.Detect : ColorSystemSupport.NoColors,
+        });
+        var table = new Spectre.Console.Table().Title($"{r.Deals} deals, {r.Games} games")
+            .AddColumn("Seat").AddColumn(new TableColumn("Points").RightAligned())
+            .AddColumn(new TableColumn("Per deal").RightAligned())
+            .AddColumn(new TableColumn("Rounds won").RightAligned())
+            .AddColumn(new TableColumn("Games to 1000").RightAligned());
+        for (var i = 0; i < 4; i++)
+        {
+            table.AddRow(
+                SeatNames.All[i],
+                r.Points[i].ToString(CultureInfo.InvariantCulture),
+                (r.Points[i] / (double)r.Deals).ToString("0.0", CultureInfo.InvariantCulture),
+                r.RoundsWon[i].ToString(CultureInfo.InvariantCulture),
+                r.GamesReached1000[i].ToString(CultureInfo.InvariantCulture));
+        }
+        console.Write(table);
+        var perDeal = elapsed / r.Deals * 1000;
+        output.WriteLine($"{r.Points.Sum() / (double)r.Deals:0.#} points a deal; {elapsed:0.000} s in all, {perDeal:0.000} ms a deal on {threads} thread{(threads == 1 ? "" : "s")}");
     }
 }

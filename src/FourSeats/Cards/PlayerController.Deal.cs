@@ -102,7 +102,8 @@ public sealed partial class PlayerController : Component
     private void ReportDeal(Card[][]? dealt)
     {
         dealCount++;
-        if (dealt == null || gameManager?.observer is not { } observer)
+        // A deal made while the scene is about to be rebuilt for a new game is never played.
+        if (dealt == null || gameManager?.observer is not { } observer || Scene.ReloadRequest != null)
             return;
         observer.Dealt(new DealRecord(dealt, new[] { playerHand.ToArray(), ai_Right!.myHand.ToArray(), ai_Up!.myHand.ToArray(), ai_Left!.myHand.ToArray() }));
     }

@@ -3,9 +3,9 @@ using FourSeats.Cards;
 namespace FourSeats.Flow;
 
 /// <summary>Seat order of every per-seat array here: human, Right, Up, Left.</summary>
-public static class Seats
+public static class SeatNames
 {
-    public static readonly string[] Names = { "Player", "Right", "Up", "Left" };
+    public static readonly string[] All = { "Player", "Right", "Up", "Left" };
 }
 
 public sealed record DealRecord(Card[][] Dealt, Card[][] Arranged);

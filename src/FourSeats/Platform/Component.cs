@@ -26,6 +26,14 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    private static readonly ConcurrentDictionary<Type, bool> overridesUpdate = new();
+
+    private bool? hasUpdate;
+
+    /// <summary>Whether the frame loop needs to call <see cref="Update"/> at all.</summary>
+    internal bool HasUpdate => hasUpdate ??= overridesUpdate.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+
     public virtual void Start()
     {
     }

@@ -18,6 +18,10 @@ public sealed class Node
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
     private Vector2 size;
+    private Matrix4x4 world;
+    private Matrix4x4 inverseWorld;
+    private bool worldValid;
+    private bool inverseValid;
 
     internal Node(Scene scene, string name)
     {
@@ -33,13 +37,18 @@ public sealed class Node
 
     public Node? Parent => parent;
 
-    public IReadOnlyList<Node> Children => children;
+    public ReadOnlyItems<Node> Children => new(children);
 
     public int ChildCount => children.Count;
 
+    /// <summary>Grows when a child is added, removed, moved or shown or hidden; layouts watch it.</summary>
+    public long ChildrenVersion { get; private set; }
+
+    private void ChildrenChanged() => ChildrenVersion++;
+
     public Node GetChild(int index) => children[index];
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public bool IsDestroyed { get; private set; }
 
@@ -53,19 +62,19 @@ public sealed class Node
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (localPosition != value) { localPosition = value; Scene.MarkChanged(); } }
+        set { if (localPosition != value) { localPosition = value; TransformChanged(); } }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set { if (localEulerAngles != value) { localEulerAngles = value; Scene.MarkChanged(); } }
+        set { if (localEulerAngles != value) { localEulerAngles = value; TransformChanged(); } }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (localScale != value) { localScale = value; Scene.MarkChanged(); } }
+        set { if (localScale != value) { localScale = value; TransformChanged(); } }
     }
 
     /// <summary>Local transform: scale, then rotation (z, then x, then y), then translation.</summary>
@@ -79,7 +88,52 @@ public sealed class Node
         }
     }
 
-    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (!worldValid)
+            {
+                world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                worldValid = true;
+            }
+            return world;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/>; false when the node is scaled to nothing.</summary>
+    public bool TryGetInverseWorld(out Matrix4x4 inverse)
+    {
+        if (!inverseValid)
+        {
+            if (!Matrix4x4.Invert(WorldMatrix, out inverseWorld))
+            {
+                inverse = default;
+                return false;
+            }
+            inverseValid = true;
+        }
+        inverse = inverseWorld;
+        return true;
+    }
+
+    private void TransformChanged()
+    {
+        InvalidateWorld();
+        Scene.MarkChanged();
+    }
+
+    // A node's cached transform is only ever computed after its parent's, so a node that is
+    // already stale has stale descendants too and the walk can stop there.
+    private void InvalidateWorld()
+    {
+        if (!worldValid && !inverseValid)
+            return;
+        worldValid = false;
+        inverseValid = false;
+        foreach (var child in children)
+            child.InvalidateWorld();
+    }
 
     public Vector3 Position
     {
@@ -91,7 +145,7 @@ public sealed class Node
                 LocalPosition = value;
                 return;
             }
-            LocalPosition = Matrix4x4.Invert(parent.WorldMatrix, out var inverse) ? Vector3.Transform(value, inverse) : value;
+            LocalPosition = parent.TryGetInverseWorld(out var inverse) ? Vector3.Transform(value, inverse) : value;
         }
     }
 
@@ -127,6 +181,7 @@ public sealed class Node
         if (activeSelf == value)
             return;
         activeSelf = value;
+        parent?.ChildrenChanged();
         Scene.MarkStructureChanged();
     }
 
@@ -144,6 +199,7 @@ public sealed class Node
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);
+            parent.ChildrenChanged();
             Scene.MarkStructureChanged();
         }
     }
@@ -165,14 +221,25 @@ public sealed class Node
         var worldRotation = WorldRotationZ;
         var worldScale = WorldScale;
         if (parent != null)
+        {
             parent.children.Remove(this);
+            parent.ChildrenChanged();
+        }
         else
+        {
             Scene.RemoveRoot(this);
+        }
         parent = newParent;
         if (parent != null)
+        {
             parent.children.Add(this);
+            parent.ChildrenChanged();
+        }
         else
             Scene.AddRoot(this);
+        worldValid = true;
+        inverseValid = true;
+        InvalidateWorld();
         if (keepWorldPosition)
         {
             Position = worldPosition;
@@ -249,10 +316,17 @@ public sealed class Node
     internal void DetachFromParent()
     {
         if (parent != null)
+        {
             parent.children.Remove(this);
+            parent.ChildrenChanged();
+        }
         else
+        {
             Scene.RemoveRoot(this);
+        }
         parent = null;
+        worldValid = true;
+        InvalidateWorld();
     }
 
     public override string ToString() => Name;

@@ -54,6 +54,9 @@ public sealed class EventSystem
     private bool dragging;
     private Button? hovered;
     private Vector2 lastPosition;
+    private long hoverStructure = -1;
+    private Node? frameTop;
+    private bool frameTopValid;
 
     public EventSystem(Scene scene) => this.scene = scene;
 
@@ -71,12 +74,13 @@ public sealed class EventSystem
         data.position = position;
         var moved = position != lastPosition;
         lastPosition = position;
+        frameTopValid = false;
 
         UpdateHover(pointer);
 
         if (pointer.Down && !wasDown)
         {
-            pressTarget = pointer.Present ? RaycastTop(position) : null;
+            pressTarget = pointer.Present ? TopThisFrame(position) : null;
             data.pressPosition = position;
             data.pointerPress = pressTarget;
             clickHandler = FindHandler<IPointerClickHandler>(pressTarget);
@@ -108,7 +112,7 @@ public sealed class EventSystem
                     (dragHandler as IDragHandler)?.OnDrag(data);
                 (dragHandler as IEndDragHandler)?.OnEndDrag(data);
             }
-            else if (clickHandler != null && FindHandler<IPointerClickHandler>(RaycastTop(position)) == clickHandler)
+            else if (clickHandler != null && FindHandler<IPointerClickHandler>(pointer.Present ? TopThisFrame(position) : null) == clickHandler)
             {
                 ((IPointerClickHandler)clickHandler).OnPointerClick(data);
             }
@@ -149,7 +153,12 @@ public sealed class EventSystem
 
     private void UpdateHover(PointerState pointer)
     {
-        var top = pointer.Present ? RaycastTop(pointer.Position) : null;
+        // Only buttons are lit on hover, and buttons do not fly about: the target can change only
+        // when the pointer moves or something is shown, hidden or moved in the hierarchy.
+        if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown)
+            return;
+        hoverStructure = scene.StructureVersion;
+        var top = pointer.Present ? TopThisFrame(pointer.Position) : null;
         var button = FindHandler<IPointerClickHandler>(top) as Button;
         if (button == hovered)
             return;
@@ -170,26 +179,39 @@ public sealed class EventSystem
         return null;
     }
 
+    // Hover, press and release look at the same point within one frame: hit-test it once.
+    private Node? TopThisFrame(Vector2 point)
+    {
+        if (!frameTopValid)
+        {
+            frameTop = RaycastTop(point);
+            frameTopValid = true;
+        }
+        return frameTop;
+    }
+
     /// <summary>The top-most shown node under the point that takes pointer hits (drawn last wins).</summary>
     public Node? RaycastTop(Vector2 point)
     {
-        Node? top = null;
-        foreach (var root in scene.Roots)
-            Raycast(root, point, true, ref top);
-        return top;
+        var order = scene.DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var node = order[i];
+            if (TakesHits(node) && Contains(node, point) && !UnderNonBlockingGroup(node))
+                return node;
+        }
+        return null;
     }
 
-    private static void Raycast(Node node, Vector2 point, bool blocks, ref Node? top)
+    private static bool UnderNonBlockingGroup(Node node)
     {
-        if (!node.ActiveSelf)
-            return;
-        var group = node.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled && !group.blocksRaycasts)
-            blocks = false;
-        if (blocks && TakesHits(node) && Contains(node, point))
-            top = node;
-        foreach (var child in node.Children)
-            Raycast(child, point, blocks, ref top);
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var group = n.GetComponent<CanvasGroup>();
+            if (group != null && group.Enabled && !group.blocksRaycasts)
+                return true;
+        }
+        return false;
     }
 
     private static bool TakesHits(Node node)
@@ -202,7 +224,7 @@ public sealed class EventSystem
 
     public static bool Contains(Node node, Vector2 point)
     {
-        if (!Matrix4x4.Invert(node.WorldMatrix, out var inverse))
+        if (!node.TryGetInverseWorld(out var inverse))
             return false;
         var local = Vector3.Transform(new Vector3(point, 0), inverse);
         var half = node.Size / 2f;

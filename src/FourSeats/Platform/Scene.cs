@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<Component> startBatch = new();
     private readonly List<Component> updateOrder = new();
     private readonly List<ILayoutController> layoutOrder = new();
+    private readonly List<Node> drawOrder = new();
     private bool orderDirty = true;
 
     public Scene(string name, GameServices services)
@@ -36,7 +37,7 @@ public sealed class Scene
     /// <summary>Seconds on the frame loop's clock since the scene was loaded.</summary>
     public double Time => Scheduler.Now;
 
-    public IReadOnlyList<Node> Roots => roots;
+    public ReadOnlyItems<Node> Roots => new(roots);
 
     /// <summary>Grows whenever anything that is drawn changes; the window stays idle while it does not.</summary>
     public long Version { get; private set; }
@@ -48,9 +49,13 @@ public sealed class Scene
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Grows whenever a node is made, destroyed, moved in the hierarchy, shown or hidden.</summary>
+    public long StructureVersion { get; private set; }
+
     internal void MarkStructureChanged()
     {
         Version++;
+        StructureVersion++;
         orderDirty = true;
     }
 
@@ -218,20 +223,36 @@ public sealed class Scene
         orderDirty = false;
         updateOrder.Clear();
         layoutOrder.Clear();
+        drawOrder.Clear();
         foreach (var root in roots)
             Collect(root);
+    }
+
+    /// <summary>Shown nodes that draw something, in drawing order (last on top).</summary>
+    internal List<Node> DrawOrder
+    {
+        get
+        {
+            RefreshOrder();
+            return drawOrder;
+        }
     }
 
     private void Collect(Node node)
     {
         if (!node.ActiveSelf)
             return;
+        var draws = false;
         foreach (var c in node.Components)
         {
-            updateOrder.Add(c);
+            draws |= c is Graphic;
+            if (c.HasUpdate)
+                updateOrder.Add(c);
             if (c is ILayoutController layout)
                 layoutOrder.Add(layout);
         }
+        if (draws)
+            drawOrder.Add(node);
         foreach (var child in node.Children)
             Collect(child);
     }
@@ -246,6 +267,7 @@ public sealed class Scene
         unstarted.Clear();
         updateOrder.Clear();
         layoutOrder.Clear();
+        drawOrder.Clear();
     }
 }
 

@@ -108,7 +108,8 @@ public sealed class Scheduler
             }
             if (due.Count == 0)
                 return;
-            due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            if (due.Count > 1)
+                due.Sort(DueOrder.Instance);
             foreach (var call in due)
                 if (!call.Cancelled && !call.Target.IsDestroyed)
                     call.Operation(call.Target);
@@ -116,4 +117,12 @@ public sealed class Scheduler
     }
 
     internal void Clear() => pending.Clear();
+
+    private sealed class DueOrder : IComparer<ScheduledCall>
+    {
+        public static readonly DueOrder Instance = new();
+
+        public int Compare(ScheduledCall? a, ScheduledCall? b) =>
+            a!.Due != b!.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+    }
 }

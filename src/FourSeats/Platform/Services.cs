@@ -108,11 +108,18 @@ public interface IAudioOutput
     void Play(AudioClip clip);
 }
 
+/// <summary>No sound device: it only counts what it was asked to play, and what last.</summary>
 public sealed class SilentAudio : IAudioOutput
 {
-    public List<string> Played { get; } = new();
+    public int PlayCount { get; private set; }
 
-    public void Play(AudioClip clip) => Played.Add(clip.Key);
+    public string? LastPlayed { get; private set; }
+
+    public void Play(AudioClip clip)
+    {
+        PlayCount++;
+        LastPlayed = clip.Key;
+    }
 }
 
 /// <summary>A sound player with a settable clip; playing again restarts it.</summary>

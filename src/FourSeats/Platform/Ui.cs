@@ -106,8 +106,10 @@ public sealed class Button : Component, IPointerClickHandler
     {
         if (!Interactable || !IsActiveAndEnabled)
             return;
-        foreach (var action in onClick.ToArray())
-            action();
+        // A handler may add handlers; the ones present at the click run.
+        var count = onClick.Count;
+        for (var i = 0; i < count; i++)
+            onClick[i]();
     }
 }
 
@@ -139,10 +141,17 @@ public interface ILayoutController
 public sealed class HorizontalLayoutGroup : Component, ILayoutController
 {
     public float spacing = 6;
+    private long laidOut = -1;
+    private Vector2 laidOutSize;
 
     public void Layout()
     {
         var node = Node;
+        // Nothing but a change among the children moves a laid-out child, so otherwise no pass is needed.
+        if (laidOut == node.ChildrenVersion && laidOutSize == node.Size)
+            return;
+        laidOut = node.ChildrenVersion;
+        laidOutSize = node.Size;
         var count = 0;
         var total = 0f;
         for (var i = 0; i < node.ChildCount; i++)
