@@ -135,12 +135,11 @@ public sealed class Node
         get => parent == null ? Scene.RootIndexOf(this) : parent.children.IndexOf(this);
         set
         {
-            if (parent == null)
-                return;
-            var list = parent.children;
+            // Root nodes are ordered too: a card made at the root must be able to come to the top.
+            var list = parent != null ? parent.children : Scene.RootList;
             var from = list.IndexOf(this);
             var to = Math.Clamp(value, 0, list.Count - 1);
-            if (from == to)
+            if (from < 0 || from == to)
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);
