@@ -138,8 +138,10 @@ public sealed class Node
             // Root nodes are ordered too: a card made at the root must be able to come to the top.
             var list = parent != null ? parent.children : Scene.RootList;
             var from = list.IndexOf(this);
+            if (from < 0)
+                return;
             var to = Math.Clamp(value, 0, list.Count - 1);
-            if (from < 0 || from == to)
+            if (from == to)
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);

@@ -207,5 +207,8 @@ public class NodeTests
         Assert.False(child.ActiveInHierarchy);
         Assert.DoesNotContain(parent, scene.Roots);
         Assert.Null(scene.FindAny("Child"));
+        // Late writes to what is gone change nothing.
+        parent.SiblingIndex = 0;
+        Assert.DoesNotContain(parent, scene.Roots);
     }
 }
