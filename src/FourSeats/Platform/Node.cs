@@ -190,10 +190,11 @@ public sealed class Node
         get => parent == null ? Scene.RootIndexOf(this) : parent.children.IndexOf(this);
         set
         {
-            if (parent == null)
-                return;
-            var list = parent.children;
+            // Root nodes are ordered too: a card made at the root must be able to come to the top.
+            var list = parent != null ? parent.children : Scene.RootList;
             var from = list.IndexOf(this);
+            if (from < 0)
+                return;
             var to = Math.Clamp(value, 0, list.Count - 1);
             if (from == to)
                 return;

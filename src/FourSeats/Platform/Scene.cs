@@ -155,6 +155,8 @@ public sealed class Scene
 
     internal int RootIndexOf(Node node) => roots.IndexOf(node);
 
+    internal List<Node> RootList => roots;
+
     internal void AddRoot(Node node) => roots.Add(node);
 
     internal void RemoveRoot(Node node) => roots.Remove(node);

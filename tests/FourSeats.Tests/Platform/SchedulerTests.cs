@@ -1,0 +1,209 @@
+using FourSeats.Platform;
+
+namespace FourSeats.Tests.Platform;
+
+public class SchedulerTests
+{
+    /// <summary>Records the frame (counting from 1) and the clock at each of its calls.</summary>
+    private class Alarm : Component
+    {
+        public Func<long> frame = () => 0;
+        public float startDelay = -1;
+        public int repeats;
+        public readonly List<(string Name, long Frame, double Time)> calls = new();
+
+        public override void Start()
+        {
+            if (startDelay >= 0)
+                Invoke(nameof(Ring), startDelay);
+        }
+
+        private void Ring()
+        {
+            calls.Add((nameof(Ring), frame(), Scene.Time));
+            if (repeats-- > 0)
+                Invoke(nameof(Ring), 1f);
+        }
+
+        private void A() => calls.Add((nameof(A), frame(), Scene.Time));
+
+        private void B() => calls.Add((nameof(B), frame(), Scene.Time));
+
+        private void C() => calls.Add((nameof(C), frame(), Scene.Time));
+
+        private void D() => calls.Add((nameof(D), frame(), Scene.Time));
+
+        private void ThenAtOnce()
+        {
+            calls.Add((nameof(ThenAtOnce), frame(), Scene.Time));
+            Invoke(nameof(A), 0f);
+        }
+
+        public Action? onE;
+
+        private void E()
+        {
+            calls.Add((nameof(E), frame(), Scene.Time));
+            onE?.Invoke();
+        }
+    }
+
+    private static (HeadlessHost Host, Alarm Alarm) Build(float deltaTime, Action<Alarm>? setUp = null)
+    {
+        Alarm alarm = null!;
+        var host = new HeadlessHost("test", scene =>
+        {
+            alarm = scene.CreateNode("Alarm").AddComponent<Alarm>();
+            setUp?.Invoke(alarm);
+        }, deltaTime: deltaTime);
+        alarm.frame = () => host.Loop.FrameCount + 1;
+        return (host, alarm);
+    }
+
+    // Scheduled in Start, during frame 1: a call falls due in the first frame whose clock has
+    // moved on by the delay, 1 + ceil(delay / dt); a zero delay runs in the same frame.
+    [Theory]
+    [InlineData(1f / 60f, 0f, 1)]
+    [InlineData(1f / 60f, 1f, 61)]
+    [InlineData(1f / 60f, 2f, 121)]
+    [InlineData(1f / 60f, 3f, 181)]
+    [InlineData(0.25f, 0f, 1)]
+    [InlineData(0.25f, 1f, 5)]
+    [InlineData(0.25f, 2f, 9)]
+    [InlineData(0.25f, 3f, 13)]
+    [InlineData(0.1f, 1f, 11)]
+    [InlineData(0.3f, 1f, 5)]
+    [InlineData(0.7f, 3f, 6)]
+    [InlineData(1f / 30f, 2.5f, 76)]
+    public void A_delayed_call_runs_once_in_the_frame_it_falls_due(float dt, float delay, long expectedFrame)
+    {
+        var (host, alarm) = Build(dt, a => a.startDelay = delay);
+
+        host.Step((int)expectedFrame + 30);
+
+        var call = Assert.Single(alarm.calls);
+        Assert.Equal(expectedFrame, call.Frame);
+        Assert.InRange(call.Time, dt + delay - 1e-6, dt + delay + dt);
+    }
+
+    [Fact]
+    public void A_call_may_schedule_the_next_one_without_drifting()
+    {
+        var (host, alarm) = Build(1f / 60f, a => { a.startDelay = 1f; a.repeats = 9; });
+
+        host.Step(60 * 12);
+
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => 1L + 60 * i), alarm.calls.Select(c => c.Frame));
+    }
+
+    [Fact]
+    public void A_zero_delay_call_scheduled_by_a_call_runs_in_the_same_frame()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        alarm.Invoke("ThenAtOnce", 0.5f);
+
+        host.Step(4);
+
+        Assert.Equal(new[] { ("ThenAtOnce", 3L), ("A", 3L) }, alarm.calls.Select(c => (c.Name, c.Frame)));
+    }
+
+    [Fact]
+    public void Calls_due_in_one_frame_run_earliest_first_then_in_scheduling_order()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        alarm.Invoke("C", 1f);
+        alarm.Invoke("A", 1f);
+        alarm.Invoke("D", 0.9f);
+        alarm.Invoke("B", 1f);
+
+        host.Step(8);
+
+        Assert.Equal(new[] { "D", "C", "A", "B" }, alarm.calls.Select(c => c.Name));
+        Assert.All(alarm.calls, c => Assert.Equal(5L, c.Frame));
+    }
+
+    [Fact]
+    public void A_cancelled_call_never_runs_even_when_cancelled_by_a_call_due_with_it()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        var b = alarm.Invoke("B", 1f);
+        var c = alarm.Invoke("C", 1f);
+        alarm.onE = () => c.Cancel();
+        // E is due with C but was scheduled first, so it runs first and cancels C.
+        alarm.Invoke("E", 0.5f);
+        alarm.Invoke("E", 1f);
+        Assert.True(alarm.IsInvoking("B"));
+
+        b.Cancel();
+
+        Assert.False(alarm.IsInvoking("B"));
+        host.Step(8);
+        Assert.Equal(new[] { "E", "E" }, alarm.calls.Select(x => x.Name));
+    }
+
+    [Fact]
+    public void A_call_on_a_destroyed_component_does_not_run()
+    {
+        Alarm own = null!, child = null!, victim = null!, killer = null!;
+        var host = new HeadlessHost("test", scene =>
+        {
+            own = scene.CreateNode("Own").AddComponent<Alarm>();
+            var parent = scene.CreateNode("Parent");
+            child = scene.CreateNode("Child", parent).AddComponent<Alarm>();
+            killer = scene.CreateNode("Killer").AddComponent<Alarm>();
+            victim = scene.CreateNode("Victim").AddComponent<Alarm>();
+        }, deltaTime: 0.25f);
+        host.Step();
+        own.Invoke("A", 1f);
+        child.Invoke("A", 1f);
+        killer.onE = () => host.Scene.Destroy(victim.Node);
+        killer.Invoke("E", 1f);
+        victim.Invoke("A", 1f);
+
+        host.Scene.Destroy(own.Node);
+        host.Scene.Destroy(child.Node.Parent!);
+        host.Step(8);
+
+        Assert.Empty(own.calls);
+        Assert.Empty(child.calls);
+        Assert.Single(killer.calls);
+        Assert.Empty(victim.calls);
+        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+    }
+
+    private class Base : Component
+    {
+        public int hidden;
+
+        private void Hidden() => hidden++;
+    }
+
+    private sealed class Derived : Base
+    {
+    }
+
+    [Fact]
+    public void Invoke_finds_private_operations_by_name_also_on_a_base_class()
+    {
+        Derived derived = null!;
+        var host = new HeadlessHost("test", scene => derived = scene.CreateNode("Node").AddComponent<Derived>());
+
+        derived.Invoke("Hidden", 0f);
+        host.Step();
+
+        Assert.Equal(1, derived.hidden);
+    }
+
+    [Fact]
+    public void Invoke_of_an_unknown_name_fails_where_it_is_called_not_when_due()
+    {
+        Alarm alarm = null!;
+        var host = new HeadlessHost("test", scene => alarm = scene.CreateNode("Node").AddComponent<Alarm>());
+
+        Assert.Throws<MissingMethodException>(() => alarm.Invoke("Rnig", 1f));
+        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+    }
+}
