@@ -38,6 +38,13 @@ public class SorterTests
             "AC AD AH KC KD KH QC QD QH 9S 7D 4H 2C",
             [CombinationKind.Trio, CombinationKind.Trio, CombinationKind.Trio]
         },
+        // Two combinations: round 3 plays the three highest singles, round 4 the other four.
+        // The run is 6, 5, 5, 4 (pattern x, y, y, z) in the middle of the sorted list.
+        {
+            "5C AD 3H 4H 7H 4D 7C 8C 5D 7D KS 6H JS",
+            "7H 7C 7D 6H 5D 4D AD KS JS 8C 5C 4H 3H",
+            [CombinationKind.Trio, CombinationKind.Run]
+        },
         // Four sevens: the trio takes the first three, the fourth ends up in a run.
         {
             "7C 7D 7H 7S KD 2C 9H 4S JC 3D 5H QS 8C",
