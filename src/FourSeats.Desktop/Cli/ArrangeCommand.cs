@@ -1,10 +1,107 @@
+using System.Globalization;
+using FourSeats.Arrangement;
+using FourSeats.Cards;
+using FourSeats.Rules;
+
 namespace FourSeats.Desktop.Cli;
 
+/// <summary>
+/// <c>fourseats arrange CARD×13</c>: the hand in playing order, then its four groups with their
+/// kind and value. <c>fourseats arrange -</c>: one hand a line in, one arranged line out.
+/// </summary>
 public static class ArrangeCommand
 {
+    private const string Name = "fourseats arrange";
+    private static readonly int[] HandSize = [13];
+
+    private const string Usage =
+        "usage: fourseats arrange CARD x13     arrange one hand and show its four groups\n" +
+        "       fourseats arrange -            read one hand a line from standard input and\n" +
+        "                                      print each hand in playing order (blank lines are\n" +
+        "                                      skipped; the first bad line stops with exit code 2)\n" +
+        "cards: rank 2-9, T (or 10), J, Q, K, A, then suit C, D, H, S, as in TC or AS";
+
     public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter error)
     {
-        error.WriteLine("fourseats: arrange is not available yet");
+        if (args.Count == 1 && args[0] is "-h" or "--help")
+        {
+            output.WriteLine(Usage);
+            return 0;
+        }
+        if (args.Count == 0)
+            return Fail(error, "give the 13 cards of a hand, or - to read one hand a line from standard input");
+
+        foreach (var arg in args)
+        {
+            if (arg == "-" && args.Count > 1)
+                return Fail(error, "- reads the hands from standard input and takes no cards besides");
+            if (arg.Length > 1 && arg[0] == '-' && !char.IsDigit(arg[1]))
+                return Fail(error, $"unknown option {arg}");
+        }
+
+        // Arrangements are independent of one another, so one instance serves every hand.
+        var select = new CardSelect();
+        try
+        {
+            return args[0] == "-"
+                ? RunBatch(select, input, output, error)
+                : RunOne(select, args, output, error);
+        }
+        catch (IOException e)
+        {
+            return Fail(error, e.Message);
+        }
+    }
+
+    private static int RunOne(CardSelect select, IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        // Thirteen arguments, or one quoted string of thirteen cards, or anything in between.
+        var tokens = args.SelectMany(CardNotation.Tokens);
+        var hand = CardNotation.ParseList(tokens, Deck.Shared, HandSize, out var fault);
+        if (hand == null)
+            return Fail(error, fault!);
+
+        var arranged = select.Sorter(hand);
+        var kinds = select.CombinationKinds;
+        output.WriteLine(CardNotation.Join(arranged));
+        for (var round = 1; round <= 4; round++)
+        {
+            var group = round < 4 ? arranged.GetRange(3 * (round - 1), 3) : arranged.GetRange(9, 4);
+            var value = GroupValue.CalculateGroupValue(group).ToString(CultureInfo.InvariantCulture);
+            output.WriteLine($"round {round}  {CardNotation.Join(group),-11}  {KindOfRound(round, kinds),-19}  value {value}");
+        }
+        return 0;
+    }
+
+    private static int RunBatch(CardSelect select, TextReader input, TextWriter output, TextWriter error)
+    {
+        var lineNumber = 0;
+        string? line;
+        while ((line = input.ReadLine()) != null)
+        {
+            lineNumber++;
+            if (string.IsNullOrWhiteSpace(line))
+                continue;
+            var hand = CardNotation.ParseList(CardNotation.Tokens(line), Deck.Shared, HandSize, out var fault);
+            if (hand == null)
+                return Fail(error, $"line {lineNumber}: {fault}");
+            output.WriteLine(CardNotation.Join(select.Sorter(hand)));
+        }
+        return 0;
+    }
+
+    // Combinations fill the hand from the front, three cards each; everything after them is
+    // singles. Round 4 has four places, so with four combinations it is the fourth plus a single.
+    internal static string KindOfRound(int round, IReadOnlyList<CombinationKind> kinds)
+    {
+        if (round < 4)
+            return round <= kinds.Count ? kinds[round - 1].Name() : "singles";
+        return kinds.Count == 4 ? kinds[3].Name() + " + single" : "singles";
+    }
+
+    private static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"{Name}: {message}");
         return 2;
     }
 }

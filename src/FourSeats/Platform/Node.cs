@@ -200,7 +200,7 @@ public sealed class Node
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);
-            parent.ChildrenChanged();
+            parent?.ChildrenChanged();
             Scene.MarkStructureChanged();
         }
     }
