@@ -45,6 +45,9 @@ public sealed partial class GameManager
 
     private void Player_Start()
     {
+        // A card held by the pointer may be in the group about to be played; letting go of it
+        // afterwards would pull it back off the table into the hand. Settle the hand first.
+        Scene.Events.EndDragNow();
         RememberHand();
         humanPlayer?.PlayCard();
     }
