@@ -45,6 +45,9 @@ public sealed partial class GameManager
 
     private void Player_Start()
     {
+        // The group leaves the hand now; a card of it still on the pointer would be pulled off its
+        // flight and back into the hand when let go.
+        Scene.Events.EndDragNow();
         RememberHand();
         humanPlayer?.PlayCard();
     }

@@ -128,12 +128,17 @@ public sealed class EventSystem
 
     /// <summary>
     /// Ends a drag in progress as if the pointer had been let go where it is now, so a caller that
-    /// needs the hand settled (a turn that reads it) can have it.
+    /// needs the hand settled (a turn that reads it) can have it. A press that has not yet become
+    /// a drag will not become one: what it pressed may be gone from under it by the time the
+    /// pointer moves. A pressed button still clicks when the pointer is let go over it.
     /// </summary>
     public void EndDragNow()
     {
         if (!dragging)
+        {
+            dragHandler = null;
             return;
+        }
         (dragHandler as IEndDragHandler)?.OnEndDrag(data);
         dragging = false;
         dragHandler = null;
