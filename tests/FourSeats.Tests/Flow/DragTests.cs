@@ -21,6 +21,11 @@ public class DragTests
         { "a little left, short of the neighbour", 5, 5, -30, 5 },
         { "just past the right-hand neighbour's middle", 5, 6, 5, 6 },
         { "just past the left-hand neighbour's middle", 5, 4, -5, 4 },
+        // The neighbour is passed only when the card is strictly right of its middle; going left,
+        // the card must be strictly left of the middle of the card it passes.
+        { "exactly on the right-hand neighbour's middle", 5, 6, 0, 6 },
+        { "exactly on the left-hand neighbour's middle", 5, 4, 0, 5 },
+        { "back where it lay, or straight above it", 5, 5, 0, 5 },
         { "three cards to the right", 2, 5, 5, 5 },
         { "three cards to the left", 9, 6, -5, 6 },
         { "the first card right of every card", 0, FarRight, 0, 12 },
@@ -46,7 +51,7 @@ public class DragTests
                 _ => t.Centre(anchor).X + dx,
             };
 
-            t.Host.Drag(before[from], new Vector2(x, y));
+            t.DragTo(before[from], new Vector2(x, y));
 
             var expected = before.ToList();
             expected.RemoveAt(from);

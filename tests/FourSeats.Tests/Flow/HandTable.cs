@@ -76,6 +76,20 @@ internal sealed class HandTable
 
     public Vector2 Centre(int child) => Flat(Hand.GetChild(child).Position);
 
+    /// <summary>
+    /// Presses on the middle of a card, moves the pointer there in steps and lets go: the last
+    /// step lands exactly on the point, so a drop can be put precisely on a card's middle.
+    /// </summary>
+    public void DragTo(Node card, Vector2 to, int steps = 4)
+    {
+        var from = Flat(card.Position);
+        Host.PointerDown(from);
+        for (var i = 1; i < steps; i++)
+            Host.PointerMove(Vector2.Lerp(from, to, (float)i / steps));
+        Host.PointerMove(to);
+        Host.PointerUp();
+    }
+
     /// <summary>What the human has laid this round, in the order it went down.</summary>
     public string HumanLaid => CardNotation.Join(Gm.cardsOnTble.Where(v => v.Parent?.Tag == "Player").Select(v => v.GetComponent<CardDisplay>()!.card!));
 

@@ -77,6 +77,7 @@ public class ManualPlayTests
         { "7 children, the best window first", "2S KS QS 7H 4D 9C 3H", "KS QS 2S", 0 },
         { "3 children, the only window", "5C KD 9H", "KD 9H 5C", 0 },
         { "two windows share the highest value", "3D 8C JS KS QS 2C KH JH QH 4C", "KS QS JS", 2 },
+        { "a window one point short comes before the best", "KD 9H 4C 2S KC 9S 5D", "KC 9S 5D", 4 },
         { "2 children, no window", "5C KD", "", -1 },
     };
 
@@ -136,6 +137,23 @@ public class ManualPlayTests
             if (lines[i] == "as")
                 result.Add(string.Join(" ", lines.Skip(i + 1).Take(3)));
         return result;
+    }
+
+    [Fact]
+    public void A_turn_rates_only_its_own_windows_not_those_of_the_turn_before()
+    {
+        var t = new HandTable();
+        t.SetHand("AS KS QS AH KH QH AD KD QD AC KC QC JS");
+        t.RunManualTurn();
+        Assert.Equal("AS KS QS", t.HumanLaid);
+        t.Gm.cardsOnTble.Clear();
+
+        // Far weaker windows than any of the first turn's, in a shorter hand.
+        t.SetHand("2C 4D 6H 8S 3C 5D 7H");
+        t.RunManualTurn();
+
+        Assert.Equal("8S 6H 4D", t.HumanLaid);
+        Assert.Equal(new[] { 40, 39, 37, 34, 28, 0, 0, 0, 0, 0, 0 }, t.Gm.WindowValues);
     }
 
     [Theory]
