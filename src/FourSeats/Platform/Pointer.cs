@@ -163,7 +163,9 @@ public sealed class EventSystem
         if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown)
             return;
         hoverStructure = scene.StructureVersion;
-        var top = pointer.Present ? TopThisFrame(pointer.Position) : null;
+        // A button lit under a card being carried would promise a press that letting go never
+        // makes; a drag's start and end both change the structure, so this is looked at again.
+        var top = pointer.Present && !dragging ? TopThisFrame(pointer.Position) : null;
         var button = FindHandler<IPointerClickHandler>(top) as Button;
         if (button == hovered)
             return;

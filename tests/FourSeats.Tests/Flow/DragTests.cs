@@ -102,8 +102,15 @@ public class DragTests
         t.Host.PointerMove(over);
         Assert.Equal(new Vector3(over, 0), card.Position);
         Assert.Same(button, t.Host.Scene.Events.RaycastTop(over));
-        Assert.True(t.Refs.AutoButton.IsHovered);
         Assert.Same(card, t.Host.Scene.DrawOrder[^1]);
+        // Not lit while a card is carried over it, and letting go there is no press.
+        Assert.False(t.Refs.AutoButton.IsHovered);
+        t.Host.PointerUp();
+        Assert.False(t.Gm.blocker!.ActiveSelf);
+        Assert.True(t.Refs.ManualButton.Node.ActiveSelf);
+        Assert.Equal(12, card.SiblingIndex);
+        t.Host.Step();
+        Assert.True(t.Refs.AutoButton.IsHovered);
     }
 
     [Theory]
@@ -170,6 +177,7 @@ public class DragTests
     [InlineData("before the first round")]
     [InlineData("while a round is under way and the blocker is up")]
     [InlineData("between rounds")]
+    [InlineData("in the next deal")]
     public void Cards_can_be_dragged_whenever_the_hand_is_on_screen(string when)
     {
         var t = new HandTable(seed: 3);
@@ -182,6 +190,15 @@ public class DragTests
             case "between rounds":
                 t.Press(t.Refs.ManualButton);
                 t.FinishRound();
+                break;
+            case "in the next deal":
+                for (var round = 1; round <= 4; round++)
+                {
+                    t.Press(t.Refs.ManualButton);
+                    t.FinishRound();
+                }
+                t.Press(t.Refs.NextRoundButton);
+                Assert.Equal(13, t.Hand.ChildCount);
                 break;
         }
         var before = t.Children;
