@@ -55,6 +55,7 @@ public sealed class EventSystem
     private Button? hovered;
     private Vector2 lastPosition;
     private long hoverStructure = -1;
+    private bool hoverDragging;
     private Node? frameTop;
     private bool frameTopValid;
 
@@ -160,11 +161,11 @@ public sealed class EventSystem
     {
         // Only buttons are lit on hover, and buttons do not fly about: the target can change only
         // when the pointer moves or something is shown, hidden or moved in the hierarchy.
-        if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown)
+        if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown && hoverDragging == dragging)
             return;
         hoverStructure = scene.StructureVersion;
-        // A button lit under a card being carried would promise a press that letting go never
-        // makes; a drag's start and end both change the structure, so this is looked at again.
+        hoverDragging = dragging;
+        // A button lit under a card being carried would promise a press that letting go never makes.
         var top = pointer.Present && !dragging ? TopThisFrame(pointer.Position) : null;
         var button = FindHandler<IPointerClickHandler>(top) as Button;
         if (button == hovered)

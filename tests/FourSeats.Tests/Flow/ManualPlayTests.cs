@@ -49,6 +49,8 @@ public class ManualPlayTests
         Assert.Equal(last, t.Gm.triggerLastPlayer);
         Assert.Equal(0, t.Gm.waitTime);
         Assert.False(t.Gm.IsInvoking("Player_Start"));
+        // Unless the human leads and has played already, the manual turn is waiting its second.
+        Assert.Equal(leader != "Player", t.Gm.IsInvoking("Player_StartManual"));
 
         // Each seat puts its group on the table list the moment its play runs.
         var plays = new List<string>();

@@ -238,4 +238,22 @@ public class PointerTests
         Assert.Equal(new Vector3(200, 100, 0), card.Position);
         Assert.Equal(1, clicks());
     }
+
+    [Fact]
+    public void Nothing_is_lit_while_a_drag_is_under_way_and_hover_comes_back_when_it_ends()
+    {
+        var (host, card, _, _) = DragScene();
+        var button = card.GetComponent<Button>()!;
+        host.PointerMove(new Vector2(200, 100));
+        Assert.True(button.IsHovered);
+
+        host.PointerDown(new Vector2(200, 100));
+        host.PointerMove(new Vector2(300, 110));
+        Assert.True(host.Scene.Events.IsDragging);
+        Assert.False(button.IsHovered);
+
+        host.PointerUp();
+        host.Step();
+        Assert.True(button.IsHovered);
+    }
 }
