@@ -13,9 +13,6 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
     public Node? placeholderParent;
     private Node? placeholder;
 
-    /// <summary>True from the start of a drag to its end.</summary>
-    public bool IsDragging => placeholder != null;
-
     public void OnBeginDrag(PointerEventData eventData)
     {
         Services.Log.Log("OnBeginDrag");

@@ -8,6 +8,9 @@ public sealed partial class GameManager
     private readonly List<Card> window = new(4);
     private readonly int[] windowValues = new int[11];
 
+    /// <summary>The value table of the last manual turn, as it was left: highest first, unused slots 0.</summary>
+    internal IReadOnlyList<int> WindowValues => windowValues;
+
     /// <summary>Bound to the manual-mode button: like the auto start, with the human choosing from the hand's order.</summary>
     public void StartRound_Manual()
     {

@@ -45,8 +45,8 @@ public sealed partial class GameManager
 
     private void Player_Start()
     {
-        // A card held by the pointer may be in the group about to be played; letting go of it
-        // afterwards would pull it back off the table into the hand. Settle the hand first.
+        // The group leaves the hand now; a card of it still on the pointer would be pulled off its
+        // flight and back into the hand when let go.
         Scene.Events.EndDragNow();
         RememberHand();
         humanPlayer?.PlayCard();

@@ -55,6 +55,7 @@ public sealed class EventSystem
     private Button? hovered;
     private Vector2 lastPosition;
     private long hoverStructure = -1;
+    private bool hoverDragging;
     private Node? frameTop;
     private bool frameTopValid;
 
@@ -128,12 +129,17 @@ public sealed class EventSystem
 
     /// <summary>
     /// Ends a drag in progress as if the pointer had been let go where it is now, so a caller that
-    /// needs the hand settled (a turn that reads it) can have it.
+    /// needs the hand settled (a turn that reads it) can have it. A press that has not yet become
+    /// a drag will not become one: what it pressed may be gone from under it by the time the
+    /// pointer moves. A pressed button still clicks when the pointer is let go over it.
     /// </summary>
     public void EndDragNow()
     {
         if (!dragging)
+        {
+            dragHandler = null;
             return;
+        }
         (dragHandler as IEndDragHandler)?.OnEndDrag(data);
         dragging = false;
         dragHandler = null;
@@ -155,10 +161,12 @@ public sealed class EventSystem
     {
         // Only buttons are lit on hover, and buttons do not fly about: the target can change only
         // when the pointer moves or something is shown, hidden or moved in the hierarchy.
-        if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown)
+        if (hoverStructure == scene.StructureVersion && data.delta == Vector2.Zero && pointer.Down == wasDown && hoverDragging == dragging)
             return;
         hoverStructure = scene.StructureVersion;
-        var top = pointer.Present ? TopThisFrame(pointer.Position) : null;
+        hoverDragging = dragging;
+        // A button lit under a card being carried would promise a press that letting go never makes.
+        var top = pointer.Present && !dragging ? TopThisFrame(pointer.Position) : null;
         var button = FindHandler<IPointerClickHandler>(top) as Button;
         if (button == hovered)
             return;

@@ -202,4 +202,58 @@ public class PointerTests
         Assert.Empty(drag.events);
         Assert.Equal(1, clicks());
     }
+
+    [Fact]
+    public void A_drag_ended_from_code_ends_once_and_the_pointer_still_down_starts_nothing_new()
+    {
+        var (host, card, drag, clicks) = DragScene();
+        host.PointerDown(new Vector2(200, 100));
+        host.PointerMove(new Vector2(300, 110));
+
+        host.Scene.Events.EndDragNow();
+        host.Scene.Events.EndDragNow();
+        Assert.False(host.Scene.Events.IsDragging);
+        host.PointerMove(new Vector2(500, 300));
+        host.PointerMove(new Vector2(200, 100));
+        host.PointerUp();
+
+        Assert.Equal(new[] { "begin", "drag", "end" }, drag.events.Select(e => e.Kind));
+        Assert.Equal(new Vector3(300, 110, 0), card.Position);
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void A_press_not_yet_a_drag_when_the_drag_is_ended_from_code_never_becomes_one_but_still_clicks()
+    {
+        var (host, card, drag, clicks) = DragScene();
+        host.PointerDown(new Vector2(200, 100));
+
+        host.Scene.Events.EndDragNow();
+        host.PointerMove(new Vector2(500, 300));
+        Assert.False(host.Scene.Events.IsDragging);
+        host.PointerMove(new Vector2(200, 100));
+        host.PointerUp();
+
+        Assert.Empty(drag.events);
+        Assert.Equal(new Vector3(200, 100, 0), card.Position);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void Nothing_is_lit_while_a_drag_is_under_way_and_hover_comes_back_when_it_ends()
+    {
+        var (host, card, _, _) = DragScene();
+        var button = card.GetComponent<Button>()!;
+        host.PointerMove(new Vector2(200, 100));
+        Assert.True(button.IsHovered);
+
+        host.PointerDown(new Vector2(200, 100));
+        host.PointerMove(new Vector2(300, 110));
+        Assert.True(host.Scene.Events.IsDragging);
+        Assert.False(button.IsHovered);
+
+        host.PointerUp();
+        host.Step();
+        Assert.True(button.IsHovered);
+    }
 }
