@@ -20,6 +20,8 @@ internal sealed class DesktopAudio : IAudioOutput, IDisposable
 
     public void Open(TextWriter error)
     {
+        if (!log.Enabled)
+            AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -124,7 +124,8 @@ internal sealed class SceneRenderer
                 source.Width = -source.Width;
             if (texture.FlippedY != scale.Y < 0)
                 source.Height = -source.Height;
-            Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -rotation, color);
+            var drawn = size * (Vector2.One + 2 * texture.Margin);
+            Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(centre.X, centre.Y, drawn.X, drawn.Y), drawn / 2, -rotation, color);
             return;
         }
 
@@ -136,6 +137,14 @@ internal sealed class SceneRenderer
         if (IsUpright(rotation))
         {
             var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+            if (radius <= 0.5f && color.A == 255 && outline.A == 0 && CoversTable(rect))
+            {
+                // An opaque backdrop over the whole table (the felt) is a clear of the clipped
+                // area: the same pixels, but a software renderer fills them many times faster.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(color);
+                return;
+            }
             if (radius > 0.5f)
             {
                 var roundness = Math.Clamp(2 * radius / MathF.Min(size.X, size.Y), 0f, 1f);
@@ -172,6 +181,12 @@ internal sealed class SceneRenderer
             for (var i = 0; i < 4; i++)
                 Raylib.DrawLineEx(corners[i], corners[(i + 1) % 4], lineWidth, outline);
         }
+    }
+
+    private bool CoversTable(Rectangle rect)
+    {
+        var (x, y, width, height) = box.ScreenRect();
+        return rect.X <= x + 0.5f && rect.Y <= y + 0.5f && rect.X + rect.Width >= x + width - 0.5f && rect.Y + rect.Height >= y + height - 0.5f;
     }
 
     private static bool IsUpright(float degrees)

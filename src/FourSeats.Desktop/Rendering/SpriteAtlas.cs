@@ -4,8 +4,13 @@ using Raylib_cs;
 
 namespace FourSeats.Desktop.Rendering;
 
-/// <summary>Where a sprite lies in a texture; render textures are stored upside down.</summary>
-internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, bool FlippedY);
+/// <summary>
+/// Where a sprite lies in a texture (render textures are stored upside down). The source takes in
+/// a transparent margin of <see cref="Margin"/> (a fraction of the picture's width and height on
+/// each side), drawn beyond the node's rectangle, so the picture's own edge falls inside the
+/// quad and is smoothed by texture filtering even when the quad is turned.
+/// </summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, bool FlippedY, Vector2 Margin);
 
 /// <summary>
 /// Every picture the table names by key, painted by our own code at start-up into one mipmapped
@@ -23,6 +28,7 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private RenderTexture2D target;
+    private int margin;
 
     private SpriteAtlas(Action<string> log) => this.log = log;
 
@@ -41,6 +47,7 @@ internal sealed class SpriteAtlas : IDisposable
         var width = Columns * (cardWidth + gutter) + gutter;
         var height = Rows * (cardHeight + gutter) + gutter;
         atlas.target = Raylib.LoadRenderTexture(width, height);
+        atlas.margin = gutter / 2;
 
         var painter = new CardPainter(fonts, cardWidth, cardHeight);
         var cell = 0;
@@ -106,8 +113,9 @@ internal sealed class SpriteAtlas : IDisposable
         Rlgl.PopMatrix();
         // Stored upside down: a sprite's source runs from its bottom row in texture space.
         var textureHeight = target.Texture.Height;
-        var source = new Rectangle(origin.X, textureHeight - origin.Y - height, width, height);
-        var sprite = new SpriteTexture(target.Texture, source, true);
+        var m = margin;
+        var source = new Rectangle(origin.X - m, textureHeight - origin.Y - height - m, width + 2 * m, height + 2 * m);
+        var sprite = new SpriteTexture(target.Texture, source, true, new Vector2(m / (float)width, m / (float)height));
         if (key.Length > 0)
             sprites[key] = sprite;
         return sprite;

@@ -18,7 +18,7 @@ public static class WindowCommand
         if (options == null)
             return exitCode;
 
-        if (X11.ProbeDisplay() is { } problem)
+        if (X11.ProbeDisplay(out var directRendering) is { } problem)
         {
             error.WriteLine(problem);
             return 1;
@@ -36,7 +36,7 @@ public static class WindowCommand
             System = system,
             Audio = audio,
         };
-        var host = new WindowHost(options, services, audio, output, error);
+        var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
         Configure?.Invoke(host);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FourSeats.Desktop.Audio;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Platform;
@@ -48,6 +49,13 @@ public sealed class WindowHost
     /// <summary>Runs at the start of every frame, before the loop steps (the demo presses its buttons here).</summary>
     public Action<FrameLoop>? BeforeFrame { get; set; }
 
+    /// <summary>
+    /// Smooths the edges of shapes with 4x multisampling. Nearly free on a graphics card, it costs
+    /// several times the drawing in software rendering (a virtual X server), where it is left off;
+    /// card edges stay smooth either way, since they are drawn inside their textures.
+    /// </summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>The running loop, once the window is open.</summary>
     public FrameLoop? Loop { get; private set; }
 
@@ -64,7 +72,7 @@ public sealed class WindowHost
     {
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -116,8 +124,13 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats)
     {
+        // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
+        // ends when the driver has finished drawing it, not when the last call was queued.
+        delegate* unmanaged<void> glFinish = null;
+        if (options.Stats && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFinish", out var address))
+            glFinish = (delegate* unmanaged<void>)address;
         var clock = Stopwatch.StartNew();
         var waiting = false;
         var frames = 0L;
@@ -143,6 +156,8 @@ public sealed class WindowHost
             Raylib.ClearBackground(Bars);
             renderer.Draw(loop.Scene, box);
             Rlgl.DrawRenderBatchActive();
+            if (glFinish != null)
+                glFinish();
             stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
 
             frames++;

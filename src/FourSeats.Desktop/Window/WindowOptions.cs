@@ -30,13 +30,18 @@ public sealed record WindowOptions
     /// </summary>
     public static WindowOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var seed = new Option<int?>("--seed") { Description = "Seed the shuffle, so every deal of the run is the same each time", HelpName = "S" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
-        frames.Validators.Add(result =>
+        var seed = new Option<int?>("--seed")
         {
-            if (result.GetValueOrDefault<int?>() is <= 0)
-                result.AddError("--frames needs a whole number of at least 1");
-        });
+            Description = "Seed the shuffle, so every deal of the run is the same each time",
+            HelpName = "S",
+            CustomParser = result => WholeNumber(result, "--seed", int.MinValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames",
+            HelpName = "N",
+            CustomParser = result => WholeNumber(result, "--frames", 1),
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting", HelpName = "FILE" };
         screenshot.Validators.Add(result =>
         {
@@ -53,7 +58,7 @@ public sealed record WindowOptions
         var result = root.Parse(args.ToArray());
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"fourseats: {result.Errors[0].Message} (try --help)");
+            error.WriteLine($"fourseats: {result.Errors[0].Message.TrimEnd('.')}; see --help");
             exitCode = 2;
             return null;
         }
@@ -72,5 +77,16 @@ public sealed record WindowOptions
             Stats = result.GetValue(stats),
             Autoplay = result.GetValue(autoplay),
         };
+    }
+
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            return value;
+        result.AddError(minimum > int.MinValue
+            ? $"{name} needs a whole number of at least {minimum}, not '{text}'"
+            : $"{name} needs a whole number, not '{text}'");
+        return null;
     }
 }

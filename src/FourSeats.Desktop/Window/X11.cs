@@ -20,6 +20,9 @@ internal static partial class X11
     [LibraryImport(Lib)]
     private static partial nuint XDefaultRootWindow(IntPtr display);
 
+    [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     [LibraryImport(Lib)]
     private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
 
@@ -54,10 +57,13 @@ internal static partial class X11
     private const nuint XaCardinal = 6;
 
     /// <summary>
-    /// Null when a display answers; otherwise the one line to tell the player.
+    /// Null when a display answers; otherwise the one line to tell the player. <paramref name="direct"/>
+    /// tells whether the server offers direct rendering (DRI or NVIDIA's GLX), without which OpenGL
+    /// falls back to drawing in software on the CPU.
     /// </summary>
-    public static string? ProbeDisplay()
+    public static string? ProbeDisplay(out bool direct)
     {
+        direct = false;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         var shown = string.IsNullOrEmpty(name) ? "unset" : name;
         var problem = $"fourseats: no X display reachable (DISPLAY={shown}); run it inside a desktop session or under xvfb-run";
@@ -68,6 +74,9 @@ internal static partial class X11
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return problem;
+            direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0
+                || XQueryExtension(display, "NV-GLX", out _, out _, out _) != 0;
             XCloseDisplay(display);
             return null;
         }
