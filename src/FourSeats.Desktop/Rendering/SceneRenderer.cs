@@ -20,6 +20,8 @@ internal sealed class SceneRenderer
     /// <summary>How far a held-down button sinks, in table units.</summary>
     private const float PressNudge = 2f;
 
+    private static readonly RColor HoverEdge = new(242, 196, 72, 255);
+
     private readonly SpriteAtlas atlas;
     private readonly FontSet fonts;
     private readonly Dictionary<(string Text, bool Bold), TextLayout> layouts = new();
@@ -130,6 +132,9 @@ internal sealed class SceneRenderer
         }
 
         var outline = ToRaylib(image.Outline);
+        // On a light button "lighter" alone is hard to see; a gold edge says which one is under the pointer.
+        if (look == ButtonLook.Hovered && outline.A == 0)
+            outline = HoverEdge;
         if (color.A == 0 && outline.A == 0)
             return;
         var radius = image.CornerRadius * box.Scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));

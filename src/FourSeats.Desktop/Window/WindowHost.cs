@@ -56,6 +56,11 @@ public sealed class WindowHost
     /// </summary>
     public bool Multisample { get; init; } = true;
 
+    /// <summary>The scene the window opens with.</summary>
+    internal string SceneName { get; init; } = TableScene.Name;
+
+    internal Action<Scene> BuildScene { get; init; } = TableScene.Build;
+
     /// <summary>The running loop, once the window is open.</summary>
     public FrameLoop? Loop { get; private set; }
 
@@ -97,7 +102,7 @@ public sealed class WindowHost
         var exitCode = 0;
         try
         {
-            var loop = new FrameLoop(services, TableScene.Name, TableScene.Build);
+            var loop = new FrameLoop(services, SceneName, BuildScene);
             Loop = loop;
             RunFrames(loop, renderer, stats);
             if (options.Screenshot is { } path && !SaveScreenshot(path))
