@@ -9,10 +9,11 @@ public static class WindowCommand
 {
     public const string DebugVariable = "FOURSEATS_DEBUG";
 
-    /// <summary>Lets the game's demo mode hook into the window before it opens.</summary>
-    public static Action<WindowHost>? Configure { get; set; }
-
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <param name="configure">
+    /// Called with the host before the window opens: the place to hook the demo mode in when
+    /// <see cref="WindowHost.Autoplay"/> is set (<see cref="WindowHost.BeforeFrame"/>).
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
     {
         var options = WindowOptions.Parse(args, output, error, out var exitCode);
         if (options == null)
@@ -38,7 +39,7 @@ public static class WindowCommand
         };
         var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
-        Configure?.Invoke(host);
+        configure?.Invoke(host);
 
         // Ending the process by signal still closes the window properly and prints the stats.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);

@@ -46,8 +46,17 @@ public sealed class WindowHost
     /// <summary>The demo switch from the command line, for whoever drives the game in that mode.</summary>
     public bool Autoplay => options.Autoplay;
 
-    /// <summary>Runs at the start of every frame, before the loop steps (the demo presses its buttons here).</summary>
-    public Action<FrameLoop>? BeforeFrame { get; set; }
+    /// <summary>
+    /// What runs at the start of a frame, before the loop steps: it gets the pointer read from the
+    /// mouse and the frame's step in seconds and returns the pointer the loop is to see.
+    /// </summary>
+    public delegate PointerState FrameHook(FrameLoop loop, PointerState mouse, float deltaTime);
+
+    /// <summary>
+    /// Runs every frame before the loop steps. The demo mode drives the table through it with the
+    /// pointer, as a person would, e.g. <c>(loop, mouse, dt) =&gt; pilot.Next(loop.Scene, dt)</c>.
+    /// </summary>
+    public FrameHook? BeforeFrame { get; set; }
 
     /// <summary>
     /// Smooths the edges of shapes with 4x multisampling. Nearly free on a graphics card, it costs
@@ -153,7 +162,8 @@ public sealed class WindowHost
             var pointer = ReadPointer(box, out var inputArrived);
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
-            BeforeFrame?.Invoke(loop);
+            if (BeforeFrame != null)
+                pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
             var changed = loop.Scene != sceneBefore || loop.Scene.Version != versionBefore;
 
