@@ -43,8 +43,10 @@ internal sealed class SceneRenderer
         // Cards flying past the table's edge must not paint over the bars.
         Raylib.BeginScissorMode(x, y, width, height);
         var identity = Matrix4x4.Identity;
-        foreach (var root in scene.Roots)
-            DrawNode(root, identity, 0f, Vector2.One, default);
+        // Index loops: the renderer runs every frame and must not allocate enumerators.
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            DrawNode(roots[i], identity, 0f, Vector2.One, default);
         Raylib.EndScissorMode();
     }
 
@@ -61,9 +63,10 @@ internal sealed class SceneRenderer
         UiImage? image = null;
         UiText? text = null;
         Button? button = null;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            switch (component)
+            switch (components[c])
             {
                 case UiImage i when i.Enabled && image == null:
                     image = i;

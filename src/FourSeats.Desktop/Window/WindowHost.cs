@@ -97,15 +97,16 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var startup = Stopwatch.StartNew();
+        var launched = Process.GetCurrentProcess().StartTime;
         void Note(string line) => services.Log.Log(line);
-        Note($"window: open after {startup.ElapsedMilliseconds} ms");
+        void Progress(string step) => Note($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
+        Progress("open");
         var fonts = FontSet.Load(Note);
-        Note($"window: fonts after {startup.ElapsedMilliseconds} ms");
+        Progress("fonts ready");
         var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note);
-        Note($"window: card art ({atlas.CardTextureHeight} px cards) after {startup.ElapsedMilliseconds} ms");
+        Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
         audio?.Open(error);
-        Note($"window: audio after {startup.ElapsedMilliseconds} ms");
+        Progress("audio ready");
         var renderer = new SceneRenderer(atlas, fonts);
         var stats = new FrameStats();
         var exitCode = 0;
@@ -173,7 +174,8 @@ public sealed class WindowHost
             Rlgl.DrawRenderBatchActive();
             if (glFinish != null)
                 glFinish();
-            stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            if (options.Stats)
+                stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
 
             frames++;
             if (options.Frames is { } limit && frames >= limit)
@@ -193,6 +195,7 @@ public sealed class WindowHost
             }
             Raylib.EndDrawing();
         }
+        stats.End();
     }
 
     private PointerState ReadPointer(Letterbox box, out bool inputArrived)

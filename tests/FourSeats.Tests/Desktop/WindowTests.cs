@@ -48,7 +48,7 @@ public class WindowTests
             while (process.StandardError.ReadLine() is { } line)
             {
                 errors.Add(line);
-                if (line.StartsWith("window: audio", StringComparison.Ordinal))
+                if (line.StartsWith("window: audio ready", StringComparison.Ordinal))
                 {
                     ready = true;
                     break;
