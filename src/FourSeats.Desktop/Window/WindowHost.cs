@@ -31,6 +31,7 @@ public sealed class WindowHost
     private readonly TextWriter error;
     private volatile bool stopRequested;
     private bool lastDown;
+    private Raylib_cs.Image? lastFrame;
 
     internal WindowHost(WindowOptions options, GameServices services, DesktopAudio? audio, TextWriter output, TextWriter error)
     {
@@ -84,6 +85,8 @@ public sealed class WindowHost
 
     public int Run()
     {
+        if (options.Screenshot is { } screenshot && !PrepareFolder(screenshot))
+            return 1;
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
@@ -193,6 +196,12 @@ public sealed class WindowHost
                     Raylib.DisableEventWaiting();
                 waiting = idle;
             }
+            if (stopRequested && options.Screenshot != null && lastFrame == null)
+            {
+                // Read the frame while it is still in the back buffer: after the swap, what a
+                // driver leaves there is up to the driver.
+                lastFrame = Raylib.LoadImageFromScreen();
+            }
             Raylib.EndDrawing();
         }
         stats.End();
@@ -221,15 +230,30 @@ public sealed class WindowHost
         return false;
     }
 
+    // A screenshot that cannot be written is found out before the window opens, not after the run.
+    private bool PrepareFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"fourseats: cannot write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
     private bool SaveScreenshot(string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            // Read back right after the last frame was presented; raylib's own screenshot call
-            // drops the folder from the name.
-            var image = Raylib.LoadImageFromScreen();
+            // When the window was closed there was no warning before the last frame: read it back
+            // right after it was presented. raylib's own screenshot call drops the folder from the name.
+            var image = lastFrame ?? Raylib.LoadImageFromScreen();
+            lastFrame = null;
             var saved = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (!saved)

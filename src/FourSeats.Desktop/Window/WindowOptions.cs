@@ -45,8 +45,8 @@ public sealed record WindowOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting", HelpName = "FILE" };
         screenshot.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
-                result.AddError("--screenshot needs a file name");
+            if (result.GetValueOrDefault<string?>() is { } path && !path.Trim().EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot needs a file name ending in .png, not '{path}'");
         });
         var stats = new Option<bool>("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A demo: the game presses the buttons a player would" };

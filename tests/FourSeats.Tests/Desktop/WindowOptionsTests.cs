@@ -21,6 +21,7 @@ public class WindowOptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, not 'shot.jpg'")]
     public void Bad_options_get_one_line_and_exit_code_2(string args, string expected)
     {
         var error = new StringWriter();
