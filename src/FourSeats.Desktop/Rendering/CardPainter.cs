@@ -58,8 +58,8 @@ internal sealed class CardPainter
                 Court(rank, suit, ink);
                 break;
             case CardNumber.nA:
-                Raylib.DrawRing(new Vector2(w / 2, h / 2), w * 0.34f, w * 0.35f, 0, 360, 96, ink);
-                Shapes.Suit(suit, new Vector2(w / 2, h / 2), w * 0.5f, ink);
+                Raylib.DrawRing(new Vector2(w / 2, h / 2), w * 0.3f, w * 0.31f, 0, 360, 96, ink);
+                Shapes.Suit(suit, new Vector2(w / 2, h / 2), w * 0.44f, ink);
                 break;
             default:
                 Shapes.Suit(suit, new Vector2(w / 2, h / 2), w * 0.42f, ink);
@@ -91,7 +91,8 @@ internal sealed class CardPainter
             size *= maxWidth / measured;
         var rankCentre = new Vector2(column, h * 0.035f + size * 0.5f);
         var pipSize = w * 0.15f;
-        var pipCentre = new Vector2(column, h * 0.035f + size * 0.8f + pipSize * 0.62f);
+        // Below the whole line box, so a descending J never runs into the pip.
+        var pipCentre = new Vector2(column, h * 0.035f + size * 0.95f + pipSize * 0.5f);
         if (halfTurn)
         {
             rankCentre = new Vector2(w, h) - rankCentre;
