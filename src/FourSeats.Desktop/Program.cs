@@ -1,4 +1,5 @@
 using FourSeats.Desktop.Cli;
+using FourSeats.Desktop.Window;
 
 namespace FourSeats.Desktop;
 
@@ -16,7 +17,6 @@ public static class Program
                 case "simulate": return SimulateCommand.Run(rest, Console.In, Console.Out, Console.Error);
             }
         }
-        Console.Error.WriteLine("fourseats: the window is not available yet");
-        return 1;
+        return WindowCommand.Run(args, Console.Out, Console.Error);
     }
 }

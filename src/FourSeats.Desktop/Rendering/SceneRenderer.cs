@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Text;
+using FourSeats.Desktop.Window;
+using FourSeats.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using UiColor = FourSeats.Platform.Color;
+using UiImage = FourSeats.Platform.Image;
+using UiText = FourSeats.Platform.Text;
+
+namespace FourSeats.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene graph in child order (parents under their children), straight into the window at
+/// the letterbox's scale, so pictures and text are sampled at screen resolution rather than
+/// stretched from a fixed-size table image.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    /// <summary>How far a held-down button sinks, in table units.</summary>
+    private const float PressNudge = 2f;
+
+    private static readonly RColor HoverEdge = new(242, 196, 72, 255);
+
+    private readonly SpriteAtlas atlas;
+    private readonly FontSet fonts;
+    private readonly Dictionary<(string Text, bool Bold), TextLayout> layouts = new();
+    private Letterbox box;
+
+    public SceneRenderer(SpriteAtlas atlas, FontSet fonts)
+    {
+        this.atlas = atlas;
+        this.fonts = fonts;
+    }
+
+    /// <summary>What a button passes down to what it holds.</summary>
+    private readonly record struct Style(Vector2 Nudge, bool Faded);
+
+    public void Draw(Scene scene, Letterbox letterbox)
+    {
+        box = letterbox;
+        var (x, y, width, height) = box.ScreenRect();
+        // Cards flying past the table's edge must not paint over the bars.
+        Raylib.BeginScissorMode(x, y, width, height);
+        var identity = Matrix4x4.Identity;
+        // Index loops: the renderer runs every frame and must not allocate enumerators.
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            DrawNode(roots[i], identity, 0f, Vector2.One, default);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawNode(Node node, in Matrix4x4 parentWorld, float parentRotation, Vector2 parentScale, Style style)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        // The same composition as Node.WorldMatrix, WorldRotationZ and WorldScale, carried down
+        // the tree instead of walked up from every node.
+        var world = node.LocalMatrix * parentWorld;
+        var rotation = parentRotation + node.LocalEulerAngles.Z;
+        var scale = parentScale * new Vector2(node.LocalScale.X, node.LocalScale.Y);
+
+        UiImage? image = null;
+        UiText? text = null;
+        Button? button = null;
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case UiImage i when i.Enabled && image == null:
+                    image = i;
+                    break;
+                case UiText t when t.Enabled && text == null:
+                    text = t;
+                    break;
+                case Button b when b.Enabled && button == null:
+                    button = b;
+                    break;
+            }
+        }
+
+        var look = ButtonLook.None;
+        if (button != null)
+        {
+            if (!button.Interactable)
+                look = ButtonLook.Disabled;
+            else if (button.IsPressed)
+                look = ButtonLook.Pressed;
+            else if (button.IsHovered)
+                look = ButtonLook.Hovered;
+            style = style with
+            {
+                Nudge = look == ButtonLook.Pressed ? style.Nudge + new Vector2(0, -PressNudge) : style.Nudge,
+                Faded = style.Faded || look == ButtonLook.Disabled,
+            };
+        }
+
+        var centre = box.ToScreen(new Vector2(world.M41, world.M42) + style.Nudge);
+        var size = node.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * box.Scale;
+        if (image != null)
+            DrawImage(image, centre, size, rotation, scale, look);
+        if (text != null)
+            DrawText(text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded);
+
+        for (var i = 0; i < node.ChildCount; i++)
+            DrawNode(node.GetChild(i), world, rotation, scale, style);
+    }
+
+    private enum ButtonLook
+    {
+        None,
+        Hovered,
+        Pressed,
+        Disabled,
+    }
+
+    private void DrawImage(UiImage image, Vector2 centre, Vector2 size, float rotation, Vector2 scale, ButtonLook look)
+    {
+        var color = Tint(image.Color, look);
+        if (size.X <= 0 || size.Y <= 0)
+            return;
+        if (image.Sprite is { } sprite)
+        {
+            var texture = atlas.Get(sprite.Key);
+            var source = texture.Source;
+            // A mirrored node shows its picture mirrored; a negative source size flips it.
+            if (scale.X < 0)
+                source.Width = -source.Width;
+            if (texture.FlippedY != scale.Y < 0)
+                source.Height = -source.Height;
+            var drawn = size * (Vector2.One + 2 * texture.Margin);
+            Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(centre.X, centre.Y, drawn.X, drawn.Y), drawn / 2, -rotation, color);
+            return;
+        }
+
+        var outline = ToRaylib(image.Outline);
+        // On a light button "lighter" alone is hard to see; a gold edge says which one is under the pointer.
+        if (look == ButtonLook.Hovered && outline.A == 0)
+            outline = HoverEdge;
+        if (color.A == 0 && outline.A == 0)
+            return;
+        var radius = image.CornerRadius * box.Scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var lineWidth = MathF.Max(1f, 2f * box.Scale);
+        if (IsUpright(rotation))
+        {
+            var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+            if (radius <= 0.5f && color.A == 255 && outline.A == 0 && CoversTable(rect))
+            {
+                // An opaque backdrop over the whole table (the felt) is a clear of the clipped
+                // area: the same pixels, but a software renderer fills them many times faster.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(color);
+                return;
+            }
+            if (radius > 0.5f)
+            {
+                var roundness = Math.Clamp(2 * radius / MathF.Min(size.X, size.Y), 0f, 1f);
+                var segments = Math.Clamp((int)(radius / 2), 4, 24);
+                if (color.A > 0)
+                    Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+                if (outline.A > 0)
+                    Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, lineWidth, outline);
+            }
+            else
+            {
+                if (color.A > 0)
+                    Raylib.DrawRectangleRec(rect, color);
+                if (outline.A > 0)
+                    Raylib.DrawRectangleLinesEx(rect, lineWidth, outline);
+            }
+            return;
+        }
+
+        if (color.A > 0)
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -rotation, color);
+        if (outline.A > 0)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            var angle = -rotation * MathF.PI / 180f;
+            var (sin, cos) = MathF.SinCos(angle);
+            var half = size / 2;
+            corners[0] = new Vector2(-half.X, -half.Y);
+            corners[1] = new Vector2(half.X, -half.Y);
+            corners[2] = new Vector2(half.X, half.Y);
+            corners[3] = new Vector2(-half.X, half.Y);
+            for (var i = 0; i < 4; i++)
+                corners[i] = centre + new Vector2(corners[i].X * cos - corners[i].Y * sin, corners[i].X * sin + corners[i].Y * cos);
+            for (var i = 0; i < 4; i++)
+                Raylib.DrawLineEx(corners[i], corners[(i + 1) % 4], lineWidth, outline);
+        }
+    }
+
+    private bool CoversTable(Rectangle rect)
+    {
+        var (x, y, width, height) = box.ScreenRect();
+        return rect.X <= x + 0.5f && rect.Y <= y + 0.5f && rect.X + rect.Width >= x + width - 0.5f && rect.Y + rect.Height >= y + height - 0.5f;
+    }
+
+    private static bool IsUpright(float degrees)
+    {
+        var r = degrees % 360f;
+        if (r < 0)
+            r += 360f;
+        return r < 0.01f || r > 359.99f;
+    }
+
+    private unsafe void DrawText(UiText text, Vector2 centre, Vector2 size, float rotation, float scaleY, bool faded)
+    {
+        if (text.Value.Length == 0)
+            return;
+        var color = ToRaylib(text.Color);
+        if (faded)
+            color.A = (byte)(color.A * 0.45f);
+        if (color.A == 0)
+            return;
+        var font = fonts.Get(text.Bold);
+        var fontSize = text.FontSize * scaleY * box.Scale;
+        if (fontSize < 1f)
+            return;
+        var spacing = fonts.Spacing(font, fontSize);
+        var layout = Layout(text.Value, text.Bold);
+        var lineHeight = fontSize * 1.15f;
+        var blockHeight = fontSize + (layout.Lines.Length - 1) * lineHeight;
+        var top = text.Alignment is TextAlign.TopLeft or TextAlign.Top ? -size.Y / 2 : -blockHeight / 2;
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            var width = line.WidthPerUnit * fontSize;
+            var left = text.Alignment switch
+            {
+                TextAlign.Left or TextAlign.TopLeft => -size.X / 2,
+                TextAlign.Right => size.X / 2 - width,
+                _ => -width / 2,
+            };
+            // DrawTextPro turns about the position; the origin is where the node's centre falls in
+            // the line's own frame.
+            var origin = new Vector2(-left, -(top + i * lineHeight));
+            fixed (byte* utf8 = line.Utf8)
+                Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, -rotation, fontSize, spacing, color);
+        }
+    }
+
+    private sealed record TextLine(byte[] Utf8, float WidthPerUnit);
+
+    private sealed record TextLayout(TextLine[] Lines);
+
+    // Text changes rarely, so each string is split and measured once, not every frame.
+    private unsafe TextLayout Layout(string value, bool bold)
+    {
+        if (layouts.TryGetValue((value, bold), out var cached))
+            return cached;
+        if (layouts.Count > 1024)
+            layouts.Clear();
+        var font = fonts.Get(bold);
+        const float probe = 100f;
+        var parts = value.Replace("\r\n", "\n").Split('\n');
+        var lines = new TextLine[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var count = Encoding.UTF8.GetByteCount(parts[i]);
+            var bytes = new byte[count + 1];
+            Encoding.UTF8.GetBytes(parts[i], 0, parts[i].Length, bytes, 0);
+            float width;
+            fixed (byte* utf8 = bytes)
+                width = Raylib.MeasureTextEx(font, (sbyte*)utf8, probe, fonts.Spacing(font, probe)).X;
+            lines[i] = new TextLine(bytes, width / probe);
+        }
+        var layout = new TextLayout(lines);
+        layouts[(value, bold)] = layout;
+        return layout;
+    }
+
+    private static RColor Tint(UiColor color, ButtonLook look)
+    {
+        float r = color.R, g = color.G, b = color.B, a = color.A;
+        switch (look)
+        {
+            case ButtonLook.Hovered:
+                r += (255 - r) * 0.22f;
+                g += (255 - g) * 0.22f;
+                b += (255 - b) * 0.22f;
+                break;
+            case ButtonLook.Pressed:
+                r *= 0.8f;
+                g *= 0.8f;
+                b *= 0.8f;
+                break;
+            case ButtonLook.Disabled:
+                var grey = (r * 0.3f + g * 0.59f + b * 0.11f) * 0.75f;
+                r = grey + (r - grey) * 0.25f;
+                g = grey + (g - grey) * 0.25f;
+                b = grey + (b - grey) * 0.25f;
+                a *= 0.8f;
+                break;
+        }
+        return new RColor((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), (byte)Math.Clamp(a, 0, 255));
+    }
+
+    public static RColor ToRaylib(UiColor color) => new(color.R, color.G, color.B, color.A);
+}

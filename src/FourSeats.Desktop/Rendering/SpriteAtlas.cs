@@ -1,0 +1,131 @@
+using System.Numerics;
+using FourSeats.Cards;
+using Raylib_cs;
+
+namespace FourSeats.Desktop.Rendering;
+
+/// <summary>
+/// Where a sprite lies in a texture (render textures are stored upside down). The source takes in
+/// a transparent margin of <see cref="Margin"/> (a fraction of the picture's width and height on
+/// each side), drawn beyond the node's rectangle, so the picture's own edge falls inside the
+/// quad and is smoothed by texture filtering even when the quad is turned.
+/// </summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, bool FlippedY, Vector2 Margin);
+
+/// <summary>
+/// Every picture the table names by key, painted by our own code at start-up into one mipmapped
+/// texture: the 52 faces, the back, the winner arrow, and a loud placeholder for a key nobody
+/// painted. One texture means one mipmap pass at start-up and one batch for all cards each frame.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const string ArrowKey = "ui:arrow";
+
+    private const int Columns = 8;
+    private const int Rows = 7;
+
+    private readonly Dictionary<string, SpriteTexture> sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+    private RenderTexture2D target;
+    private int margin;
+
+    private SpriteAtlas(Action<string> log) => this.log = log;
+
+    public SpriteTexture Placeholder { get; private set; }
+
+    public int CardTextureHeight { get; private set; }
+
+    /// <param name="cardHeight">Height in pixels of a card picture; width follows the 80:112 card.</param>
+    public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log)
+    {
+        var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight };
+        var cardWidth = (int)MathF.Round(cardHeight * 80f / 112f);
+        // A transparent gutter round every cell keeps neighbours from bleeding into each other
+        // down to the small mipmap levels.
+        var gutter = Math.Max(16, cardHeight / 16);
+        var width = Columns * (cardWidth + gutter) + gutter;
+        var height = Rows * (cardHeight + gutter) + gutter;
+        atlas.target = Raylib.LoadRenderTexture(width, height);
+        atlas.margin = gutter / 2;
+
+        var painter = new CardPainter(fonts, cardWidth, cardHeight);
+        var cell = 0;
+        Vector2 NextCell()
+        {
+            var origin = new Vector2(gutter + cell % Columns * (cardWidth + gutter), gutter + cell / Columns * (cardHeight + gutter));
+            cell++;
+            return origin;
+        }
+
+        Raylib.BeginTextureMode(atlas.target);
+        Raylib.ClearBackground(new Color(150, 146, 136, 0));
+        // Straight alpha must stay 1 where opaque shapes overlap soft glyph edges, or a card would
+        // end up faintly see-through wherever text was drawn.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var suit in Deck.Suits)
+            foreach (var rank in Deck.Ranks)
+                atlas.Paint(Deck.SpriteKey(suit, rank), NextCell(), cardWidth, cardHeight, origin => painter.Face(origin, suit, rank));
+        atlas.Paint(Deck.BackSpriteKey, NextCell(), cardWidth, cardHeight, painter.Back);
+
+        var arrowHeight = (int)(cardWidth * 0.625f);
+        atlas.Paint(ArrowKey, NextCell(), cardWidth, arrowHeight, _ =>
+            Shapes.Arrow(new Vector2(4, 4), cardWidth - 8, arrowHeight - 8, MathF.Max(2f, cardWidth / 40f), new Color(242, 196, 72, 255), new Color(52, 34, 8, 255)));
+
+        var square = cardWidth / 2;
+        atlas.Placeholder = atlas.Paint("", NextCell(), square, square, _ =>
+        {
+            var tile = square / 4f;
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, square, square), new Color(255, 0, 200, 255));
+            for (var y = 0; y < 4; y++)
+                for (var x = y % 2; x < 4; x += 2)
+                    Raylib.DrawRectangleRec(new Rectangle(x * tile, y * tile, tile, tile), new Color(30, 0, 30, 255));
+            Raylib.DrawLineEx(new Vector2(0, 0), new Vector2(square, square), square / 12f, Color.White);
+            Raylib.DrawLineEx(new Vector2(square, 0), new Vector2(0, square), square / 12f, Color.White);
+        });
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.GenTextureMipmaps(ref atlas.target.Texture);
+        Raylib.SetTextureFilter(atlas.target.Texture, TextureFilter.Trilinear);
+        // The sprites were recorded before the mipmaps existed; give them the finished texture.
+        foreach (var key in atlas.sprites.Keys.ToArray())
+            atlas.sprites[key] = atlas.sprites[key] with { Texture = atlas.target.Texture };
+        atlas.Placeholder = atlas.Placeholder with { Texture = atlas.target.Texture };
+        return atlas;
+    }
+
+    public SpriteTexture Get(string key)
+    {
+        if (sprites.TryGetValue(key, out var sprite))
+            return sprite;
+        if (reportedMissing.Add(key))
+            log($"sprites: nothing is painted for '{key}'; drawing the placeholder");
+        return Placeholder;
+    }
+
+    private SpriteTexture Paint(string key, Vector2 origin, int width, int height, Action<Vector2> paint)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0);
+        paint(origin);
+        Rlgl.PopMatrix();
+        // Stored upside down: a sprite's source runs from its bottom row in texture space.
+        var textureHeight = target.Texture.Height;
+        var m = margin;
+        var source = new Rectangle(origin.X - m, textureHeight - origin.Y - height - m, width + 2 * m, height + 2 * m);
+        var sprite = new SpriteTexture(target.Texture, source, true, new Vector2(m / (float)width, m / (float)height));
+        if (key.Length > 0)
+            sprites[key] = sprite;
+        return sprite;
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+            Raylib.UnloadRenderTexture(target);
+        target = default;
+        sprites.Clear();
+    }
+}

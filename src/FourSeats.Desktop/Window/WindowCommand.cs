@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+using FourSeats.Desktop.Audio;
+using FourSeats.Platform;
+
+namespace FourSeats.Desktop.Window;
+
+/// <summary>Opens the game window: options, display check, the services, then the window's loop.</summary>
+public static class WindowCommand
+{
+    public const string DebugVariable = "FOURSEATS_DEBUG";
+
+    /// <param name="configure">
+    /// Called with the host before the window opens: the place to hook the demo mode in when
+    /// <see cref="WindowHost.Autoplay"/> is set (<see cref="WindowHost.BeforeFrame"/>).
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
+    {
+        var options = WindowOptions.Parse(args, output, error, out var exitCode);
+        if (options == null)
+            return exitCode;
+
+        if (X11.ProbeDisplay(out var directRendering) is { } problem)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
+
+        var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
+        var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
+        var system = new DesktopSystem(error, log);
+        var audio = new DesktopAudio(log);
+        var services = new GameServices
+        {
+            Random = new GameRandom(options.Seed),
+            Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error),
+            Log = log,
+            System = system,
+            Audio = audio,
+        };
+        var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
+        system.QuitRequested += host.RequestStop;
+        configure?.Invoke(host);
+
+        // Ending the process by signal still closes the window properly and prints the stats.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        return host.Run();
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestStop();
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+
+namespace FourSeats.Desktop.Window;
+
+/// <summary>
+/// The little of Xlib the window needs itself: raylib's InitWindow takes the whole process down
+/// when no display answers, so the display is tried first; and a window blocked waiting for input
+/// has to be woken from another thread when the process is told to stop.
+/// </summary>
+internal static partial class X11
+{
+    private const string Lib = "libX11.so.6";
+
+    [LibraryImport(Lib)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(Lib)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(Lib)]
+    private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+    [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(Lib)]
+    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint requestedType,
+        out nuint actualType, out int actualFormat, out nuint itemCount, out nuint bytesAfter, out IntPtr data);
+
+    [LibraryImport(Lib)]
+    private static partial int XSendEvent(IntPtr display, nuint window, int propagate, nint eventMask, ref ClientMessage message);
+
+    [LibraryImport(Lib)]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial int XFree(IntPtr data);
+
+    // XClientMessageEvent inside the 192-byte XEvent union, as laid out on 64-bit Linux.
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    private struct ClientMessage
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(16)] public int SendEvent;
+        [FieldOffset(32)] public nuint Window;
+        [FieldOffset(40)] public nuint MessageType;
+        [FieldOffset(48)] public int Format;
+    }
+
+    private const int ClientMessageType = 33;
+    private const nuint XaCardinal = 6;
+
+    /// <summary>
+    /// Null when a display answers; otherwise the one line to tell the player. <paramref name="direct"/>
+    /// tells whether the server offers direct rendering (DRI or NVIDIA's GLX), without which OpenGL
+    /// falls back to drawing in software on the CPU.
+    /// </summary>
+    public static string? ProbeDisplay(out bool direct)
+    {
+        direct = false;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        var shown = string.IsNullOrEmpty(name) ? "unset" : name;
+        var problem = $"fourseats: no X display reachable (DISPLAY={shown}); run it inside a desktop session or under xvfb-run";
+        if (string.IsNullOrEmpty(name))
+            return problem;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return problem;
+            direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0
+                || XQueryExtension(display, "NV-GLX", out _, out _, out _) != 0;
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"fourseats: cannot load {Lib} to reach the X display (DISPLAY={shown}); install the X11 client library (libx11-6)";
+        }
+    }
+
+    /// <summary>
+    /// Sends an empty client message to every window of this process, so an event wait in the
+    /// window's own connection returns. Safe to call from any thread: it uses a connection of its own.
+    /// </summary>
+    public static void WakeOwnWindows()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return;
+            try
+            {
+                var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+                if (pidAtom == 0)
+                    return;
+                var wake = XInternAtom(display, "FOURSEATS_WAKE", 0);
+                var sent = WakeUnder(display, XDefaultRootWindow(display), pidAtom, wake, depth: 0);
+                if (sent)
+                    XFlush(display);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static bool WakeUnder(IntPtr display, nuint window, nuint pidAtom, nuint wake, int depth)
+    {
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+            return false;
+        var sent = false;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                if (OwnedByThisProcess(display, child, pidAtom))
+                {
+                    var message = new ClientMessage { Type = ClientMessageType, SendEvent = 1, Window = child, MessageType = wake, Format = 32 };
+                    XSendEvent(display, child, 0, 0, ref message);
+                    sent = true;
+                }
+                // Window managers put a frame of their own round each top-level window.
+                else if (depth < 2 && WakeUnder(display, child, pidAtom, wake, depth + 1))
+                {
+                    sent = true;
+                }
+            }
+        }
+        finally
+        {
+            XFree(children);
+        }
+        return sent;
+    }
+
+    private static bool OwnedByThisProcess(IntPtr display, nuint window, nuint pidAtom)
+    {
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, XaCardinal, out _, out var format, out var items, out _, out var data) != 0)
+            return false;
+        if (data == IntPtr.Zero)
+            return false;
+        try
+        {
+            // Format-32 properties come back as C longs.
+            return format == 32 && items >= 1 && Marshal.ReadInt64(data) == Environment.ProcessId;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+#!/usr/bin/env bash
+# Builds the solution, makes sure an X display exists for the window tests (starting Xvfb when
+# there is none), runs every test and ends with one line: "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")"
+
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# What the window tests need: a virtual X server, software OpenGL, pointer events, screenshots.
+PACKAGES="xvfb xauth libgl1-mesa-dri xdotool imagemagick"
+
+work=$(mktemp -d "${TMPDIR:-/tmp}/fourseats-test.XXXXXX")
+xvfb_pid=""
+cleanup() {
+    if [ -n "$xvfb_pid" ]; then
+        kill "$xvfb_pid" 2>/dev/null
+        wait "$xvfb_pid" 2>/dev/null
+    fi
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+say() { echo "test.sh: $*" >&2; }
+
+missing_packages() {
+    if command -v dpkg-query >/dev/null 2>&1; then
+        for p in $PACKAGES; do
+            dpkg-query -W -f='${Status}\n' "$p" 2>/dev/null | grep -q "install ok installed" || echo "$p"
+        done
+    else
+        command -v Xvfb >/dev/null 2>&1 || echo xvfb
+        command -v xdotool >/dev/null 2>&1 || echo xdotool
+    fi
+}
+
+ensure_packages() {
+    local missing
+    missing=$(missing_packages | tr '\n' ' ')
+    [ -z "${missing// /}" ] && return 0
+    if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+        say "installing what the window tests need (missing: $missing)"
+        if ! { apt-get update && DEBIAN_FRONTEND=noninteractive apt-get install -y $PACKAGES; } >"$work/apt.log" 2>&1; then
+            tail -n 20 "$work/apt.log" >&2
+            say "could not install $PACKAGES; window tests will be skipped"
+        fi
+    else
+        say "window tests need: sudo apt-get update && sudo apt-get install -y $PACKAGES"
+    fi
+}
+
+display_works() {
+    if command -v xdpyinfo >/dev/null 2>&1; then
+        xdpyinfo -display "$1" >/dev/null 2>&1
+    elif command -v xdotool >/dev/null 2>&1; then
+        DISPLAY="$1" xdotool getdisplaygeometry >/dev/null 2>&1
+    else
+        local n=${1#*:}
+        [ -S "/tmp/.X11-unix/X${n%%.*}" ]
+    fi
+}
+
+start_xvfb() {
+    command -v Xvfb >/dev/null 2>&1 || return 1
+    # Xvfb picks a free display number itself and writes it to fd 3 once it accepts clients.
+    Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$work/display" >"$work/xvfb.log" 2>&1 &
+    xvfb_pid=$!
+    local i
+    for i in $(seq 1 100); do
+        if [ -s "$work/display" ] && display_works ":$(head -n1 "$work/display")"; then
+            export DISPLAY=":$(head -n1 "$work/display")"
+            return 0
+        fi
+        kill -0 "$xvfb_pid" 2>/dev/null || break
+        sleep 0.1
+    done
+    tail -n 20 "$work/xvfb.log" >&2
+    kill "$xvfb_pid" 2>/dev/null
+    xvfb_pid=""
+    return 1
+}
+
+ensure_packages
+if [ -n "${DISPLAY:-}" ] && display_works "$DISPLAY"; then
+    say "window tests use the display $DISPLAY"
+elif start_xvfb; then
+    say "window tests use Xvfb on $DISPLAY"
+else
+    unset DISPLAY
+    say "no X display and no Xvfb: window tests will be skipped"
+fi
+
+if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:ErrorsOnly; then
+    say "the build failed"
+    echo "0 passed, 1 failed"
+    exit 1
+fi
+
+results="$work/results"
+dotnet test FourSeats.slnx --no-build -nologo --logger trx --results-directory "$results"
+status=$?
+
+passed=0 failed=0 skipped=0 files=0
+for trx in "$results"/*.trx; do
+    [ -e "$trx" ] || continue
+    files=$((files + 1))
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n1)
+    value() { echo "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
+    total=$(value total); executed=$(value executed)
+    passed=$((passed + $(value passed)))
+    failed=$((failed + $(value failed) + $(value error) + $(value timeout) + $(value aborted)))
+    skipped=$((skipped + ${total:-0} - ${executed:-0}))
+done
+
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
+    say "the test run itself failed (exit $status, $files result files)"
+    failed=1
+fi
+if [ "$skipped" -gt 0 ]; then
+    say "$skipped skipped"
+fi
+echo "$passed passed, $failed failed"
+[ "$status" -eq 0 ] && [ "$failed" -eq 0 ]

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>Runs the built game executable as a child process, the way a player starts it.</summary>
+internal static class GameProcess
+{
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "fourseats.dll");
+
+    /// <summary>Screenshots stay after the run in tests/artifacts/ for a person to look at.</summary>
+    public static string ArtifactFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "FourSeats.slnx")))
+            {
+                var folder = Path.Combine(dir.FullName, "tests", "artifacts");
+                Directory.CreateDirectory(folder);
+                return folder;
+            }
+        }
+        return Directory.CreateTempSubdirectory("fourseats-artifacts-").FullName;
+    }
+
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Dll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        // Scores go to a folder of the test's own, never the developer's.
+        start.Environment["XDG_CONFIG_HOME"] = Directory.CreateTempSubdirectory("fourseats-config-").FullName;
+        start.Environment.Remove("FOURSEATS_DEBUG");
+        if (environment != null)
+            foreach (var (k, v) in environment)
+            {
+                if (v == null)
+                    start.Environment.Remove(k);
+                else
+                    start.Environment[k] = v;
+            }
+        return Process.Start(start)!;
+    }
+
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    {
+        using var process = Start(args, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"fourseats {string.Join(' ', args)} did not end within {timeoutSeconds} s");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
+
+/// <summary>A test that opens a real window: skipped, saying why, when no X display is set.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no X display: DISPLAY is not set (./test.sh starts Xvfb for these tests)";
+    }
+}
