@@ -1,5 +1,6 @@
 using FourSeats.Desktop.Cli;
 using FourSeats.Desktop.Window;
+using FourSeats.Table;
 
 namespace FourSeats.Desktop;
 
@@ -17,6 +18,14 @@ public static class Program
                 case "simulate": return SimulateCommand.Run(rest, Console.In, Console.Out, Console.Error);
             }
         }
-        return WindowCommand.Run(args, Console.Out, Console.Error);
+        return WindowCommand.Run(args, Console.Out, Console.Error, host =>
+        {
+            if (!host.Autoplay)
+                return;
+            // The demo takes the pointer: it moves to each button a player would press, waits a
+            // moment so a person can follow, and clicks.
+            var pilot = new AutoPilot(pause: 0.8f);
+            host.BeforeFrame = (loop, mouse, dt) => pilot.Next(loop.Scene, dt);
+        });
     }
 }
