@@ -45,6 +45,9 @@ public sealed partial class GameManager
 
     private void Player_Start()
     {
+        // A card still held by the pointer would be dropped back into the hand after it had been
+        // played, leaving the group a card short on the table: settle the drag first.
+        Scene.Events.EndDragNow();
         RememberHand();
         humanPlayer?.PlayCard();
     }
