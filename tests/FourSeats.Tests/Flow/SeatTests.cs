@@ -224,4 +224,31 @@ public class SeatTests
         }
         Assert.All(ai.myHandTransform.Skip(3), v => Assert.Same(Deck.BackSprite, v.GetComponent<Image>()!.Sprite));
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_turn_that_comes_while_its_card_is_held_still_plays_the_whole_group(int held)
+    {
+        var t = new TableFixture(seed: 27, deltaTime: 0.05f);
+        var p = t.Refs.Player;
+        t.Gm.firstPlayer = "Right";
+        var group = p.playerHand.Take(3).ToList();
+        var card = group[held].cardTransform!;
+
+        t.Host.Click(t.Refs.AutoButton.Node);
+        // The player picks up a card of the coming group and still holds it when the turn comes.
+        var from = new Vector2(card.Position.X, card.Position.Y);
+        t.Host.PointerDown(from);
+        t.Host.PointerMove(from + new Vector2(0, 40));
+        Assert.True(t.Scene.Events.IsDragging);
+        t.Host.RunSeconds(3.2f);
+        t.Host.PointerUp();
+
+        Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.ChooseWinnerButton), 400), "the round was never resolved");
+        Assert.Equal(Text(group), Text(LaidBy(t, "Player").Select(CardOf)));
+        Assert.Equal(10, p.playerHandCanvas!.ChildCount);
+        Assert.DoesNotContain(card, p.playerHandCanvas.Children.ToList());
+        Assert.Equal(3, t.Recorder.LastRound.Laid[0].Length);
+    }
 }
