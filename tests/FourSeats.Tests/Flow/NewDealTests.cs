@@ -81,4 +81,53 @@ public class NewDealTests
         t.PlayRound(!manual);
         Assert.False(t.ModeButton(manual).Node.ActiveSelf);
     }
+    [Theory]
+    // Seeds whose last round goes to Left (3), the human (1), Up (2) and Right (5).
+    [InlineData(3, false)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    public void A_next_deal_pressed_while_the_last_trick_still_flies_starts_from_a_clear_table(int seed, bool pressAutoAtOnce)
+    {
+        var t = new TableFixture(seed, deltaTime: 1f / 60f);
+        var gm = t.Gm;
+        for (var r = 0; r < 3; r++)
+        {
+            t.PlayRound();
+            t.ConfirmRound();
+        }
+        t.PlayRound();
+
+        // Three quick presses, a frame or two apart: confirm, next deal, auto play.
+        t.Host.Click(t.Refs.ChooseWinnerButton.Node);
+        Assert.True(gm.winnerFound);
+        t.Host.Click(t.Refs.NextRoundButton.Node);
+        var winner = gm.firstPlayer;
+        if (pressAutoAtOnce)
+            t.Host.Click(t.Refs.AutoButton.Node);
+        t.Host.RunSeconds(0.5f);
+
+        // Every card of the new deal stands in its hand's row, none at a pile.
+        var p = t.Refs.Player;
+        Assert.Equal(13 - 3 * (pressAutoAtOnce && winner == "Player" ? 1 : 0), p.playerHandCanvas!.ChildCount);
+        Assert.All(p.playerHandCanvas.Children, v => Assert.Equal(0f, v.LocalPosition.Y));
+        foreach (var ai in new[] { t.Refs.Right, t.Refs.Up, t.Refs.Left })
+            Assert.All(ai.myHandTransform.Where(v => v.Parent == ai.myHandPos), v => Assert.Equal(0f, v.LocalPosition.Y));
+        if (!pressAutoAtOnce)
+        {
+            Assert.Empty(gm.cardsOnTble);
+            Assert.Equal(winner == "Player" ? 1 : 5, gm.round);
+            return;
+        }
+
+        // The new deal's first round is a round of threes led by the last winner, and it resolves.
+        Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.ChooseWinnerButton), 600), "the first round of the new deal never resolved");
+        Assert.Equal(12, gm.cardsOnTble.Count);
+        Assert.Equal(winner, gm.cardsOnTble[0].Parent!.Tag);
+        Assert.Equal(1, gm.round);
+        t.ConfirmRound();
+        Assert.Equal(2, gm.round);
+    }
 }
