@@ -57,10 +57,10 @@ public class RoundDriverTests
         else
             t.Gm.autoButton = stand;
 
-        if (manual)
-            t.Gm.Button_Manual_Play();
-        else
-            t.Gm.Button_Play();
+        var error = Record.Exception(manual ? t.Gm.Button_Manual_Play : t.Gm.Button_Play);
+
+        Assert.Null(error);
+        Assert.True(t.ModeButton(!manual).Interactable);
     }
 
     [Fact]

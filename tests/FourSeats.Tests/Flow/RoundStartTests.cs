@@ -83,7 +83,7 @@ public class RoundStartTests
         var t = new TableFixture(deltaTime: 0.1f);
         t.Gm.firstPlayer = leader;
         t.Gm.triggerLastPlayer = "as before";
-        t.Gm.waitTime = 0;
+        t.Gm.waitTime = 0.5f;
         var pending = t.Scene.Scheduler.PendingCount;
 
         var plays = PressAndWatch(t, t.ModeButton(manual), seconds: 5);
@@ -91,7 +91,7 @@ public class RoundStartTests
         Assert.Empty(plays);
         Assert.Equal(pending, t.Scene.Scheduler.PendingCount);
         Assert.Equal("as before", t.Gm.triggerLastPlayer);
-        Assert.Equal(0f, t.Gm.waitTime);
+        Assert.Equal(0.5f, t.Gm.waitTime);
         Assert.False(t.ModeButton(!manual).Node.ActiveSelf);
         Assert.True(t.Gm.blocker!.ActiveSelf);
         Assert.False(t.ModeButton(manual).Interactable);
