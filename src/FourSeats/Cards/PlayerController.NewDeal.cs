@@ -9,6 +9,7 @@ public sealed partial class PlayerController
     /// <summary>Bound to the next-deal button: a new deal, or a new game once a total has reached 1000.</summary>
     public void InitialGame()
     {
+        gameManager!.FinishCollection();
         var prefs = Services.Preferences;
         if (prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
             || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget

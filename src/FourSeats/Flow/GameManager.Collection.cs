@@ -53,6 +53,18 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The next deal takes every visual back. A last trick still on its way to the winner (the
+    /// next-deal button shows as soon as it is confirmed) ends here as if its cards had arrived:
+    /// otherwise it would go on pulling the new deal's cards to the pile, and the new deal's
+    /// first turn would still see the old round.
+    /// </summary>
+    public void FinishCollection()
+    {
+        if (winnerFound)
+            CloseRound();
+    }
+
     private void CloseRound()
     {
         if (round == 4)

@@ -35,6 +35,10 @@ public static partial class TableScene
         var gmNode = SceneKit.Empty(scene, "GameManager", root, Vector3.Zero);
         var gm = gmNode.AddComponent<GameManager>();
         gm.firstPlayer = GameManager.PlayerSeat;
+        // The deal end looks for the advert controller on the driver's own node; switched off in
+        // the settings, it neither starts nor shows anything.
+        var adverts = gmNode.AddComponent<GoogleMobileAdsScript>();
+        adverts.Enabled = !scene.Services.Extras.TryGetValue(GameSettings.ServiceKey, out var s) || s is not GameSettings { Adverts: false };
         var selectNode = SceneKit.Empty(scene, "CardSelect", root, Vector3.Zero);
         var cardSelect = selectNode.AddComponent<CardSelect>();
         var soundNode = SceneKit.Empty(scene, "SoundManager", root, Vector3.Zero);

@@ -1,4 +1,7 @@
+using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;
@@ -6,15 +9,16 @@ namespace FourSeats.Tests.Flow;
 /// <summary>A table scene on the headless host, with the references a test needs.</summary>
 public sealed class TableFixture
 {
-    public TableFixture(int seed = 1, float deltaTime = 1f / 60f, Action<TableRefs>? configure = null)
+    public TableFixture(int seed = 1, float deltaTime = 1f / 60f, Action<TableRefs>? configure = null, GameServices? services = null, bool observe = true)
     {
-        Services = new GameServices { Random = new GameRandom(seed) };
+        Services = services ?? new GameServices { Random = new GameRandom(seed) };
         Host = new HeadlessHost(TableScene.Name, scene =>
         {
             Refs = TableScene.BuildTable(scene);
+            if (observe)
+                Refs.GameManager.observer = Recorder;
             configure?.Invoke(Refs);
         }, Services, deltaTime);
-        Host.Loop.SceneLoaded += _ => { };
         Host.Step();
     }
 
@@ -22,7 +26,135 @@ public sealed class TableFixture
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The table as of the last scene load; a reload replaces it.</summary>
     public TableRefs Refs { get; private set; } = null!;
 
+    /// <summary>Everything the table reported, across reloads.</summary>
+    public TableRecorder Recorder { get; } = new();
+
     public MemoryPreferenceStore Prefs => (MemoryPreferenceStore)Services.Preferences;
+
+    public IPreferenceStore Store => Services.Preferences;
+
+    public GameManager Gm => Refs.GameManager;
+
+    public Scene Scene => Host.Scene;
+
+    // ---- pressing what a person would press -------------------------------------------------
+
+    public static bool CanPress(Button button) => button.Node.ActiveInHierarchy && button.Interactable;
+
+    public Button ModeButton(bool manual) => manual ? Refs.ManualButton : Refs.AutoButton;
+
+    /// <summary>Waits until the button can be pressed, then clicks its centre.</summary>
+    public void PressWhenReady(Button button, int maxFrames = 20000)
+    {
+        Assert.True(Host.RunUntil(() => CanPress(button), maxFrames), $"{button.Node.Name} never became pressable");
+        Host.Click(button.Node);
+    }
+
+    /// <summary>Starts the next round with a mode button and runs until its winner is named.</summary>
+    public void PlayRound(bool manual = false)
+    {
+        PressWhenReady(ModeButton(manual));
+        Assert.True(Host.RunUntil(() => CanPress(Refs.ChooseWinnerButton), 20000), "the round was never resolved");
+    }
+
+    /// <summary>Confirms the named winner and runs until the table has been collected.</summary>
+    public void ConfirmRound()
+    {
+        PressWhenReady(Refs.ChooseWinnerButton);
+        Assert.True(Host.RunUntil(() => !Gm.winnerFound, 20000), "the table was never collected");
+    }
+
+    /// <summary>Plays a whole deal; the next-deal button is up afterwards.</summary>
+    public void PlayDeal(bool manual = false)
+    {
+        for (var r = 0; r < 4; r++)
+        {
+            PlayRound(manual);
+            ConfirmRound();
+        }
+        Assert.True(Refs.NextRoundButton.Node.ActiveInHierarchy, "no next-deal button after a deal");
+    }
+
+    public void NextDeal() => PressWhenReady(Refs.NextRoundButton);
+
+    // ---- laying chosen cards, for the rules that read the table ------------------------------
+
+    public Card Card(string text)
+    {
+        Assert.True(CardNotation.TryParse(text, out var type, out var number), $"bad card {text} in test data");
+        return Deck.Find(Refs.Player.cards, type, number);
+    }
+
+    public List<Card> Cards(string text) => CardNotation.Tokens(text).Select(Card).ToList();
+
+    public Node TableNode(string seat) =>
+        seat == GameManager.PlayerSeat ? Refs.Player.tableTop_Player! : Refs.Seat(seat).tableTop_Player!;
+
+    /// <summary>
+    /// Lays the given cards for a seat as its play would: a visual of the seat's own, showing the
+    /// card, under the seat's table node, appended to the table list.
+    /// </summary>
+    public List<Node> Lay(string seat, string cards) => LayUnder(TableNode(seat), seat, cards);
+
+    /// <summary>As <see cref="Lay"/>, but under any node; the visuals come from the seat's hand.</summary>
+    public List<Node> LayUnder(Node parent, string seatOfVisuals, string cards)
+    {
+        var laid = new List<Node>();
+        foreach (var card in Cards(cards))
+        {
+            var visual = FreeVisual(seatOfVisuals);
+            var display = visual.GetComponent<CardDisplay>()!;
+            display.card = card;
+            display.ShowCard();
+            visual.SetParent(parent, keepWorldPosition: true);
+            Gm.cardsOnTble.Add(visual);
+            laid.Add(visual);
+        }
+        return laid;
+    }
+
+    /// <summary>Lays a whole round in play order from the leader: one group per seat.</summary>
+    public void LayRound(string leader, IReadOnlyDictionary<string, string> groups)
+    {
+        foreach (var seat in PlayOrder(leader))
+            Lay(seat, groups[seat]);
+    }
+
+    private Node FreeVisual(string seat)
+    {
+        if (seat == GameManager.PlayerSeat)
+            return Refs.Player.visualDeck.First(v => v.Parent == Refs.Player.playerHandCanvas);
+        var ai = Refs.Seat(seat);
+        return ai.myHandTransform.First(v => v.Parent == ai.myHandPos);
+    }
+
+    public static readonly string[] Seats = { "Player", "Right", "Up", "Left" };
+
+    /// <summary>The seats in turn order from the one that leads.</summary>
+    public static string[] PlayOrder(string leader)
+    {
+        var start = Array.IndexOf(Seats, leader);
+        return Enumerable.Range(0, 4).Select(k => Seats[(start + k) % 4]).ToArray();
+    }
+}
+
+/// <summary>Keeps every report of the table, for tests that look at what a round came to.</summary>
+public sealed class TableRecorder : ITableObserver
+{
+    public List<DealRecord> Deals { get; } = new();
+
+    public List<RoundRecord> Rounds { get; } = new();
+
+    public List<DealEndRecord> DealEnds { get; } = new();
+
+    public RoundRecord LastRound => Rounds[^1];
+
+    public void Dealt(DealRecord deal) => Deals.Add(deal);
+
+    public void RoundResolved(RoundRecord round) => Rounds.Add(round);
+
+    public void DealEnded(DealEndRecord end) => DealEnds.Add(end);
 }
