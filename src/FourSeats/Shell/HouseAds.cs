@@ -88,19 +88,20 @@ public sealed class HouseAds : IMobileAds, IVideoAds
     {
         private readonly HouseAdLayer layer;
         private readonly float loadSeconds;
-        private double readyAt = double.PositiveInfinity;
+        private readonly HouseLoadTimer timer;
         private bool shown;
 
         public Interstitial(HouseAdLayer layer, float loadSeconds)
         {
             this.layer = layer;
             this.loadSeconds = loadSeconds;
+            timer = layer.Root.AddComponent<HouseLoadTimer>();
         }
 
-        public void LoadAd(AdRequest request) => readyAt = layer.Scene.Time + loadSeconds;
+        public void LoadAd(AdRequest request) => timer.Begin(loadSeconds);
 
         // An interstitial is spent once shown, as a real one is.
-        public bool IsLoaded() => !shown && !layer.Scene.IsUnloaded && layer.Scene.Time >= readyAt;
+        public bool IsLoaded() => !shown && !layer.Scene.IsUnloaded && timer.Done;
 
         public void Show()
         {
@@ -109,6 +110,30 @@ public sealed class HouseAds : IMobileAds, IVideoAds
             shown = true;
             layer.ShowInterstitial();
         }
+    }
+}
+
+/// <summary>
+/// A load that takes time on the frame clock. It finishes on a delayed call, which also keeps an
+/// idle window stepping until then, so the load completes while the player only looks at the table.
+/// </summary>
+public sealed class HouseLoadTimer : Component
+{
+    private ScheduledCall? pending;
+
+    public bool Done { get; private set; }
+
+    public void Begin(float seconds)
+    {
+        pending?.Cancel();
+        Done = false;
+        pending = Invoke(nameof(Finish), seconds);
+    }
+
+    private void Finish()
+    {
+        pending = null;
+        Done = true;
     }
 }
 
@@ -130,7 +155,6 @@ internal sealed class HouseAdLayer
     private static readonly Color VideoBackdrop = new(12, 28, 40, 250);
     private static readonly Color BannerColor = new(26, 48, 38, 240);
 
-    private readonly Node root;
     private readonly Node banner;
     private readonly Node interstitial;
     private readonly Node video;
@@ -141,13 +165,15 @@ internal sealed class HouseAdLayer
         Scene = scene;
         // At the scene's root, after the table: adverts are drawn over everything and take the
         // pointer first.
-        root = scene.CreateNode(RootName);
-        banner = BuildBanner(scene, root);
-        interstitial = BuildInterstitial(scene, root);
-        (video, countdown) = BuildVideo(scene, root);
+        Root = scene.CreateNode(RootName);
+        banner = BuildBanner(scene, Root);
+        interstitial = BuildInterstitial(scene, Root);
+        (video, countdown) = BuildVideo(scene, Root);
     }
 
     public Scene Scene { get; }
+
+    public Node Root { get; }
 
     public void ShowBanner(AdPosition position)
     {
@@ -176,7 +202,7 @@ internal sealed class HouseAdLayer
     private void BringToTop(Node panel)
     {
         panel.SetAsLastSibling();
-        root.SetAsLastSibling();
+        Root.SetAsLastSibling();
     }
 
     private static Node BuildBanner(Scene scene, Node root)
