@@ -180,6 +180,20 @@ public class AdvertTests
     }
 
     [Fact]
+    public void The_interstitial_loads_on_a_delayed_call_so_an_idle_window_keeps_stepping_until_it_is_ready()
+    {
+        // The window waits for input only while no delayed call is pending.
+        var t = new ShellTable(adverts: new HouseAds { InterstitialLoadSeconds = 2 });
+        var script = t.Refs.GameManager.Node.GetComponent<GoogleMobileAdsScript>()!;
+        Assert.Equal(1, t.Scene.Scheduler.PendingCount);
+
+        t.Host.RunSeconds(2.1f);
+        Assert.Equal(0, t.Scene.Scheduler.PendingCount);
+        script.ShowInterstitial();
+        Assert.True(t.Shown("HouseInterstitial"));
+    }
+
+    [Fact]
     public void The_video_placement_can_be_closed_only_when_its_countdown_is_over()
     {
         var t = new ShellTable(adverts: new HouseAds { VideoSeconds = 3 });

@@ -125,18 +125,14 @@ public class ShellSceneTests
             MoreApps = "https://store.example/developer?id=makers",
         };
         // The system's names make the rating address; the desktop fills them from the settings.
-        var system = new HeadlessSystem { CompanyName = "makers", ProductName = "cards" };
-        var services = new GameServices { System = system };
-        settings.AttachTo(services);
-        var host = new HeadlessHost(TableScene.Name, TableScene.Build, services);
-        host.Step();
-        host.Click(host.Scene.FindAny(TableScene.StartButtonName)!);
-        host.Click(host.Scene.FindAny("HelpButton")!);
+        var t = new ShellTable(settings, system: new HeadlessSystem { CompanyName = "makers", ProductName = "cards" });
+        t.PressStart();
+        t.Click("HelpButton");
 
-        host.Click(host.Scene.FindAny(button)!);
+        t.Click(button);
 
-        Assert.Equal(new[] { expected }, system.OpenedUrls);
-        Assert.True(host.Scene.FindAny(TableScene.InfoPanelName)!.ActiveInHierarchy);
+        Assert.Equal(new[] { expected }, t.System.OpenedUrls);
+        Assert.True(t.Shown(TableScene.InfoPanelName));
     }
 
     [Fact]

@@ -7,9 +7,10 @@ namespace FourSeats.Tests.Shell;
 /// <summary>The table scene on the headless host with the shell's services in reach: settings, system, adverts.</summary>
 public sealed class ShellTable
 {
-    public ShellTable(GameSettings? settings = null, HouseAds? adverts = null, int seed = 3, float deltaTime = 1f / 60f, bool step = true)
+    public ShellTable(GameSettings? settings = null, HouseAds? adverts = null, int seed = 3, float deltaTime = 1f / 60f, bool step = true, HeadlessSystem? system = null)
     {
         Adverts = adverts;
+        System = system ?? new HeadlessSystem();
         Services = new GameServices
         {
             Random = new GameRandom(seed),
@@ -24,7 +25,7 @@ public sealed class ShellTable
             Host.Step();
     }
 
-    public HeadlessSystem System { get; } = new();
+    public HeadlessSystem System { get; }
 
     public GameServices Services { get; }
 
