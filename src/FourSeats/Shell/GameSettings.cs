@@ -1,9 +1,18 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using FourSeats.Platform;
+
 namespace FourSeats.Shell;
 
-/// <summary>What the game reads from its settings file: links, names, advert ids and switches.</summary>
-public sealed class GameSettings
+/// <summary>
+/// What the game reads from its settings file: links, names, advert ids and switches. The file
+/// shipped next to the program holds the house values; a player's own copy in the config folder
+/// overrides whichever fields it sets.
+/// </summary>
+public sealed partial class GameSettings
 {
     public const string ServiceKey = "settings";
+    public const string FileName = "settings.json";
 
     public string StorePage { get; set; } = "market://details?id=com.fourseats.fourseats";
 
@@ -24,4 +33,192 @@ public sealed class GameSettings
     public bool Adverts { get; set; } = true;
 
     public bool Sound { get; set; } = true;
+
+    /// <summary>The file that ships with the game, next to the program.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FileName);
+
+    /// <summary>The player's own copy, in the same folder as the scores.</summary>
+    public static string UserPath => Path.Combine(FilePreferenceStore.DefaultFolder(), FileName);
+
+    /// <summary>
+    /// The settings a scene runs with. A host that set none gets the built-in defaults, kept in
+    /// the services so that a switch flipped in one scene still holds after a reload.
+    /// </summary>
+    public static GameSettings Of(GameServices services)
+    {
+        if (services.Extras.TryGetValue(ServiceKey, out var value) && value is GameSettings settings)
+            return settings;
+        settings = new GameSettings();
+        services.Extras[ServiceKey] = settings;
+        return settings;
+    }
+
+    /// <summary>Makes these the settings of every scene run on <paramref name="services"/>.</summary>
+    public void AttachTo(GameServices services) => services.Extras[ServiceKey] = this;
+
+    public GameSettings Clone() => (GameSettings)MemberwiseClone();
+
+    /// <summary>
+    /// The shipped file, then the user's file on top of it. A file that cannot be used costs one
+    /// line on <paramref name="errors"/> and changes nothing: a bad shipped file leaves the built-in
+    /// defaults, a bad user file leaves the shipped values. A missing user file is normal.
+    /// </summary>
+    public static GameSettings Load(string shippedPath, string? userPath, TextWriter errors)
+    {
+        var settings = new GameSettings();
+        ApplyFile(settings, shippedPath, required: true, "the built-in settings", errors);
+        if (!string.IsNullOrEmpty(userPath))
+            ApplyFile(settings, userPath, required: false, "the shipped settings", errors);
+        return settings;
+    }
+
+    /// <summary>The shipped file and the user's copy in their usual places.</summary>
+    public static GameSettings LoadDefault(TextWriter errors) => Load(ShippedPath, UserPath, errors);
+
+    private static void ApplyFile(GameSettings settings, string path, bool required, string fallback, TextWriter errors)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                if (Directory.Exists(path))
+                    errors.WriteLine($"fourseats: the settings file {path} is a folder, not a file; using {fallback}");
+                else if (required)
+                    errors.WriteLine($"fourseats: the settings file {path} is missing; using {fallback}");
+                return;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"fourseats: cannot read the settings file {path} ({FirstLine(e.Message)}); using {fallback}");
+            return;
+        }
+
+        // Everything is checked on a copy first, so a file with one bad field changes nothing.
+        var candidate = settings.Clone();
+        var problem = Apply(candidate, text, out var unknown);
+        if (problem != null)
+        {
+            errors.WriteLine($"fourseats: the settings file {path} is not usable: {problem}; using {fallback}");
+            return;
+        }
+        settings.CopyFrom(candidate);
+        if (unknown.Count > 0)
+            errors.WriteLine($"fourseats: the settings file {path} has settings this game does not know, ignored: {string.Join(", ", unknown)}");
+    }
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Sets each field the text names; returns what is wrong, or null.</summary>
+    private static string? Apply(GameSettings target, string text, out List<string> unknown)
+    {
+        unknown = new List<string>();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+            return $"it is not valid JSON{where}";
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return "it must hold one JSON object of settings";
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var field = Fields.FirstOrDefault(f => string.Equals(f.Name, property.Name, StringComparison.OrdinalIgnoreCase));
+                if (field == null)
+                {
+                    unknown.Add(property.Name);
+                    continue;
+                }
+                var problem = field.Set(target, property.Value);
+                if (problem != null)
+                    return $"\"{field.Name}\" {problem}";
+            }
+        }
+        return null;
+    }
+
+    private void CopyFrom(GameSettings other)
+    {
+        foreach (var field in Fields)
+            field.Copy(other, this);
+    }
+
+    private sealed record Field(string Name, Func<GameSettings, JsonElement, string?> Set, Action<GameSettings, GameSettings> Copy);
+
+    private static Field LinkField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
+        TextField(name, set, get, value => IsLink(value) ? null : "must be an http, https or market address");
+
+    private static Field NameField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
+        TextField(name, set, get, value => PackagePart().IsMatch(value) ? null : "must be letters, digits or underscores, starting with a letter");
+
+    private static Field TextField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get, Func<string, string?>? check = null) =>
+        new(name,
+            (s, e) =>
+            {
+                if (e.ValueKind != JsonValueKind.String)
+                    return "must be a text in quotes";
+                var value = e.GetString()!;
+                if (check?.Invoke(value) is { } problem)
+                    return problem;
+                set(s, value);
+                return null;
+            },
+            (from, to) => set(to, get(from)));
+
+    private static Field SwitchField(string name, Action<GameSettings, bool> set, Func<GameSettings, bool> get) =>
+        new(name,
+            (s, e) =>
+            {
+                if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    return "must be true or false";
+                set(s, e.GetBoolean());
+                return null;
+            },
+            (from, to) => set(to, get(from)));
+
+    // The names as they are written in the file.
+    private static readonly Field[] Fields =
+    {
+        LinkField("storePage", (s, v) => s.StorePage = v, s => s.StorePage),
+        LinkField("socialPage", (s, v) => s.SocialPage = v, s => s.SocialPage),
+        LinkField("moreApps", (s, v) => s.MoreApps = v, s => s.MoreApps),
+        NameField("companyName", (s, v) => s.CompanyName = v, s => s.CompanyName),
+        NameField("productName", (s, v) => s.ProductName = v, s => s.ProductName),
+        TextField("bannerAdUnitId", (s, v) => s.BannerAdUnitId = v, s => s.BannerAdUnitId),
+        TextField("interstitialAdUnitId", (s, v) => s.InterstitialAdUnitId = v, s => s.InterstitialAdUnitId),
+        TextField("videoGameId", (s, v) => s.VideoGameId = v, s => s.VideoGameId),
+        SwitchField("adverts", (s, v) => s.Adverts = v, s => s.Adverts),
+        SwitchField("sound", (s, v) => s.Sound = v, s => s.Sound),
+    };
+
+    /// <summary>The names the settings file understands.</summary>
+    public static IEnumerable<string> FieldNames => Fields.Select(f => f.Name);
+
+    // Links go to the desktop's opener as they are: only addresses a browser or a store app takes.
+    private static bool IsLink(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri)
+        && uri.Scheme is "http" or "https" or "market"
+        && !value.Any(char.IsWhiteSpace);
+
+    // The company and product names become parts of the store's package name.
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
+    private static partial Regex PackagePart();
+
+    private static string FirstLine(string s)
+    {
+        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        return i < 0 ? s : s[..i];
+    }
 }

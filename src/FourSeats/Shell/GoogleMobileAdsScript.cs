@@ -2,7 +2,11 @@ using FourSeats.Platform;
 
 namespace FourSeats.Shell;
 
-/// <summary>The advert controller: a banner at the top, one interstitial, video as the fallback.</summary>
+/// <summary>
+/// The advert controller: a banner at the top, one interstitial, video as the fallback. It sits
+/// on the round driver's node, where the deal end finds it. Which services answer (the house
+/// adverts or none) is the host's choice, made from the settings.
+/// </summary>
 public sealed class GoogleMobileAdsScript : Component
 {
     public const string VideoPlacement = "rewardedVideo";
@@ -10,8 +14,9 @@ public sealed class GoogleMobileAdsScript : Component
     private IBannerView? bannerView;
     private IInterstitialAd? interstitial;
 
-    private GameSettings Settings => Services.Extras.TryGetValue(GameSettings.ServiceKey, out var s) && s is GameSettings gs ? gs : new GameSettings();
+    private GameSettings Settings => GameSettings.Of(Services);
 
+    /// <summary>Banner first, then the interstitial, then the video service.</summary>
     public override void Start()
     {
         RequestBanner();
@@ -34,6 +39,7 @@ public sealed class GoogleMobileAdsScript : Component
 
     private AdRequest createAdRequest() => new AdRequest.Builder().Build();
 
+    /// <summary>Nothing is requested again after a show: the video placement stands in for a spent or late interstitial.</summary>
     public void ShowInterstitial()
     {
         if (interstitial != null && interstitial.IsLoaded())

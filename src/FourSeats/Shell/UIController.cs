@@ -9,7 +9,10 @@ public sealed class UIController : Component
     public Node? infoPanel;
     public Node? exitPanel;
 
-    private GameSettings Settings => Services.Extras.TryGetValue(GameSettings.ServiceKey, out var s) && s is GameSettings gs ? gs : new GameSettings();
+    private GameSettings Settings => GameSettings.Of(Services);
+
+    /// <summary>The scene's controller, for a host that maps keys onto its operations.</summary>
+    public static UIController? Find(Scene scene) => scene.FindComponents<UIController>().FirstOrDefault();
 
     public void ScoreBoardController() => Toggle(scoreBoard);
 
@@ -17,7 +20,8 @@ public sealed class UIController : Component
 
     public void OpenExitPanel() => Toggle(exitPanel);
 
-    /// <summary>A panel that is on screen is hidden; otherwise it is switched on, even if an ancestor hides it.</summary>
+    // The test is what the player sees: a panel switched on under a hidden parent is not on screen,
+    // so its button switches it on rather than off.
     private static void Toggle(Node? panel)
     {
         if (panel == null)
@@ -25,6 +29,7 @@ public sealed class UIController : Component
         panel.SetActive(!panel.ActiveInHierarchy);
     }
 
+    /// <summary>Bound twice, with "Yes" and with "No"; any other text, in any other case, does nothing.</summary>
     public void ExitGame(string? control)
     {
         if (control == null)

@@ -15,6 +15,7 @@ public sealed class AutoPilot
 
     private readonly string[] order;
     private Scene? scene;
+    private bool lookedAfterStart;
     private readonly Node?[] buttons;
     private float waited;
     private Node? pressing;
@@ -38,10 +39,17 @@ public sealed class AutoPilot
         if (scene != current)
         {
             scene = current;
-            for (var i = 0; i < order.Length; i++)
-                buttons[i] = current.FindAny(order[i]);
+            lookedAfterStart = false;
+            FindButtons(current);
             pressing = null;
             waited = 0;
+        }
+        else if (!lookedAfterStart && current.Time > 0)
+        {
+            // Some buttons (the adverts' close buttons) are made by components as the scene
+            // starts, after the pilot first looked: look once more when the first frame has run.
+            lookedAfterStart = true;
+            FindButtons(current);
         }
         if (pressing != null)
         {
@@ -64,6 +72,12 @@ public sealed class AutoPilot
         waited = 0;
         pressing = target;
         return new PointerState(position, true);
+    }
+
+    private void FindButtons(Scene current)
+    {
+        for (var i = 0; i < order.Length; i++)
+            buttons[i] = current.FindAny(order[i]);
     }
 
     private Node? NextButton()

@@ -1,0 +1,171 @@
+using FourSeats.Shell;
+
+namespace FourSeats.Tests.Shell;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fourseats-settings-" + Guid.NewGuid().ToString("N"));
+
+    public GameSettingsTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private const string Shipped = """
+        {
+          "storePage": "market://details?id=com.house.cards",
+          "socialPage": "https://social.example/house",
+          "moreApps": "https://store.example/dev?id=house",
+          "companyName": "house",
+          "productName": "cards",
+          "bannerAdUnitId": "house-banner-1",
+          "interstitialAdUnitId": "house-interstitial-1",
+          "videoGameId": "house-video",
+          "adverts": true,
+          "sound": true
+        }
+        """;
+
+    private static string[] Lines(StringWriter errors) =>
+        errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static object[] Values(GameSettings s) =>
+        new object[] { s.StorePage, s.SocialPage, s.MoreApps, s.CompanyName, s.ProductName, s.BannerAdUnitId, s.InterstitialAdUnitId, s.VideoGameId, s.Adverts, s.Sound };
+
+    [Fact]
+    public void The_file_shipped_with_the_game_reads_cleanly_and_names_every_setting()
+    {
+        Assert.True(File.Exists(GameSettings.ShippedPath), "settings.json should be copied next to the program");
+        var errors = new StringWriter();
+        var settings = GameSettings.Load(GameSettings.ShippedPath, null, errors);
+        Assert.Equal("", errors.ToString());
+        var text = File.ReadAllText(GameSettings.ShippedPath);
+        foreach (var name in GameSettings.FieldNames)
+            Assert.Contains($"\"{name}\"", text);
+        Assert.True(settings.Adverts);
+        Assert.True(settings.Sound);
+        Assert.StartsWith("market://", settings.StorePage);
+    }
+
+    [Fact]
+    public void The_shipped_file_sets_every_field_and_a_missing_user_file_is_no_error()
+    {
+        var errors = new StringWriter();
+        var s = GameSettings.Load(Write("shipped.json", Shipped), Path.Combine(folder, "none.json"), errors);
+        Assert.Equal(new object[]
+        {
+            "market://details?id=com.house.cards", "https://social.example/house", "https://store.example/dev?id=house",
+            "house", "cards", "house-banner-1", "house-interstitial-1", "house-video", true, true,
+        }, Values(s));
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void A_user_file_overrides_only_what_it_sets()
+    {
+        var errors = new StringWriter();
+        var user = Write("user.json", """
+            // The player's own changes.
+            { "sound": false, "SocialPage": "https://social.example/mine", }
+            """);
+        var s = GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+        Assert.Equal(new object[]
+        {
+            "market://details?id=com.house.cards", "https://social.example/mine", "https://store.example/dev?id=house",
+            "house", "cards", "house-banner-1", "house-interstitial-1", "house-video", true, false,
+        }, Values(s));
+        Assert.Equal("", errors.ToString());
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "{ \"sound\": false, ", "not valid JSON at line 1" },
+        { "not json at all", "not valid JSON" },
+        { "", "not valid JSON" },
+        { "[ true ]", "one JSON object" },
+        { "{ \"sound\": \"no\", \"adverts\": false }", "\"sound\" must be true or false" },
+        { "{ \"adverts\": false, \"sound\": 0 }", "\"sound\" must be true or false" },
+        { "{ \"adverts\": false, \"companyName\": null }", "\"companyName\" must be a text" },
+        { "{ \"adverts\": false, \"storePage\": \"file:///etc/passwd\" }", "\"storePage\" must be an http, https or market address" },
+        { "{ \"adverts\": false, \"moreApps\": \"--help\" }", "\"moreApps\" must be an http" },
+        { "{ \"adverts\": false, \"socialPage\": \"https://a.example/x y\" }", "\"socialPage\" must be an http" },
+        { "{ \"adverts\": false, \"productName\": \"four seats\" }", "\"productName\" must be letters" },
+        { "{ \"adverts\": false, \"companyName\": \"\" }", "\"companyName\" must be letters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_user_file_costs_one_line_and_leaves_the_shipped_values(string text, string reason)
+    {
+        var errors = new StringWriter();
+        var user = Write("user.json", text);
+        var s = GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+
+        // Not one field of a bad file is taken, even those that were fine.
+        Assert.Equal(Values(GameSettings.Load(Write("again.json", Shipped), null, TextWriter.Null)), Values(s));
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(user, line);
+        Assert.Contains(reason, line);
+        Assert.Contains("using the shipped settings", line);
+        Assert.DoesNotContain(" at System.", line);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_shipped_file_leaves_the_built_in_defaults_and_a_good_user_file_still_counts(string text, string reason)
+    {
+        var errors = new StringWriter();
+        var shipped = Write("shipped.json", text);
+        var user = Write("user.json", "{ \"productName\": \"mine\" }");
+        var s = GameSettings.Load(shipped, user, errors);
+
+        var expected = new GameSettings { ProductName = "mine" };
+        Assert.Equal(Values(expected), Values(s));
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(shipped, line);
+        Assert.Contains(reason, line);
+        Assert.Contains("using the built-in settings", line);
+    }
+
+    [Fact]
+    public void A_missing_shipped_file_is_reported_once_and_the_defaults_hold()
+    {
+        var errors = new StringWriter();
+        var missing = Path.Combine(folder, "gone.json");
+        var s = GameSettings.Load(missing, null, errors);
+        Assert.Equal(Values(new GameSettings()), Values(s));
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(missing, line);
+        Assert.Contains("missing", line);
+    }
+
+    [Fact]
+    public void Settings_the_game_does_not_know_are_named_once_and_the_rest_apply()
+    {
+        var errors = new StringWriter();
+        var user = Write("user.json", "{ \"sonud\": false, \"adverts\": false, \"colour\": \"red\" }");
+        var s = GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+        Assert.False(s.Adverts);
+        Assert.True(s.Sound);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains("sonud, colour", line);
+    }
+
+    [Fact]
+    public void An_unreadable_user_path_is_one_line_too()
+    {
+        var errors = new StringWriter();
+        // A folder where the file should be: it exists but cannot be read as a file.
+        var user = Path.Combine(folder, "user.json");
+        Directory.CreateDirectory(user);
+        var s = GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+        Assert.Equal("cards", s.ProductName);
+        Assert.Single(Lines(errors));
+    }
+}

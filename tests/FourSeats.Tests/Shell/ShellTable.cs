@@ -1,0 +1,51 @@
+using FourSeats.Platform;
+using FourSeats.Shell;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Shell;
+
+/// <summary>The table scene on the headless host with the shell's services in reach: settings, system, adverts.</summary>
+public sealed class ShellTable
+{
+    public ShellTable(GameSettings? settings = null, HouseAds? adverts = null, int seed = 3, float deltaTime = 1f / 60f, bool step = true, HeadlessSystem? system = null)
+    {
+        Adverts = adverts;
+        System = system ?? new HeadlessSystem();
+        Services = new GameServices
+        {
+            Random = new GameRandom(seed),
+            System = System,
+            MobileAds = adverts ?? (IMobileAds)new NoMobileAds(),
+            VideoAds = adverts ?? (IVideoAds)new NoVideoAds(),
+        };
+        Settings = settings ?? new GameSettings();
+        Settings.AttachTo(Services);
+        Host = new HeadlessHost(TableScene.Name, scene => Refs = TableScene.BuildTable(scene), Services, deltaTime);
+        if (step)
+            Host.Step();
+    }
+
+    public HeadlessSystem System { get; }
+
+    public GameServices Services { get; }
+
+    public GameSettings Settings { get; }
+
+    public HouseAds? Adverts { get; }
+
+    public HeadlessHost Host { get; }
+
+    public TableRefs Refs { get; private set; } = null!;
+
+    public Scene Scene => Host.Scene;
+
+    public SilentAudio Audio => (SilentAudio)Services.Audio;
+
+    public Node Node(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no node named {name}");
+
+    public bool Shown(string name) => Node(name).ActiveInHierarchy;
+
+    public void Click(string name) => Host.Click(Node(name));
+
+    public void PressStart() => Click(TableScene.StartButtonName);
+}
