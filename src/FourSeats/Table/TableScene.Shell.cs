@@ -40,8 +40,7 @@ public static partial class TableScene
         var ui = root.AddComponent<UIController>();
         ui.scoreBoard = gm.scoreboard;
 
-        // The deal end looks for the advert controller on the round driver's node.
-        var ads = gm.Node.AddComponent<GoogleMobileAdsScript>();
+        var ads = gm.Node.GetComponent<GoogleMobileAdsScript>()!;
 
         TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(gm.ResetScene);
         TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);

@@ -15,6 +15,8 @@ public sealed class TableFixture
         Host = new HeadlessHost(TableScene.Name, scene =>
         {
             Refs = TableScene.BuildTable(scene);
+            // Every scene opens behind its opening panel; these tests start at the table.
+            Refs.GameManager.StartGame();
             if (observe)
                 Refs.GameManager.observer = Recorder;
             configure?.Invoke(Refs);
