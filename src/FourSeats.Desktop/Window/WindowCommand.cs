@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using FourSeats.Desktop.Audio;
 using FourSeats.Platform;
+using FourSeats.Shell;
 
 namespace FourSeats.Desktop.Window;
 
@@ -27,7 +28,10 @@ public static class WindowCommand
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
-        var system = new DesktopSystem(error, log);
+        // The shipped settings, overridden field by field by the player's own copy.
+        var settings = GameSettings.LoadDefault(error);
+        var (mobileAds, videoAds) = HouseAds.For(settings);
+        var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
         var services = new GameServices
         {
@@ -36,7 +40,10 @@ public static class WindowCommand
             Log = log,
             System = system,
             Audio = audio,
+            MobileAds = mobileAds,
+            VideoAds = videoAds,
         };
+        settings.AttachTo(services);
         var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
         configure?.Invoke(host);

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using FourSeats.Desktop.Audio;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Platform;
+using FourSeats.Shell;
 using FourSeats.Table;
 using Raylib_cs;
 
@@ -166,6 +167,9 @@ public sealed class WindowHost
             var pointer = ReadPointer(box, out var inputArrived);
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
+            // Escape asks before leaving, as the exit button does; closing the window quits at once.
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                UIController.Find(loop.Scene)?.OpenExitPanel();
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
@@ -207,12 +211,26 @@ public sealed class WindowHost
         stats.End();
     }
 
+    private bool releasePending;
+
     private PointerState ReadPointer(Letterbox box, out bool inputArrived)
     {
         var mouse = Raylib.GetMousePosition();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press and release that arrive between two frames would be lost; the pointer events
+        // see them as one frame down and the next one up.
+        if (releasePending)
+        {
+            releasePending = false;
+            down = false;
+        }
+        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            down = true;
+            releasePending = true;
+        }
         inputArrived = Raylib.GetMouseDelta() != Vector2.Zero
-            || down != lastDown
+            || down != lastDown || releasePending
             || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right)
             || Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonReleased(MouseButton.Middle)
             || Raylib.GetMouseWheelMove() != 0
