@@ -61,24 +61,12 @@ public sealed partial class PlayerController
     {
         if (!isPuttingCard)
             return;
-        var dt = DeltaTime;
-        SeatFlight.Step(card1!, card1Position!, vectorScale1, 15, speed, ScaleRate, dt);
-        SeatFlight.Step(card2!, card2Position!, vectorScale1, 0, speed, ScaleRate, dt);
-        SeatFlight.Step(card3!, card3Position!, vectorScale1, 160, speed, ScaleRate, dt);
-        if (card4 != null)
-            SeatFlight.Step(card4, card4Position!, vectorScale1, 146, speed, ScaleRate, dt);
-
-        var threeIn = SeatFlight.Landed(card1!, card1Position!) && SeatFlight.Landed(card2!, card2Position!) && SeatFlight.Landed(card3!, card3Position!);
-        if (card4 == null && threeIn)
-        {
-            isPuttingCard = false;
-            gameManager!.ChooseWinnerTrigger(Node.Name);
-        }
-        else if (card4 != null && threeIn && SeatFlight.Landed(card4, card4Position!))
-        {
-            isPuttingCard = false;
-            card4 = null;
-            gameManager!.ChooseWinnerTrigger(Node.Name);
-        }
+        if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
+                vectorScale1, speed, ScaleRate, DeltaTime))
+            return;
+        // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
+        isPuttingCard = false;
+        card4 = null;
+        gameManager!.ChooseWinnerTrigger(Node.Name);
     }
 }
