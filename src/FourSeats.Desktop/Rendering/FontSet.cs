@@ -35,11 +35,27 @@ internal sealed class FontSet : IDisposable
     /// <summary>Gap between letters for a given size: the bitmap font needs one, outlines carry their own.</summary>
     public float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
-    public static FontSet Load(Action<string> log)
+    /// <summary>
+    /// Asks fontconfig for the two font files in the background: it answers while the window
+    /// opens, so start-up does not wait for it twice over.
+    /// </summary>
+    public static Task<(string? Regular, string? Bold, string[] Notes)> Locate() => Task.Run(() =>
     {
+        var notes = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var regular = Task.Run(() => FindFile("sans", notes.Enqueue));
+        var bold = Task.Run(() => FindFile("sans:bold", notes.Enqueue));
+        return (regular.Result, bold.Result, notes.ToArray());
+    });
+
+    public static FontSet Load(Action<string> log) => Load(Locate().Result, log);
+
+    public static FontSet Load((string? Regular, string? Bold, string[] Notes) files, Action<string> log)
+    {
+        foreach (var note in files.Notes)
+            log(note);
         var codepoints = Codepoints();
-        var regular = TryLoad(FindFile("sans", log), codepoints, log);
-        var bold = TryLoad(FindFile("sans:bold", log), codepoints, log);
+        var regular = TryLoad(files.Regular, codepoints, log);
+        var bold = TryLoad(files.Bold, codepoints, log);
         if (regular is null)
         {
             log("fonts: no scalable font found; using the built-in font");

@@ -90,6 +90,7 @@ public sealed class WindowHost
             return 1;
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var fontFiles = FontSet.Locate();
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -105,12 +106,10 @@ public sealed class WindowHost
         void Note(string line) => services.Log.Log(line);
         void Progress(string step) => Note($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
         Progress("open");
-        var fonts = FontSet.Load(Note);
+        var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
         var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note);
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
-        audio?.Open(error);
-        Progress("audio ready");
         var renderer = new SceneRenderer(atlas, fonts);
         var stats = new FrameStats();
         var exitCode = 0;
@@ -118,7 +117,13 @@ public sealed class WindowHost
         {
             var loop = new FrameLoop(services, SceneName, BuildScene);
             Loop = loop;
-            RunFrames(loop, renderer, stats);
+            // The sound device can take a while to answer; the table shows first, and nothing
+            // plays before a button has been pressed.
+            RunFrames(loop, renderer, stats, afterFirstFrame: () =>
+            {
+                audio?.Open(error);
+                Progress("audio ready");
+            });
             if (options.Screenshot is { } path && !SaveScreenshot(path))
                 exitCode = 1;
         }
@@ -143,7 +148,7 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats, Action afterFirstFrame)
     {
         // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
         // ends when the driver has finished drawing it, not when the last call was queued.
@@ -207,6 +212,8 @@ public sealed class WindowHost
                 lastFrame = Raylib.LoadImageFromScreen();
             }
             Raylib.EndDrawing();
+            if (frames == 1)
+                afterFirstFrame();
         }
         stats.End();
     }
