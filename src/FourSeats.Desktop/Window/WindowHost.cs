@@ -72,6 +72,12 @@ public sealed class WindowHost
 
     internal Action<Scene> BuildScene { get; init; } = TableScene.Build;
 
+    /// <summary>
+    /// Called with every scene the window shows, the first one and each one rebuilt for a new
+    /// game, after it is built and before any of its components has started.
+    /// </summary>
+    public Action<Scene>? SceneReady { get; set; }
+
     /// <summary>The running loop, once the window is open.</summary>
     public FrameLoop? Loop { get; private set; }
 
@@ -118,6 +124,8 @@ public sealed class WindowHost
         {
             var loop = new FrameLoop(services, SceneName, BuildScene);
             Loop = loop;
+            loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
+            SceneReady?.Invoke(loop.Scene);
             RunFrames(loop, renderer, stats);
             if (options.Screenshot is { } path && !SaveScreenshot(path))
                 exitCode = 1;
