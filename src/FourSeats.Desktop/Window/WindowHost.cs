@@ -176,7 +176,7 @@ public sealed class WindowHost
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
             // Escape asks before leaving, as the exit button does; closing the window quits at once.
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (EscapePressed())
                 UIController.Find(loop.Scene)?.OpenExitPanel();
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
@@ -246,6 +246,16 @@ public sealed class WindowHost
             || AnyKeyChanged();
         lastDown = down;
         return new PointerState(box.ToTable(mouse), down, Raylib.IsCursorOnScreen());
+    }
+
+    // A key pressed and let go between two frames never reads as pressed, but it is still in the
+    // library's queue of keys pressed since the last frame.
+    private static bool EscapePressed()
+    {
+        var escape = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            escape |= key == (int)KeyboardKey.Escape;
+        return escape;
     }
 
     private static bool AnyKeyChanged()
