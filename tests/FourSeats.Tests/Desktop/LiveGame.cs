@@ -61,7 +61,6 @@ internal sealed class LiveGame : IDisposable
         var trace = Path.Combine(folder, name + ".jsonl");
         var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }));
         var game = new LiveGame(name, process, trace, Directory.CreateTempSubdirectory("fourseats-shots-").FullName);
-        process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null)
@@ -94,7 +93,8 @@ internal sealed class LiveGame : IDisposable
                 window = ids[0].Trim();
                 break;
             }
-            Fail("the window never appeared", deadline);
+            if (Stuck(deadline))
+                throw Failure("the window never appeared");
             Thread.Sleep(100);
         }
         var geometry = Tool("xdotool", "getwindowgeometry", "--shell", window).Output
@@ -169,9 +169,11 @@ internal sealed class LiveGame : IDisposable
                 File.Copy(shot.Path, ArtifactPath(keep), overwrite: true);
                 return shot;
             }
-            if (DateTime.UtcNow > deadline || process.HasExited)
+            if (Stuck(deadline))
+            {
                 File.Copy(shot.Path, ArtifactPath(keep + "-timeout"), overwrite: true);
-            Fail($"{what} never showed (see {keep}-timeout.png)", deadline);
+                throw Failure($"{what} never showed (the last screenshot is {keep}-timeout.png)");
+            }
             Thread.Sleep(100);
         }
     }
@@ -198,7 +200,8 @@ internal sealed class LiveGame : IDisposable
         {
             if (File.Exists(TracePath) && Trace().LastOrDefault(match) is { ValueKind: JsonValueKind.Object } line)
                 return line;
-            Fail($"the round log never had {what}", deadline);
+            if (Stuck(deadline))
+                throw Failure($"the round log never had {what}");
             Thread.Sleep(100);
         }
     }
@@ -240,13 +243,11 @@ internal sealed class LiveGame : IDisposable
 
     private string ArtifactPath(string keep) => Path.Combine(GameProcess.ArtifactFolder(), $"{name}-{keep}.png");
 
-    private void Fail(string what, DateTime deadline)
-    {
-        if (process.HasExited)
-            throw new Xunit.Sdk.XunitException($"{what}: the game ended with exit code {process.ExitCode}\n{Errors()}");
-        if (DateTime.UtcNow > deadline)
-            throw new Xunit.Sdk.XunitException($"{what} within {Patience.TotalSeconds:0} s\n{Errors()}");
-    }
+    private bool Stuck(DateTime deadline) => process.HasExited || DateTime.UtcNow > deadline;
+
+    private Exception Failure(string what) => new Xunit.Sdk.XunitException(process.HasExited
+        ? $"{what}: the game ended with exit code {process.ExitCode}\n{Errors()}"
+        : $"{what} within {Patience.TotalSeconds:0} s\n{Errors()}");
 
     private static (string, string) Whole(Vector2 p) =>
         (((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));

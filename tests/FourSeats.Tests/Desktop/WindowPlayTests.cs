@@ -57,21 +57,16 @@ public class WindowPlayTests
 
             var line = game.WaitForLine($"round {round}", LiveGame.Event("round", round));
             var winner = Text(line, "winner");
-            var shot = game.WaitFor($"the arrow after round {round}", $"round{round}-resolved",
-                s => ArrowShown(s) && Pressable(s, TakeTrickButton, 170));
+            // The name lights up a frame after the arrow shows: wait for both.
+            var shot = game.WaitFor($"the arrow and {winner}'s lit name after round {round}", $"round{round}-resolved",
+                s => ArrowShown(s) && LitName(s, winner) > 15 && Pressable(s, TakeTrickButton, 170));
             foreach (var seat in AllSeats)
                 Assert.True(CardsIn(shot, seat) > 0.3, $"round {round}: {seat}'s cards expected in its landing area, {CardsIn(shot, seat):P0} of it is light");
             var head = HeadGold(shot, Towards(winner));
             var tail = HeadGold(shot, -Towards(winner));
             Assert.True(head > 20 && tail < head / 4, $"round {round}: the arrow should point at {winner} (gold beside the shaft: {head} that side, {tail} the other)");
-            foreach (var seat in AllSeats)
-            {
-                var lit = LitName(shot, seat);
-                if (seat == winner)
-                    Assert.True(lit > 15, $"round {round}: {seat}'s name should be lit, {lit} gold pixels");
-                else
-                    Assert.True(lit < 3, $"round {round}: only {winner}'s name should be lit, {seat}'s has {lit} gold pixels");
-            }
+            foreach (var seat in AllSeats.Where(seat => seat != winner))
+                Assert.True(LitName(shot, seat) < 3, $"round {round}: only {winner}'s name should be lit, {seat}'s has {LitName(shot, seat)} gold pixels");
 
             game.Click(TakeTrickButton);
             if (round < 4)
