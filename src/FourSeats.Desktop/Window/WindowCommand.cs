@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using FourSeats.Desktop.Audio;
+using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 
 namespace FourSeats.Desktop.Window;
@@ -19,6 +21,11 @@ public static class WindowCommand
         var options = WindowOptions.Parse(args, output, error, out var exitCode);
         if (options == null)
             return exitCode;
+
+        // A trace that cannot be written is bad input, found out before anything opens.
+        using var trace = OpenTrace(options.Trace, error);
+        if (options.Trace != null && trace == null)
+            return 2;
 
         if (X11.ProbeDisplay(out var directRendering) is { } problem)
         {
@@ -46,6 +53,16 @@ public static class WindowCommand
         settings.AttachTo(services);
         var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
+        if (trace != null)
+        {
+            // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.
+            var roundLog = new RoundLog(trace);
+            host.SceneReady = scene =>
+            {
+                foreach (var gm in scene.FindComponents<GameManager>())
+                    gm.observer = roundLog;
+            };
+        }
         configure?.Invoke(host);
 
         // Ending the process by signal still closes the window properly and prints the stats.
@@ -57,6 +74,23 @@ public static class WindowCommand
         {
             context.Cancel = true;
             host.RequestStop();
+        }
+    }
+
+    // Flushed line by line, so whoever follows the file while the game runs (a test, a script)
+    // sees each line as soon as it is written.
+    private static StreamWriter? OpenTrace(string? path, TextWriter error)
+    {
+        if (path == null)
+            return null;
+        try
+        {
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"fourseats: cannot write the trace to {path}: {e.Message}");
+            return null;
         }
     }
 }

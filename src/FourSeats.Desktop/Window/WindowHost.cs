@@ -72,6 +72,12 @@ public sealed class WindowHost
 
     internal Action<Scene> BuildScene { get; init; } = TableScene.Build;
 
+    /// <summary>
+    /// Called with every scene the window shows, the first one and each one rebuilt for a new
+    /// game, after it is built and before any of its components has started.
+    /// </summary>
+    public Action<Scene>? SceneReady { get; set; }
+
     /// <summary>The running loop, once the window is open.</summary>
     public FrameLoop? Loop { get; private set; }
 
@@ -117,6 +123,8 @@ public sealed class WindowHost
         {
             var loop = new FrameLoop(services, SceneName, BuildScene);
             Loop = loop;
+            loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
+            SceneReady?.Invoke(loop.Scene);
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
             RunFrames(loop, renderer, stats, afterFirstFrame: () =>
@@ -173,7 +181,7 @@ public sealed class WindowHost
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
             // Escape asks before leaving, as the exit button does; closing the window quits at once.
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (EscapePressed())
                 UIController.Find(loop.Scene)?.OpenExitPanel();
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
@@ -245,6 +253,16 @@ public sealed class WindowHost
             || AnyKeyChanged();
         lastDown = down;
         return new PointerState(box.ToTable(mouse), down, Raylib.IsCursorOnScreen());
+    }
+
+    // A key pressed and let go between two frames never reads as pressed, but it is still in the
+    // library's queue of keys pressed since the last frame.
+    private static bool EscapePressed()
+    {
+        var escape = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            escape |= key == (int)KeyboardKey.Escape;
+        return escape;
     }
 
     private static bool AnyKeyChanged()

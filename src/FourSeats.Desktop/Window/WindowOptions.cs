@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>The demo mode: the game plays itself. The window only passes the switch on.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>File for the round log of every deal played in the window, one JSON object a line.</summary>
+    public string? Trace { get; init; }
+
     /// <summary>
     /// A run that must end on its own (tests, screenshots) never blocks waiting for input, or it
     /// would stop counting frames on an idle table.
@@ -50,10 +53,11 @@ public sealed record WindowOptions
         });
         var stats = new Option<bool>("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
+        var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
 
         var root = new RootCommand("FourSeats: a four-seat card game. Sub-commands without a window: arrange, value, simulate.")
         {
-            seed, frames, screenshot, stats, autoplay,
+            seed, frames, screenshot, stats, autoplay, trace,
         };
         var result = root.Parse(args.ToArray());
         if (result.Errors.Count > 0)
@@ -76,6 +80,7 @@ public sealed record WindowOptions
             Screenshot = result.GetValue(screenshot),
             Stats = result.GetValue(stats),
             Autoplay = result.GetValue(autoplay),
+            Trace = result.GetValue(trace),
         };
     }
 

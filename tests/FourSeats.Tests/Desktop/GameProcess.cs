@@ -71,3 +71,22 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "no X display: DISPLAY is not set (./test.sh starts Xvfb for these tests)";
     }
 }
+
+/// <summary>
+/// A window test that drives the game with real input and reads the screen back: skipped, saying
+/// why, without an X display or without xdotool and ImageMagick's import.
+/// </summary>
+public sealed class DrivenWindowFactAttribute : FactAttribute
+{
+    public DrivenWindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no X display: DISPLAY is not set (./test.sh starts Xvfb for these tests)";
+        else if (new[] { "xdotool", "import" }.FirstOrDefault(tool => !OnPath(tool)) is { } missing)
+            Skip = $"{missing} is not installed (./test.sh names the packages these tests need)";
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+}

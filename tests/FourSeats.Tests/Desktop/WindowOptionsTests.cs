@@ -7,10 +7,10 @@ public class WindowOptionsTests
     [Fact]
     public void Options_are_read()
     {
-        var options = WindowOptions.Parse(new[] { "--seed", "-7", "--frames", "30", "--screenshot", "out/a.png", "--stats", "--autoplay" }, TextWriter.Null, TextWriter.Null, out var exit);
+        var options = WindowOptions.Parse(new[] { "--seed", "-7", "--frames", "30", "--screenshot", "out/a.png", "--stats", "--autoplay", "--trace", "out/r.jsonl" }, TextWriter.Null, TextWriter.Null, out var exit);
 
         Assert.Equal(0, exit);
-        Assert.Equal(new WindowOptions { Seed = -7, Frames = 30, Screenshot = "out/a.png", Stats = true, Autoplay = true }, options);
+        Assert.Equal(new WindowOptions { Seed = -7, Frames = 30, Screenshot = "out/a.png", Stats = true, Autoplay = true, Trace = "out/r.jsonl" }, options);
         Assert.False(options!.MayWaitForEvents);
         Assert.True(WindowOptions.Parse(Array.Empty<string>(), TextWriter.Null, TextWriter.Null, out _)!.MayWaitForEvents);
     }
@@ -21,6 +21,7 @@ public class WindowOptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--trace", "--trace")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, not 'shot.jpg'")]
     public void Bad_options_get_one_line_and_exit_code_2(string args, string expected)
     {

@@ -2,10 +2,11 @@ using System.Diagnostics;
 
 namespace FourSeats.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
-    public void Screenshot_shows_the_felt_and_the_players_hand()
+    public void Screenshot_at_frame_30_shows_the_opening_panel_over_the_table()
     {
         var png = Path.Combine(GameProcess.ArtifactFolder(), "window-seed1-frame30.png");
         File.Delete(png);
@@ -17,22 +18,26 @@ public class WindowTests
         var image = Png.Read(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        // A corner of the table is felt: clearly green.
+        // A corner of the window is the green of the felt or of the cover over it.
         var (r, g, b) = image[10, 710];
-        Assert.True(g > r + 40 && g > b + 20, $"felt expected at the bottom-left corner, got ({r},{g},{b})");
+        Assert.True(g > r + 40 && g > b + 20, $"green expected at the bottom-left corner, got ({r},{g},{b})");
 
-        // The human hand lies round table (600, 76), y up: screen row ~644. Card faces are light.
-        var light = 0;
-        var total = 0;
-        for (var y = 600; y < 690; y += 3)
-            for (var x = 560; x < 640; x += 3)
-            {
-                var (pr, pg, pb) = image[x, y];
-                total++;
-                if (pr > 200 && pg > 200 && pb > 200)
-                    light++;
-            }
-        Assert.True(light > total * 2 / 5, $"card faces expected over the hand, only {light} of {total} samples are light");
+        // At 1280x720 a table point (x, y) is the pixel (x, 720 - y). The opening card, its title
+        // and its Play button are there; the hand under the cover is not to be seen yet.
+        int Count(int left, int top, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+        {
+            var hits = 0;
+            for (var y = top; y < top + height; y++)
+                for (var x = left; x < left + width; x++)
+                    if (test(image[x, y]))
+                        hits++;
+            return hits;
+        }
+        Assert.True(Count(340, 552, 600, 16, Looks.PanelDark) > 600 * 16 * 9 / 10, "the opening card expected below its buttons");
+        Assert.True(Count(410, 483, 8, 24, Looks.Light) > 8 * 24 * 8 / 10, "the Play button expected on the opening card");
+        Assert.True(Count(460, 250, 360, 60, Looks.Gold) > 400, "the gold title expected on the opening card");
+        var light = Count(100, 600, 1000, 90, Looks.Light);
+        Assert.True(light < 1000 * 90 / 50, $"the hand should lie under the cover, but {light} pixels over it are light");
     }
 
     [WindowFact]
@@ -81,5 +86,20 @@ public class WindowTests
         Assert.Equal("", output);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("fourseats: no X display reachable (DISPLAY=:5917); run it inside a desktop session or under xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_gets_one_line_and_exit_code_2()
+    {
+        var folder = Directory.CreateTempSubdirectory("fourseats-trace-").FullName;
+        var path = Path.Combine(folder, "missing", "rounds.jsonl");
+
+        var (exit, output, error) = GameProcess.Run(new[] { "--trace", path, "--frames", "1" });
+
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"fourseats: cannot write the trace to {path}: ", line);
+        Directory.Delete(folder, recursive: true);
     }
 }

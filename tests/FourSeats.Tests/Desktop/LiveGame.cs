@@ -1,0 +1,347 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using FourSeats.Desktop.Window;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>
+/// Every test that opens a window runs in this collection, one at a time and apart from the rest:
+/// they share one display, one pointer and one keyboard focus.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
+
+/// <summary>
+/// The game running in its own window, driven the way a person drives it: real pointer and key
+/// events through xdotool, what is on screen read back from the X server with ImageMagick's
+/// <c>import</c>, and the round log followed through <c>--trace</c>. Places are given in table
+/// units (y up), as in <see cref="TableLayout"/>, and mapped through the window's letterbox.
+/// The process is always killed on dispose.
+/// </summary>
+internal sealed class LiveGame : IDisposable
+{
+    /// <summary>Software rendering on a virtual display can be slow: waits are long, and polled.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    private readonly Process process;
+    private readonly string name;
+    private readonly string scratch;
+    private readonly StringBuilder errors = new();
+    private string window = "";
+    private Vector2 origin;
+    private Letterbox box;
+
+    private LiveGame(string name, Process process, string tracePath, string scratch)
+    {
+        this.name = name;
+        this.process = process;
+        this.scratch = scratch;
+        TracePath = tracePath;
+    }
+
+    public string TracePath { get; }
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Starts the game with a round log kept next to the screenshots, and waits for its window.</summary>
+    public static LiveGame Start(string name, params string[] args)
+    {
+        var folder = GameProcess.ArtifactFolder();
+        foreach (var old in Directory.EnumerateFiles(folder, name + "-*.png"))
+            File.Delete(old);
+        var trace = Path.Combine(folder, name + ".jsonl");
+        var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }));
+        var game = new LiveGame(name, process, trace, Directory.CreateTempSubdirectory("fourseats-shots-").FullName);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                lock (game.errors)
+                    game.errors.AppendLine(e.Data);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            game.FindWindow();
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+        return game;
+    }
+
+    private void FindWindow()
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            // Search by process, so a window some other program left behind is never driven.
+            var (code, found) = Tool("xdotool", "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^" + WindowHost.Title + "$");
+            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } ids)
+            {
+                window = ids[0].Trim();
+                break;
+            }
+            if (Stuck(deadline))
+                throw Failure("the window never appeared");
+            Thread.Sleep(100);
+        }
+        var geometry = Tool("xdotool", "getwindowgeometry", "--shell", window).Output
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .Where(kv => kv.Length == 2)
+            .ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        origin = new Vector2(geometry["X"], geometry["Y"]);
+        box = Letterbox.Fit(geometry["WIDTH"], geometry["HEIGHT"], TableLayout.Width, TableLayout.Height);
+    }
+
+    /// <summary>A point of the table, in pixels of the whole screen.</summary>
+    public Vector2 ToRoot(Vector2 table) => origin + box.ToScreen(table);
+
+    /// <summary>A press and release with the left button, held long enough for any frame rate.</summary>
+    public void Click(Vector2 table)
+    {
+        var (x, y) = Whole(ToRoot(table));
+        Xdotool("mousemove", "--sync", x, y, "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+    }
+
+    /// <summary>Presses at one place, moves in steps to another, lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        var (x0, y0) = Whole(ToRoot(from));
+        var args = new List<string> { "mousemove", "--sync", x0, y0, "mousedown", "1", "sleep", "0.08" };
+        for (var i = 1; i <= steps; i++)
+        {
+            var (x, y) = Whole(ToRoot(Vector2.Lerp(from, to, i / (float)steps)));
+            args.AddRange(new[] { "mousemove", "--sync", x, y, "sleep", "0.04" });
+        }
+        args.AddRange(new[] { "sleep", "0.08", "mouseup", "1" });
+        Xdotool(args.ToArray());
+    }
+
+    /// <summary>Moves the pointer out of the way, onto a part of the table nothing reacts to.</summary>
+    public void Park(Vector2 table)
+    {
+        var (x, y) = Whole(ToRoot(table));
+        Xdotool("mousemove", "--sync", x, y);
+    }
+
+    /// <summary>A key tapped as quickly as X allows, with the window focused.</summary>
+    public void Tap(string key)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("key", key);
+    }
+
+    /// <summary>What the screen shows now; kept in tests/artifacts/ when given a name.</summary>
+    public TableShot Shot(string? keep = null)
+    {
+        var path = keep == null ? Path.Combine(scratch, "now.png") : ArtifactPath(keep);
+        var (code, output) = Tool("import", "-window", "root", "PNG24:" + path);
+        if (code != 0)
+            throw new InvalidOperationException($"import failed: {output}");
+        return new TableShot(Png.Read(path), this, path);
+    }
+
+    /// <summary>
+    /// Takes screenshots until one shows what is asked for, keeps that one as an artefact and
+    /// returns it. On a timeout the last screenshot is kept, so a person can see what was there.
+    /// </summary>
+    public TableShot WaitFor(string what, string keep, Func<TableShot, bool> shows)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            var shot = Shot();
+            if (shows(shot))
+            {
+                File.Copy(shot.Path, ArtifactPath(keep), overwrite: true);
+                return shot;
+            }
+            if (Stuck(deadline))
+            {
+                File.Copy(shot.Path, ArtifactPath(keep + "-timeout"), overwrite: true);
+                throw Failure($"{what} never showed (the last screenshot is {keep}-timeout.png)");
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The round log's whole lines so far.</summary>
+    public List<JsonElement> Trace()
+    {
+        string text;
+        using (var stream = new FileStream(TracePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var reader = new StreamReader(stream))
+            text = reader.ReadToEnd();
+        // The game may be writing: a line counts once its newline is there.
+        var whole = text.LastIndexOf('\n');
+        return whole < 0
+            ? new List<JsonElement>()
+            : text[..whole].Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
+
+    /// <summary>Waits until the round log has a line of the event given; returns the last one.</summary>
+    public JsonElement WaitForLine(string what, Func<JsonElement, bool> match)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            if (File.Exists(TracePath) && Trace().LastOrDefault(match) is { ValueKind: JsonValueKind.Object } line)
+                return line;
+            if (Stuck(deadline))
+                throw Failure($"the round log never had {what}");
+            Thread.Sleep(100);
+        }
+    }
+
+    public static Func<JsonElement, bool> Event(string name, int? round = null) => line =>
+        line.GetProperty("event").GetString() == name && (round == null || line.GetProperty("round").GetInt32() == round);
+
+    /// <summary>Waits for the game to end by itself.</summary>
+    public bool WaitForExit(TimeSpan timeout) => process.WaitForExit((int)timeout.TotalMilliseconds);
+
+    public string Errors()
+    {
+        lock (errors)
+            return errors.ToString();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(10000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string ArtifactPath(string keep) => Path.Combine(GameProcess.ArtifactFolder(), $"{name}-{keep}.png");
+
+    private bool Stuck(DateTime deadline) => process.HasExited || DateTime.UtcNow > deadline;
+
+    private Exception Failure(string what) => new Xunit.Sdk.XunitException(process.HasExited
+        ? $"{what}: the game ended with exit code {process.ExitCode}\n{Errors()}"
+        : $"{what} within {Patience.TotalSeconds:0} s\n{Errors()}");
+
+    private static (string, string) Whole(Vector2 p) =>
+        (((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
+
+    private void Xdotool(params string[] args)
+    {
+        var (code, output) = Tool("xdotool", args);
+        if (code != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({code}): {output}");
+    }
+
+    private static (int Code, string Output) Tool(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var error = tool.StandardError.ReadToEndAsync();
+        if (!tool.WaitForExit(20000))
+        {
+            tool.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not end within 20 s");
+        }
+        return (tool.ExitCode, output.Result + error.Result);
+    }
+}
+
+/// <summary>One screenshot, read in table units through the window's letterbox.</summary>
+internal sealed class TableShot
+{
+    private readonly Png png;
+    private readonly LiveGame game;
+
+    public TableShot(Png png, LiveGame game, string path)
+    {
+        this.png = png;
+        this.game = game;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public (byte R, byte G, byte B) this[float x, float y]
+    {
+        get
+        {
+            var p = game.ToRoot(new Vector2(x, y));
+            return png[Math.Clamp((int)p.X, 0, png.Width - 1), Math.Clamp((int)p.Y, 0, png.Height - 1)];
+        }
+    }
+
+    /// <summary>The share of sample points in a box (centre and size in table units) that pass a test.</summary>
+    public double Share(Vector2 centre, Vector2 size, Func<(byte R, byte G, byte B), bool> test, float step = 3)
+    {
+        var hits = 0;
+        var total = 0;
+        for (var y = centre.Y - size.Y / 2; y <= centre.Y + size.Y / 2; y += step)
+            for (var x = centre.X - size.X / 2; x <= centre.X + size.X / 2; x += step)
+            {
+                total++;
+                if (test(this[x, y]))
+                    hits++;
+            }
+        return hits / (double)total;
+    }
+
+    public int Count(Vector2 centre, Vector2 size, Func<(byte R, byte G, byte B), bool> test, float step = 1)
+    {
+        var hits = 0;
+        for (var y = centre.Y - size.Y / 2; y <= centre.Y + size.Y / 2; y += step)
+            for (var x = centre.X - size.X / 2; x <= centre.X + size.X / 2; x += step)
+                if (test(this[x, y]))
+                    hits++;
+        return hits;
+    }
+}
+
+/// <summary>The colours the checks look for, with room for blending and antialiasing.</summary>
+internal static class Looks
+{
+    /// <summary>Card paper, and the face of a button.</summary>
+    public static bool Light((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 190;
+
+    /// <summary>The table's gold: the winner arrow, a lit name, titles. Not the duller gold of the card backs.</summary>
+    public static bool Gold((byte R, byte G, byte B) c) => c.R > 225 && c.G is > 175 and < 220 && c.B < 115;
+
+    /// <summary>The dark green-black of a panel's card.</summary>
+    public static bool PanelDark((byte R, byte G, byte B) c) => c.R is > 10 and < 32 && c.G is > 24 and < 46 && c.B is > 18 and < 40 && c.G - c.R < 24;
+
+    /// <summary>The felt of the cloth, as it is when nothing lies over it.</summary>
+    public static bool Felt((byte R, byte G, byte B) c) => c.G > 80 && c.G > c.R + 50 && c.G > c.B + 25;
+
+    public static bool RedInk((byte R, byte G, byte B) c) => c.R > 150 && c.G < 100 && c.B < 110;
+
+    public static bool BlackInk((byte R, byte G, byte B) c) => c.R < 80 && c.G < 80 && c.B < 90;
+}
