@@ -156,9 +156,8 @@ public static class SimulateCommand
             console.Progress().AutoClear(true).Start(ctx =>
             {
                 var task = ctx.AddTask("Deals", maxValue: deals);
-                var worker = new Thread(RunTables) { IsBackground = true };
                 Exception? failure = null;
-                worker = new Thread(() =>
+                var worker = new Thread(() =>
                 {
                     try { RunTables(); }
                     catch (Exception e) { failure = e; }

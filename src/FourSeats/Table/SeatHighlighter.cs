@@ -3,13 +3,16 @@ using FourSeats.Rules;
 
 namespace FourSeats.Table;
 
-/// <summary>Lights the round winner's name in gold while its trick waits on the table.</summary>
-public sealed class SeatHighlighter : Component
+/// <summary>
+/// Lights the round winner's name in gold while its trick waits on the table. It looks at the
+/// winner marks once the frame's work is done, so the name lights in the frame the arrow turns.
+/// </summary>
+public sealed class SeatHighlighter : Component, ILayoutController
 {
     public GameManager? gameManager;
     public Dictionary<string, Text> labels = new();
 
-    public override void Update()
+    public void Layout()
     {
         if (gameManager == null)
             return;
