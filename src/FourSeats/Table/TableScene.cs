@@ -38,7 +38,7 @@ public static partial class TableScene
         // The deal end looks for the advert controller on the driver's own node; switched off in
         // the settings, it neither starts nor shows anything.
         var adverts = gmNode.AddComponent<GoogleMobileAdsScript>();
-        adverts.Enabled = !scene.Services.Extras.TryGetValue(GameSettings.ServiceKey, out var s) || s is not GameSettings { Adverts: false };
+        adverts.Enabled = GameSettings.Of(scene.Services).Adverts;
         var selectNode = SceneKit.Empty(scene, "CardSelect", root, Vector3.Zero);
         var cardSelect = selectNode.AddComponent<CardSelect>();
         var soundNode = SceneKit.Empty(scene, "SoundManager", root, Vector3.Zero);
