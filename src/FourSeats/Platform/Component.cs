@@ -17,7 +17,20 @@ public abstract class Component
 
     public Scene Scene => Node.Scene;
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            // Switching a component on can make it due to start, and changes what is updated.
+            node?.Scene.MarkStructureChanged();
+        }
+    }
 
     /// <summary>Enabled and on a node that is shown.</summary>
     public bool IsActiveAndEnabled => Enabled && node != null && !IsDestroyed && node.ActiveInHierarchy;

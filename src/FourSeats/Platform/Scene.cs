@@ -164,12 +164,18 @@ public sealed class Scene
     internal void Register(Component component)
     {
         unstarted.Add(component);
-        orderDirty = true;
+        MarkStructureChanged();
     }
+
+    private long startCheckedAt = -1;
 
     /// <summary>Starts every component that is shown and has not started, including those its peers make.</summary>
     internal void StartPending()
     {
+        // Components waiting under hidden nodes can only become due when something is made, shown
+        // or switched on; until then there is no need to look at them again every frame.
+        if (startCheckedAt == StructureVersion)
+            return;
         while (unstarted.Count > 0)
         {
             startBatch.Clear();
@@ -187,13 +193,14 @@ public sealed class Scene
                 }
             }
             if (startBatch.Count == 0)
-                return;
+                break;
             foreach (var c in startBatch)
             {
                 c.Started = true;
                 c.Start();
             }
         }
+        startCheckedAt = StructureVersion;
     }
 
     internal void UpdateAll()
