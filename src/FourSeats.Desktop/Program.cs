@@ -16,6 +16,8 @@ public static class Program
                 case "arrange": return ArrangeCommand.Run(rest, Console.In, Console.Out, Console.Error);
                 case "value": return ValueCommand.Run(rest, Console.In, Console.Out, Console.Error);
                 case "simulate": return SimulateCommand.Run(rest, Console.In, Console.Out, Console.Error);
+                // For the installer: the menu icon, painted by the game's own card painter.
+                case "paint-icon" when rest.Length == 1: return Rendering.IconPainter.Run(rest[0], Console.Error);
             }
         }
         return WindowCommand.Run(args, Console.Out, Console.Error, host =>
