@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using FourSeats.Advice;
 using FourSeats.Flow;
 using FourSeats.Table;
 using Spectre.Console;
@@ -22,9 +23,11 @@ public static class SimulateCommand
         var threadsOption = new Option<int>("--threads") { Description = "Independent tables run side by side", DefaultValueFactory = _ => 1 };
         var jsonOption = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
         var traceOption = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file" };
+        var advisorOption = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
+        var samplesOption = new Option<int>("--samples") { Description = "Deals the advisor samples per turn", DefaultValueFactory = _ => Advisor.SimulationSamples };
         var command = new RootCommand("Plays whole deals with no window")
         {
-            dealsOption, seedOption, manualOption, threadsOption, jsonOption, traceOption,
+            dealsOption, seedOption, manualOption, threadsOption, jsonOption, traceOption, advisorOption, samplesOption,
         };
         var parsed = command.Parse(args.ToArray());
         if (parsed.Errors.Count > 0)
@@ -38,6 +41,8 @@ public static class SimulateCommand
         var threads = parsed.GetValue(threadsOption);
         var json = parsed.GetValue(jsonOption);
         var tracePath = parsed.GetValue(traceOption);
+        var useAdvisor = parsed.GetValue(advisorOption);
+        var samples = parsed.GetValue(samplesOption);
         if (deals < 1)
         {
             error.WriteLine("fourseats simulate: --deals must be at least 1");
@@ -46,6 +51,11 @@ public static class SimulateCommand
         if (threads < 1 || threads > 256)
         {
             error.WriteLine("fourseats simulate: --threads must be between 1 and 256");
+            return 2;
+        }
+        if (samples < 1 || samples > 1_000_000)
+        {
+            error.WriteLine("fourseats simulate: --samples must be between 1 and 1000000");
             return 2;
         }
         threads = Math.Min(threads, deals);
@@ -66,7 +76,7 @@ public static class SimulateCommand
 
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, threads, traceFile, error);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error);
             if (json)
                 output.WriteLine(Json(result, elapsed));
             else
@@ -84,7 +94,7 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int threads, StreamWriter? trace, TextWriter error)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, StreamWriter? trace, TextWriter error)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
@@ -115,7 +125,9 @@ public static class SimulateCommand
                 }
             }
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
-            results[k] = new Simulation(manual, log).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+            // Each table already has a core of its own; the advisor inside it stays on that core.
+            var advisor = advisorSamples > 0 ? new Advisor(advisorSamples, parallel: threads == 1) : null;
+            results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
         }
 
         void RunTables()
