@@ -43,7 +43,7 @@ public static class WindowCommand
         var services = new GameServices
         {
             Random = new GameRandom(options.Seed),
-            Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error),
+            Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
             System = system,
             Audio = audio,

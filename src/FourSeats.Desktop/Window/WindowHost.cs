@@ -163,20 +163,38 @@ public sealed class WindowHost
         delegate* unmanaged<void> glFinish = null;
         if (options.Stats && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFinish", out var address))
             glFinish = (delegate* unmanaged<void>)address;
+        using var wake = new IdleWake(X11.WakeOwnWindows);
         var clock = Stopwatch.StartNew();
         var waiting = false;
         var frames = 0L;
         var lastStart = 0.0;
+        // Scene time of the delayed call the last idle wait was armed for; null when none was.
+        double? waitedFor = null;
+        var wallDue = 0.0;
+        var sleptIdle = false;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
             var start = clock.Elapsed.TotalSeconds;
             // Wall time enters the game only here, as one step per frame; after a long wait for
             // input the step is capped so nothing jumps.
-            var step = frames == 0 ? 1.0 / 60.0 : Math.Min(start - lastStart, MaxStep);
+            var elapsed = frames == 0 ? 1.0 / 60.0 : start - lastStart;
             lastStart = start;
+            if (sleptIdle && waitedFor is { } due)
+            {
+                // Nothing moved while the window slept, so the clock may catch up with the wall at
+                // once -- but only as far as the call it slept for, which then runs in this step.
+                var catchUp = Math.Min(elapsed - 1.0 / 60.0, due - loop.Scene.Scheduler.Now);
+                if (catchUp > 0)
+                {
+                    loop.CatchUp(catchUp);
+                    elapsed -= catchUp;
+                }
+            }
+            var step = Math.Min(elapsed, MaxStep);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
+            var resized = Raylib.IsWindowResized();
             var pointer = ReadPointer(box, out var inputArrived);
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
@@ -187,24 +205,42 @@ public sealed class WindowHost
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
             var changed = loop.Scene != sceneBefore || loop.Scene.Version != versionBefore;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
-            renderer.Draw(loop.Scene, box);
-            Rlgl.DrawRenderBatchActive();
-            if (glFinish != null)
-                glFinish();
-            if (options.Stats)
-                stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            if (sleptIdle && waitedFor is { } awaited && loop.Scene.Scheduler.NextDue != awaited && services.Log.Enabled)
+                services.Log.Log($"window: woke for a delayed call {(clock.Elapsed.TotalSeconds - wallDue) * 1000:0} ms after it was due");
 
             frames++;
             if (options.Frames is { } limit && frames >= limit)
                 stopRequested = true;
 
-            // Block for input only after a frame that changed nothing, with no delayed call to
-            // run; the frame after any change is always drawn, so the screen shows the last state.
-            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested
-                && loop.Scene.Scheduler.PendingCount == 0;
+            // An unchanged picture is not drawn again: the last one drawn is still on screen. A run
+            // that saves a screenshot draws every frame, so the last one is always in the buffer.
+            var draw = frames == 1 || changed || resized || options.Screenshot != null;
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Bars);
+                renderer.Draw(loop.Scene, box);
+                Rlgl.DrawRenderBatchActive();
+                if (glFinish != null)
+                    glFinish();
+                if (options.Stats)
+                    stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            }
+            else if (options.Stats)
+            {
+                stats.AddSkipped();
+            }
+
+            // Block for input after a frame that changed nothing; a pending delayed call only sets
+            // how long the wait may last. The frame after any change is always drawn, so the
+            // screen shows the last state.
+            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested;
+            var nextDue = loop.Scene.Scheduler.NextDue;
+            waitedFor = idle ? nextDue : null;
+            double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
+            wallDue = clock.Elapsed.TotalSeconds + (wakeIn ?? 0);
+            wake.Arm(wakeIn);
+            sleptIdle = idle;
             if (idle != waiting)
             {
                 if (idle)
@@ -213,16 +249,32 @@ public sealed class WindowHost
                     Raylib.DisableEventWaiting();
                 waiting = idle;
             }
-            if (stopRequested && options.Screenshot != null && lastFrame == null)
+            if (draw)
             {
-                // Read the frame while it is still in the back buffer: after the swap, what a
-                // driver leaves there is up to the driver.
-                lastFrame = Raylib.LoadImageFromScreen();
+                if (stopRequested && options.Screenshot != null && lastFrame == null)
+                {
+                    // Read the frame while it is still in the back buffer: after the swap, what a
+                    // driver leaves there is up to the driver.
+                    lastFrame = Raylib.LoadImageFromScreen();
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+            else
+            {
+                // What EndDrawing does besides drawing: read input (waiting for it when idle), and
+                // keep to sixty steps a second otherwise.
+                Raylib.PollInputEvents();
+                if (!idle)
+                {
+                    var rest = start + 1.0 / 60.0 - clock.Elapsed.TotalSeconds;
+                    if (rest > 0)
+                        Thread.Sleep(TimeSpan.FromSeconds(rest));
+                }
+            }
             if (frames == 1)
                 afterFirstFrame();
         }
+        wake.Arm(null);
         stats.End();
     }
 
