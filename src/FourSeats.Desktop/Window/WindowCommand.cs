@@ -16,12 +16,8 @@ public static class WindowCommand
     /// Called with the host before the window opens: the place to hook the demo mode in when
     /// <see cref="WindowHost.Autoplay"/> is set (<see cref="WindowHost.BeforeFrame"/>).
     /// </param>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
+    public static int Run(WindowOptions options, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
     {
-        var options = WindowOptions.Parse(args, output, error, out var exitCode);
-        if (options == null)
-            return exitCode;
-
         // A trace that cannot be written is bad input, found out before anything opens.
         using var trace = OpenTrace(options.Trace, error);
         if (options.Trace != null && trace == null)
