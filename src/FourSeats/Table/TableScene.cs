@@ -179,6 +179,7 @@ public static partial class TableScene
 
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
+        BuildStory(scene, root, refs, labels);
         BuildShell(scene, root, refs);
         return refs;
     }
