@@ -1,5 +1,6 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Flow;
 
