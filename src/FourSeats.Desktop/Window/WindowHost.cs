@@ -199,8 +199,14 @@ public sealed class WindowHost
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
             // Escape asks before leaving, as the exit button does; closing the window quits at once.
-            if (EscapePressed())
-                UIController.Find(loop.Scene)?.OpenExitPanel();
+            if (EscapePressed() && UIController.Find(loop.Scene) is { } ui)
+            {
+                // The link panel lies over everything: Escape closes it first.
+                if (ui.linkPanel is { ActiveInHierarchy: true })
+                    ui.CloseLinkPanel();
+                else
+                    ui.OpenExitPanel();
+            }
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
