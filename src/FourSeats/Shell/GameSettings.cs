@@ -14,8 +14,8 @@ public sealed partial class GameSettings
     public const string ServiceKey = "settings";
     public const string FileName = "settings.json";
 
-    /// <summary>Far above what a settings file holds; anything bigger is not one.</summary>
-    public const int SizeLimit = 256 * 1024;
+    /// <summary>Far above what a settings file holds; anything bigger is not one, read or updated.</summary>
+    public const int SizeLimit = (int)MaxFileBytes;
 
     /// <summary>Longer than any real store or web address; a longer one is not a link to hand on.</summary>
     public const int MaxLinkLength = 2048;
@@ -201,8 +201,10 @@ public sealed partial class GameSettings
             },
             (from, to) => set(to, get(from)));
 
-    // The names as they are written in the file.
-    private static readonly Field[] Fields =
+    // The names as they are written in the file: the house's fields, then the player's options.
+    private static readonly Field[] Fields = HouseFields().Concat(OptionFields()).ToArray();
+
+    private static Field[] HouseFields() => new[]
     {
         LinkField("storePage", (s, v) => s.StorePage = v, s => s.StorePage),
         LinkField("socialPage", (s, v) => s.SocialPage = v, s => s.SocialPage),
