@@ -55,6 +55,7 @@ public static partial class TableScene
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.exitPanel = BuildExitPanel(scene, root, ui);
         BuildOptions(scene, root, refs, ui);
+        BuildLinkPanel(scene, root, ui);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
