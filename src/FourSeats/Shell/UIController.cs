@@ -9,6 +9,9 @@ public sealed class UIController : Component
     public Node? infoPanel;
     public Node? exitPanel;
 
+    /// <summary>The round log panel: the rounds of the deal so far.</summary>
+    public Node? roundLog;
+
     private GameSettings Settings => GameSettings.Of(Services);
 
     /// <summary>The scene's controller, for a host that maps keys onto its operations.</summary>
@@ -19,6 +22,8 @@ public sealed class UIController : Component
     public void OpenInfoPanel() => Toggle(infoPanel);
 
     public void OpenExitPanel() => Toggle(exitPanel);
+
+    public void OpenRoundLog() => Toggle(roundLog);
 
     // The test is what the player sees: a panel switched on under a hidden parent is not on screen,
     // so its button switches it on rather than off.

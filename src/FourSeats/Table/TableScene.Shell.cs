@@ -53,6 +53,11 @@ public static partial class TableScene
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.exitPanel = BuildExitPanel(scene, root, ui);
+        if (root.GetComponent<TableStory>() is { } story)
+        {
+            TopButton(scene, root, RoundLogButtonName, 236, 90, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
+            ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
+        }
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
