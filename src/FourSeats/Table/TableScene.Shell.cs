@@ -55,9 +55,10 @@ public static partial class TableScene
         ui.exitPanel = BuildExitPanel(scene, root, ui);
         if (root.GetComponent<TableStory>() is { } story)
         {
-            TopButton(scene, root, RoundLogButtonName, 236, 90, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
+            TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
+        BuildOptions(scene, root, refs, ui);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
