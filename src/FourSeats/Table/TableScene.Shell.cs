@@ -59,6 +59,7 @@ public static partial class TableScene
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
         BuildOptions(scene, root, refs, ui);
+        BuildLinkPanel(scene, root, ui);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
