@@ -18,7 +18,7 @@ public static class SimulateCommand
     private const string Name = Commands.Program + " simulate";
 
     /// <summary>What one run is asked for; each option of <see cref="Create"/> fills one field.</summary>
-    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace);
+    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advice.Advisor.SimulationSamples);
 
     public static Command Create(Terminal io)
     {
@@ -28,9 +28,11 @@ public static class SimulateCommand
         var threads = Numbers.WithDefault("--threads", "Independent tables run side by side", 1, minimum: 1, maximum: 256, helpName: "T");
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
         var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file", HelpName = "FILE" };
+        var advisor = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
+        var samples = Numbers.WithDefault("--samples", "Deals the advisor samples per turn", Advice.Advisor.SimulationSamples, minimum: 1, maximum: 1_000_000);
         var command = new Command("simulate", "Plays whole deals with no window, pressing the buttons a player would, and prints each seat's points, rounds won and games")
         {
-            deals, seed, manual, threads, json, trace,
+            deals, seed, manual, threads, json, trace, advisor, samples,
         };
         command.SetAction(result => Run(new Settings(
             result.GetValue(deals),
@@ -38,14 +40,16 @@ public static class SimulateCommand
             result.GetValue(manual),
             result.GetValue(threads),
             result.GetValue(json),
-            result.GetValue(trace)), io));
+            result.GetValue(trace),
+            result.GetValue(advisor),
+            result.GetValue(samples)), io));
         return command;
     }
 
     internal static int Run(Settings settings, Terminal io)
     {
         var (output, error) = (io.Out, io.Error);
-        var (deals, seed, manual, threads, json, tracePath) = settings;
+        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples) = settings;
         threads = Math.Min(threads, deals);
 
         RoundLogFile? traceFile = null;
@@ -59,7 +63,7 @@ public static class SimulateCommand
 
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, threads, traceFile, error);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error);
             if (json)
                 output.WriteLine(Json(result, elapsed));
             else
@@ -77,7 +81,7 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int threads, RoundLogFile? trace, TextWriter error)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
@@ -99,9 +103,11 @@ public static class SimulateCommand
                 log = new RoundLog(ordered != null ? ordered[k] : trace, firstDeal);
             }
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
+            // Each table already has a core of its own; the advisor inside it stays on that core.
+            var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
             try
             {
-                results[k] = new Simulation(manual, log).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+                results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
             }
             finally
             {

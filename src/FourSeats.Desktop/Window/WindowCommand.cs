@@ -36,6 +36,9 @@ public static class WindowCommand
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
+        // The options panel and the window write the player's choices back to the player's own copy.
+        settings.SavePath = GameSettings.UserPath;
+        settings.Errors = error;
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);

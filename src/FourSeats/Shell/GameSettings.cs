@@ -201,8 +201,10 @@ public sealed partial class GameSettings
             },
             (from, to) => set(to, get(from)));
 
-    // The names as they are written in the file.
-    private static readonly Field[] Fields =
+    // The names as they are written in the file: the house's fields, then the player's options.
+    private static readonly Field[] Fields = HouseFields().Concat(OptionFields()).ToArray();
+
+    private static Field[] HouseFields() => new[]
     {
         LinkField("storePage", (s, v) => s.StorePage = v, s => s.StorePage),
         LinkField("socialPage", (s, v) => s.SocialPage = v, s => s.SocialPage),

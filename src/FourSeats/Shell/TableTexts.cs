@@ -94,6 +94,8 @@ public static class TableTexts
         "Tie at " + Number(value) + " with " + string.Join(" and ", tiedWith.Select(SeatName)) + ": "
         + (winner == "Player" ? "you" : winner) + " played last, and ties go to the seat that played last";
 
+    public const string Sort = "Sort";
+
     public const string NextManual = "Your next turn lays";
     public const string NextAuto = "Auto play lays next";
 

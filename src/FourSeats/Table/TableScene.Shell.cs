@@ -53,6 +53,7 @@ public static partial class TableScene
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.exitPanel = BuildExitPanel(scene, root, ui);
+        BuildOptions(scene, root, refs, ui);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)

@@ -9,6 +9,7 @@ public static partial class TableScene
 {
     public const string RoundLabelName = "RoundLabel";
     public const string PromptName = "PromptLabel";
+    public const string SortButtonName = "SortButton";
 
     /// <summary>Where each seat's badge sits: just under its group on the table.</summary>
     public static readonly IReadOnlyDictionary<string, Vector3> BadgePlaces = new Dictionary<string, Vector3>
@@ -42,14 +43,14 @@ public static partial class TableScene
         Place(names["Left"], new Vector3(96, 618, 0), new Vector2(180, 32), TextAlign.Left);
         Place(names["Right"], new Vector3(1184, 618, 0), new Vector2(180, 32), TextAlign.Right);
         Place(names["Up"], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
-        Place(names["Player"], new Vector3(54, 76, 0), new Vector2(100, 64), TextAlign.Center);
+        Place(names["Player"], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
 
         foreach (var (seat, place) in new[]
                  {
                      ("Left", new Vector3(232, 618, 0)),
                      ("Right", new Vector3(1048, 618, 0)),
                      ("Up", new Vector3(340, 580, 0)),
-                     ("Player", new Vector3(54, 138, 0)),
+                     ("Player", new Vector3(54, 146, 0)),
                  })
         {
             var mark = SceneKit.Panel(scene, seat + "LeaderMark", root, place, new Vector2(72, 24), Gold, 12, blocksPointer: false);
@@ -68,7 +69,26 @@ public static partial class TableScene
             badge.Node.SetActive(false);
             story.badges[seat] = badge;
         }
+        // Built after the hand, so the pills lie over the cards they name; they let the pointer through.
+        var sort = root.AddComponent<HandSort>();
+        sort.playerHandCanvas = refs.Player.playerHandCanvas;
+        sort.manualButton = refs.ManualButton.Node;
+        var sortButton = SceneKit.Button(scene, SortButtonName, root, new Vector3(54, 34, 0), new Vector2(92, 36), TableTexts.Sort, 18);
+        sortButton.AddListener(sort.SortHand);
+        sort.button = sortButton.Node;
+
+        story.manualBadge = Pill(scene, root, "NextManualBadge", 44, TableStory.ManualColour);
+        story.autoBadge = Pill(scene, root, "NextAutoBadge", 16, TableStory.AutoColour);
         return story;
+    }
+
+    private static Image Pill(Scene scene, Node root, string name, float y, Color colour)
+    {
+        var pill = SceneKit.Panel(scene, name, root, new Vector3(640, y, 0), new Vector2(300, 24), new Color(12, 40, 26, 235), 12, blocksPointer: false);
+        pill.Outline = colour;
+        SceneKit.Label(scene, name + "Text", pill.Node, Vector3.Zero, new Vector2(300, 24), "", 15, colour, bold: true);
+        pill.Node.SetActive(false);
+        return pill;
     }
 
     private static void Place(Text label, Vector3 position, Vector2 size, TextAlign align)

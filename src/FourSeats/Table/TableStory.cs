@@ -50,6 +50,7 @@ public sealed partial class TableStory : Component, ILayoutController
         ShowRound();
         ShowLeader();
         ShowBadges();
+        ShowOutline();
         ShowPrompt();
     }
 

@@ -160,3 +160,99 @@ public class TableStoryTests
         }
     }
 }
+
+/// <summary>The outline in the hand names what the next turn lays, whatever the player did before it.</summary>
+public class HandOutlineTests
+{
+    private static TableStory Story(TableFixture t) => t.Scene.FindComponents<TableStory>().Single();
+
+    private static List<Card> Outlined(TableFixture t, string frame) =>
+        t.Refs.Player.playerHandCanvas!.Children
+            .Where(v => v.Children.Any(c => c.Name == frame && c.ActiveSelf))
+            .Select(v => v.GetComponent<CardDisplay>()!.card!)
+            .ToList();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_outline_is_the_group_the_next_turn_lays_over_seeded_hands_and_random_drags(bool manual)
+    {
+        var reordered = 0;
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var t = new TableFixture(seed: seed, deltaTime: 0.05f);
+            var random = new Random(seed);
+            for (var deal = 0; deal < 2; deal++)
+            {
+                for (var round = 1; round <= 4; round++)
+                {
+                    Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.ModeButton(manual)), 2000));
+                    var hand = t.Refs.Player.playerHandCanvas!;
+                    var before = hand.Children.ToList();
+                    for (var d = 0; d < 4; d++)
+                    {
+                        var card = hand.GetChild(random.Next(hand.ChildCount));
+                        var x = (float)(hand.Position.X - 520 + random.NextDouble() * 1040);
+                        t.Host.Drag(card, new System.Numerics.Vector2(x, (float)(40 + random.NextDouble() * 80)));
+                    }
+                    if (!before.SequenceEqual(hand.Children))
+                        reordered++;
+                    var story = Story(t);
+                    var expected = (manual ? story.ManualNext : story.AutoNext).ToList();
+                    var frame = manual ? TableStory.ManualOutlineName : TableStory.AutoOutlineName;
+                    Assert.Equal(round == 4 ? 4 : 3, expected.Count);
+                    Assert.Equal(expected.OrderBy(c => c.ToString()), Outlined(t, frame).OrderBy(c => c.ToString()));
+                    var pill = t.Scene.FindAny(manual ? "NextManualBadge" : "NextAutoBadge")!;
+                    Assert.True(pill.ActiveInHierarchy);
+                    Assert.EndsWith(GroupReading.Sorted(expected).Badge, pill.GetComponentInChildren<Text>()!.Value);
+
+                    t.PlayRound(manual);
+                    Assert.Equal(expected, t.Recorder.LastRound.Laid[0]);
+                    t.ConfirmRound();
+                }
+                t.NextDeal();
+            }
+        }
+        Assert.True(reordered > 40, $"the drags reordered the hand only {reordered} times");
+    }
+
+    [Fact]
+    public void Sort_orders_the_shown_hand_by_rank_then_by_suit_and_changes_nothing_else()
+    {
+        var t = new TableFixture(seed: 3);
+        var hand = t.Refs.Player.playerHandCanvas!;
+        var arranged = t.Refs.Player.playerHand.ToList();
+        var visuals = hand.Children.ToHashSet();
+        var sort = t.Scene.FindAny(TableScene.SortButtonName)!;
+        Assert.True(sort.ActiveInHierarchy);
+        List<Card> Shown() => hand.Children.Select(v => v.GetComponent<CardDisplay>()!.card!).ToList();
+
+        t.Host.Click(sort);
+        var byRank = Shown();
+        Assert.Equal(byRank.OrderByDescending(c => c.Rank).Select(c => c.Rank), byRank.Select(c => c.Rank));
+        t.Host.Click(sort);
+        var bySuit = Shown();
+        for (var i = 1; i < bySuit.Count; i++)
+        {
+            if (bySuit[i].Suit == bySuit[i - 1].Suit)
+                Assert.True(bySuit[i].Rank < bySuit[i - 1].Rank);
+            else
+                Assert.DoesNotContain(bySuit[i - 1].Suit, bySuit.Skip(i).Select(c => c.Suit));
+        }
+        t.Host.Click(sort);
+        Assert.Equal(byRank, Shown());
+
+        // Only the order of the same visuals moved: the arranged hand is as dealt.
+        Assert.True(visuals.SetEquals(hand.Children));
+        Assert.Equal(arranged, t.Refs.Player.playerHand);
+        var expected = Story(t).ManualNext.ToList();
+        Assert.Equal(ManualChoice.Choose(Shown()), expected);
+        t.PlayRound(manual: true);
+        Assert.Equal(expected, t.Recorder.LastRound.Laid[0]);
+
+        // Auto play has no use for it.
+        var auto = new TableFixture(seed: 3);
+        auto.PlayRound(manual: false);
+        Assert.False(auto.Scene.FindAny(TableScene.SortButtonName)!.ActiveInHierarchy);
+    }
+}
