@@ -66,7 +66,7 @@ public sealed class RoundLogFile : TextWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"{speaker}: cannot write the trace to {Printable.Echo(path)}: {e.Message}");
+            error.WriteLine($"{speaker}: cannot write the trace to {Printable.Echo(path, Printable.MaxPath)}: {Printable.Echo(e.Message, 2 * Printable.MaxPath)}");
             return null;
         }
     }
@@ -145,7 +145,7 @@ public sealed class RoundLogFile : TextWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        error.WriteLine($"{speaker}: the round log {Printable.Echo(path)} stopped: {why}; play goes on without it");
+        error.WriteLine($"{speaker}: the round log {Printable.Echo(path, Printable.MaxPath)} stopped: {Printable.Echo(why, 2 * Printable.MaxPath)}; play goes on without it");
     }
 
     protected override void Dispose(bool disposing)
