@@ -6,7 +6,7 @@ using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 

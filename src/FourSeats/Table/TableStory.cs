@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
