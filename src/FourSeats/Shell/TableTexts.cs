@@ -148,8 +148,15 @@ public static class TableTexts
         "Your order: " + Number(yours) + Separator + "Auto play would have taken: " + Number(auto);
 
     // The value command's two readings.
-    public static string ValueLine(string reading, GroupReading r) =>
-        reading + ": " + Number(r.Value) + " " + r.RuleClass + " (" + (r.Note == null ? r.Words : r.Words + " \u2014 " + r.Note) + ")";
+    public const string AsLaidReading = "as laid";
+    public const string SortedReading = "sorted";
+    public const string AsLaidWho = "how a computer seat's group is rated";
+    public const string SortedWho = "how your own group is rated";
+
+    /// <summary>One reading on one line: the order it was rated in, value, rule class, the help panel's words.</summary>
+    public static string ValueLine(string reading, GroupReading r, string who) =>
+        reading + " " + string.Join(" ", r.Rated.Select(CardNotation.Format)) + ": " + Number(r.Value) + " " + r.RuleClass
+        + " (" + (r.Note == null ? r.Words : r.Words + " \u2014 " + r.Note) + ") \u2014 " + who;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
