@@ -52,6 +52,9 @@ public static class WindowCommand
         settings.AttachTo(services);
         var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
+        // The opener answers from another thread: a window waiting for input is woken to show it.
+        system.OpenFailed += X11.WakeOwnWindows;
+        system.Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
         if (trace != null)
         {
             // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.

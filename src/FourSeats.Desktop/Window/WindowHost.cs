@@ -344,7 +344,10 @@ public sealed class WindowHost
                 // Escape closes the options first; otherwise it asks before leaving, as the exit
                 // button does. Closing the window quits at once.
                 case KeyboardKey.Escape:
-                    if (OptionsPanel.Find(scene) is { IsOpen: true } open)
+                    // The link panel lies over everything else, so it goes first.
+                    if (UIController.Find(scene) is { linkPanel.ActiveInHierarchy: true } links)
+                        links.CloseLinkPanel();
+                    else if (OptionsPanel.Find(scene) is { IsOpen: true } open)
                         open.Close();
                     else
                         UIController.Find(scene)?.OpenExitPanel();

@@ -14,8 +14,8 @@ public sealed partial class GameSettings
     public const string ServiceKey = "settings";
     public const string FileName = "settings.json";
 
-    /// <summary>Far above what a settings file holds; anything bigger is not one.</summary>
-    public const int SizeLimit = 256 * 1024;
+    /// <summary>Far above what a settings file holds; anything bigger is not one, read or updated.</summary>
+    public const int SizeLimit = (int)MaxFileBytes;
 
     /// <summary>Longer than any real store or web address; a longer one is not a link to hand on.</summary>
     public const int MaxLinkLength = 2048;

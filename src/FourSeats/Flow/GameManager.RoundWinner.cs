@@ -2,8 +2,9 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
