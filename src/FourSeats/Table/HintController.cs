@@ -1,8 +1,10 @@
 using System.Numerics;
 using FourSeats.Advice;
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
+using FourSeats.Seats;
 
 namespace FourSeats.Table;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
+using FourSeats.Seats;
 
 namespace FourSeats.Table;
 
