@@ -135,7 +135,7 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
         }
     }
 
-    private void Migrate(SqliteConnection db)
+    private static void Migrate(SqliteConnection db)
     {
         var version = Convert.ToInt32(Scalar(db, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > Migrations.Length)
@@ -305,9 +305,11 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
         command.ExecuteNonQuery();
     }
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
+
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return (i < 0 ? s : s[..i]).TrimEnd('.');
     }
 }

@@ -14,7 +14,7 @@ public sealed class DealRecorder : ITableObserver
     private readonly int? seed;
     private readonly Func<DateTime> clock;
     private readonly int[] roundsWon = new int[4];
-    private int deal;
+    private int dealNumber;
     private string mode = "auto";
     private string leader = GameManager.PlayerSeat;
     private bool inDeal;
@@ -25,7 +25,7 @@ public sealed class DealRecorder : ITableObserver
         this.history = history;
         this.seed = seed;
         this.clock = clock ?? (() => DateTime.UtcNow);
-        deal = firstDeal - 1;
+        dealNumber = firstDeal - 1;
     }
 
     private const string ServiceKey = "dealRecorder";
@@ -44,11 +44,11 @@ public sealed class DealRecorder : ITableObserver
     }
 
     /// <summary>The number in the run of the deal under way.</summary>
-    public int Deal => deal;
+    public int Deal => dealNumber;
 
-    public void Dealt(DealRecord record)
+    public void Dealt(DealRecord deal)
     {
-        deal++;
+        dealNumber++;
         Array.Clear(roundsWon);
         inDeal = false;
     }
@@ -67,20 +67,20 @@ public sealed class DealRecorder : ITableObserver
             roundsWon[seat]++;
     }
 
-    public void DealEnded(DealEndRecord end)
+    public void DealEnded(DealEndRecord dealEnd)
     {
-        var ended = end.Panels.Length > 0;
+        var ended = dealEnd.Panels.Length > 0;
         string? winner = null;
         if (ended)
         {
             // The highest total at or past the target; on a tie the first seat in table order.
             var best = -1;
             for (var i = 0; i < 4; i++)
-                if (end.Totals[i] >= ScoreKeys.GameTarget && (best < 0 || end.Totals[i] > end.Totals[best]))
+                if (dealEnd.Totals[i] >= ScoreKeys.GameTarget && (best < 0 || dealEnd.Totals[i] > dealEnd.Totals[best]))
                     best = i;
             winner = best < 0 ? null : SeatNames.All[best];
         }
-        history.Record(new DealRow(clock(), seed, deal, mode, leader, (int[])end.DealScores.Clone(), (int[])roundsWon.Clone(), ended, winner));
+        history.Record(new DealRow(clock(), seed, dealNumber, mode, leader, (int[])dealEnd.DealScores.Clone(), (int[])roundsWon.Clone(), ended, winner));
         inDeal = false;
     }
 }

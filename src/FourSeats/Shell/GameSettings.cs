@@ -251,9 +251,11 @@ public sealed partial class GameSettings
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
     private static partial Regex PackagePart();
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
+
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return i < 0 ? s : s[..i];
     }
 }

@@ -7,6 +7,7 @@ using Microsoft.Data.Sqlite;
 namespace FourSeats.Tests.Desktop;
 
 /// <summary>The deal history in its SQLite file: what it keeps, what it works out, and what it survives.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class SqliteDealHistoryTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("fourseats-history-").FullName;
