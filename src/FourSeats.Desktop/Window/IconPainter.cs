@@ -1,4 +1,3 @@
-using FourSeats.Desktop.Rendering;
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Desktop.Rendering;
