@@ -117,6 +117,9 @@ public sealed class WindowHost
         var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note);
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
         var renderer = new SceneRenderer(atlas, fonts);
+        // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
+        // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
+        var canvas = Multisample ? null : new TableCanvas(renderer);
         var stats = new FrameStats();
         var exitCode = 0;
         try
@@ -127,7 +130,7 @@ public sealed class WindowHost
             SceneReady?.Invoke(loop.Scene);
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
-            RunFrames(loop, renderer, stats, afterFirstFrame: () =>
+            RunFrames(loop, renderer, canvas, stats, afterFirstFrame: () =>
             {
                 audio?.Open(error);
                 Progress("audio ready");
@@ -137,6 +140,7 @@ public sealed class WindowHost
         }
         finally
         {
+            canvas?.Dispose();
             atlas.Dispose();
             fonts.Dispose();
             audio?.Dispose();
@@ -156,7 +160,7 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats, Action afterFirstFrame)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FrameStats stats, Action afterFirstFrame)
     {
         // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
         // ends when the driver has finished drawing it, not when the last call was queued.
@@ -218,8 +222,15 @@ public sealed class WindowHost
             if (draw)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Bars);
-                renderer.Draw(loop.Scene, box);
+                if (canvas != null)
+                {
+                    canvas.Draw(loop.Scene, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Bars);
+                }
+                else
+                {
+                    Raylib.ClearBackground(Bars);
+                    renderer.Draw(loop.Scene, box);
+                }
                 Rlgl.DrawRenderBatchActive();
                 if (glFinish != null)
                     glFinish();

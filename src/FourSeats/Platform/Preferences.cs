@@ -89,7 +89,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             var temp = Path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal));
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
@@ -109,7 +109,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var text = File.ReadAllText(Path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            var parsed = JsonSerializer.Deserialize(text, PreferenceJson.Default.DictionaryStringInt32);
             if (parsed == null)
                 throw new JsonException("the file holds no object");
             foreach (var (k, v) in parsed)

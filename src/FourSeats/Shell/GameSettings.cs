@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
@@ -9,7 +8,7 @@ namespace FourSeats.Shell;
 /// shipped next to the program holds the house values; a player's own copy in the config folder
 /// overrides whichever fields it sets.
 /// </summary>
-public sealed partial class GameSettings
+public sealed class GameSettings
 {
     public const string ServiceKey = "settings";
     public const string FileName = "settings.json";
@@ -161,7 +160,7 @@ public sealed partial class GameSettings
         TextField(name, set, get, value => IsLink(value) ? null : "must be an http, https or market address");
 
     private static Field NameField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
-        TextField(name, set, get, value => PackagePart().IsMatch(value) ? null : "must be letters, digits or underscores, starting with a letter");
+        TextField(name, set, get, value => IsPackagePart(value) ? null : "must be letters, digits or underscores, starting with a letter");
 
     private static Field TextField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get, Func<string, string?>? check = null) =>
         new(name,
@@ -213,8 +212,16 @@ public sealed partial class GameSettings
         && !value.Any(char.IsWhiteSpace);
 
     // The company and product names become parts of the store's package name.
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
-    private static partial Regex PackagePart();
+    // A plain loop rather than a pattern: settings are read on the way to the first frame.
+    private static bool IsPackagePart(string value)
+    {
+        if (value.Length == 0 || !char.IsAsciiLetter(value[0]))
+            return false;
+        foreach (var c in value)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+                return false;
+        return true;
+    }
 
     private static string FirstLine(string s)
     {
