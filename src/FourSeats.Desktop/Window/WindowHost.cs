@@ -30,7 +30,9 @@ public sealed class WindowHost
     private readonly DesktopAudio? audio;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private readonly GameSettings settings;
     private volatile bool stopRequested;
+    private bool fullscreenRequested;
     private bool lastDown;
     private Raylib_cs.Image? lastFrame;
 
@@ -41,6 +43,16 @@ public sealed class WindowHost
         this.audio = audio;
         this.output = output;
         this.error = error;
+        settings = GameSettings.Of(services);
+        services.Window = new Control(this);
+    }
+
+    /// <summary>The game's handle on the window: fullscreen is switched between two frames.</summary>
+    private sealed class Control(WindowHost host) : IWindowControl
+    {
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void ToggleFullscreen() => host.fullscreenRequested = true;
     }
 
     public WindowOptions Options => options;
@@ -105,6 +117,7 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(320, 180);
+        PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -114,7 +127,7 @@ public sealed class WindowHost
         Progress("open");
         var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
-        var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note);
+        var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note, LookOf(settings));
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
         var renderer = new SceneRenderer(atlas, fonts);
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
@@ -130,7 +143,7 @@ public sealed class WindowHost
             SceneReady?.Invoke(loop.Scene);
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
-            RunFrames(loop, renderer, canvas, stats, afterFirstFrame: () =>
+            RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>
             {
                 audio?.Open(error);
                 Progress("audio ready");
@@ -140,8 +153,9 @@ public sealed class WindowHost
         }
         finally
         {
+            RememberWindow();
             canvas?.Dispose();
-            atlas.Dispose();
+            renderer.Atlas.Dispose();
             fonts.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -160,7 +174,7 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FrameStats stats, Action afterFirstFrame)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FontSet fonts, FrameStats stats, Action afterFirstFrame)
     {
         // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
         // ends when the driver has finished drawing it, not when the last call was queued.
@@ -202,9 +216,13 @@ public sealed class WindowHost
             var pointer = ReadPointer(box, out var inputArrived);
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
-            // Escape asks before leaving, as the exit button does; closing the window quits at once.
-            if (EscapePressed())
-                UIController.Find(loop.Scene)?.OpenExitPanel();
+            HandleKeys(loop.Scene);
+            if (fullscreenRequested)
+            {
+                fullscreenRequested = false;
+                ToggleFullscreen();
+                resized = true;
+            }
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
@@ -219,6 +237,15 @@ public sealed class WindowHost
             // An unchanged picture is not drawn again: the last one drawn is still on screen. A run
             // that saves a screenshot draws every frame, so the last one is always in the buffer.
             var draw = frames == 1 || changed || resized || options.Screenshot != null;
+            if (LookOf(settings) != renderer.Atlas.Look)
+            {
+                // The options changed the cards: paint them anew, then let the old pictures go.
+                var old = renderer.Atlas;
+                renderer.Atlas = SpriteAtlas.Create(fonts, old.CardTextureHeight, services.Log.Log, LookOf(settings));
+                old.Dispose();
+                canvas?.Invalidate();
+                draw = true;
+            }
             if (draw)
             {
                 Raylib.BeginDrawing();
@@ -320,12 +347,113 @@ public sealed class WindowHost
 
     // A key pressed and let go between two frames never reads as pressed, but it is still in the
     // library's queue of keys pressed since the last frame.
-    private static bool EscapePressed()
+    private void HandleKeys(Scene scene)
     {
-        var escape = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            escape |= key == (int)KeyboardKey.Escape;
-        return escape;
+        {
+            switch ((KeyboardKey)key)
+            {
+                // Escape closes the options first; otherwise it asks before leaving, as the exit
+                // button does. Closing the window quits at once.
+                case KeyboardKey.Escape:
+                    // The link panel lies over everything else, so it goes first.
+                    if (UIController.Find(scene) is { linkPanel.ActiveInHierarchy: true } links)
+                        links.CloseLinkPanel();
+                    else if (OptionsPanel.Find(scene) is { IsOpen: true } open)
+                        open.Close();
+                    else
+                        UIController.Find(scene)?.OpenExitPanel();
+                    break;
+                case KeyboardKey.O:
+                    OptionsPanel.Find(scene)?.Toggle();
+                    break;
+                case KeyboardKey.F11:
+                    fullscreenRequested = true;
+                    break;
+            }
+        }
+    }
+
+    private static CardLook LookOf(GameSettings settings) => new(settings.FourColourDeck, settings.CardBack);
+
+    // The size and place the window had before it went fullscreen, to go back to and to remember.
+    private (int X, int Y, int Width, int Height)? windowed;
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            windowed = CurrentRect();
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } rect)
+        {
+            // Back to the window as it was, whatever the window manager made of the switch.
+            Raylib.SetWindowSize(rect.Width, rect.Height);
+            Raylib.SetWindowPosition(rect.X, rect.Y);
+            windowed = null;
+        }
+    }
+
+    private static (int X, int Y, int Width, int Height) CurrentRect()
+    {
+        var position = Raylib.GetWindowPosition();
+        return ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Opens where the window was last closed, when that still lies on a monitor; else at the
+    /// table's size times the display's scale, so a 2x display shows the table as large as a 1x
+    /// one (everything is painted at the window's own pixels, never stretched).
+    /// </summary>
+    private void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Math.Max(320, Raylib.GetMonitorWidth(monitor));
+        var monitorHeight = Math.Max(180, Raylib.GetMonitorHeight(monitor));
+        if (settings.WindowWidth is { } w && settings.WindowHeight is { } h)
+        {
+            w = Math.Min(w, monitorWidth);
+            h = Math.Min(h, monitorHeight);
+            Raylib.SetWindowSize(w, h);
+            if (settings.WindowX is { } x && settings.WindowY is { } y && OnSomeMonitor(x, y, w, h))
+                Raylib.SetWindowPosition(x, y);
+            return;
+        }
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (scale > 1.05f && float.IsFinite(scale))
+        {
+            var width = Math.Min((int)(StartWidth * scale), monitorWidth);
+            var height = Math.Min((int)(StartHeight * scale), monitorHeight);
+            Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        }
+    }
+
+    // At least a corner of the title bar's width on some monitor, so the window can be grabbed.
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            var (mx, my, mw, mh) = ((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            var overlapX = Math.Min(x + width, mx + mw) - Math.Max(x, mx);
+            var overlapY = Math.Min(y + height, my + mh) - Math.Max(y, my);
+            if (overlapX >= 100 && overlapY >= 40)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The window's place and size (the windowed one, when it closes fullscreen) go to the settings file.</summary>
+    private void RememberWindow()
+    {
+        var rect = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } before ? before : CurrentRect();
+        if (rect.Width < 320 || rect.Height < 180)
+            return;
+        if ((settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) == (rect.X, rect.Y, rect.Width, rect.Height))
+            return;
+        (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (rect.X, rect.Y, rect.Width, rect.Height);
+        settings.Save();
     }
 
     private static bool AnyKeyChanged()

@@ -17,6 +17,9 @@ public sealed class GameServices
 
     public IVideoAds VideoAds { get; init; } = new NoVideoAds();
 
+    /// <summary>The window the game is shown in, when there is one (not in headless runs).</summary>
+    public IWindowControl? Window { get; set; }
+
     /// <summary>Anything a host wants the scene to see (settings, feature switches).</summary>
     public Dictionary<string, object> Extras { get; } = new(StringComparer.Ordinal);
 }
@@ -72,6 +75,15 @@ public sealed class DebugLog
     public void Clear() => lines.Clear();
 }
 
+/// <summary>What the game may ask of the window it is shown in.</summary>
+public interface IWindowControl
+{
+    bool IsFullscreen { get; }
+
+    /// <summary>Borderless fullscreen, or back to the window as it was before.</summary>
+    void ToggleFullscreen();
+}
+
 public interface ISystemServices
 {
     string CompanyName { get; }
@@ -82,7 +94,19 @@ public interface ISystemServices
 
     /// <summary>Hands a URL or store address to the desktop's opener, as one argument.</summary>
     void OpenUrl(string url);
+
+    /// <summary>
+    /// The next address the opener could not open, with why, or null. The opener answers in its
+    /// own time; the game asks on its own thread, once a frame.
+    /// </summary>
+    LinkFailure? TakeOpenFailure() => null;
+
+    /// <summary>Puts <paramref name="text"/> on the desktop's clipboard; false where there is none.</summary>
+    bool CopyToClipboard(string text) => false;
 }
+
+/// <summary>An address the desktop's opener could not open, and why, in a few words.</summary>
+public sealed record LinkFailure(string Url, string Reason);
 
 /// <summary>System services of the headless host: it remembers what it was asked to do.</summary>
 public sealed class HeadlessSystem : ISystemServices
@@ -95,9 +119,30 @@ public sealed class HeadlessSystem : ISystemServices
 
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>When set, every address fails to open for this reason, as on a desktop with no opener.</summary>
+    public string? OpenFailsBecause { get; set; }
+
+    /// <summary>What was last put on the clipboard.</summary>
+    public string? Clipboard { get; private set; }
+
+    private readonly Queue<LinkFailure> failures = new();
+
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        if (OpenFailsBecause is { } reason)
+            failures.Enqueue(new LinkFailure(url, reason));
+    }
+
+    public LinkFailure? TakeOpenFailure() => failures.TryDequeue(out var failure) ? failure : null;
+
+    public bool CopyToClipboard(string text)
+    {
+        Clipboard = text;
+        return true;
+    }
 }
 
 /// <summary>A sound, named by key; the window synthesises the samples for each key it knows.</summary>

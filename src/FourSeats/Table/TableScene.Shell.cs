@@ -1,8 +1,9 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -53,6 +54,8 @@ public static partial class TableScene
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.exitPanel = BuildExitPanel(scene, root, ui);
+        BuildOptions(scene, root, refs, ui);
+        BuildLinkPanel(scene, root, ui);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)

@@ -6,7 +6,7 @@ using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -179,6 +179,7 @@ public static partial class TableScene
 
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
+        BuildStory(scene, root, refs, labels);
         BuildShell(scene, root, refs);
         return refs;
     }

@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using FourSeats.Desktop.Rendering;
 using FourSeats.Desktop.Window;
+using FourSeats.Platform;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Desktop;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Table;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Tests.Desktop;
 

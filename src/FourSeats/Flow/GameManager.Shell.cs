@@ -1,4 +1,5 @@
-namespace FourSeats.Rules;
+using FourSeats.Platform;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

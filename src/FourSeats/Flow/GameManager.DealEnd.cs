@@ -1,9 +1,10 @@
 using System.Globalization;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
@@ -56,8 +57,8 @@ public sealed partial class GameManager
         }
         else if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), 1);
-            Invoke(nameof(Button_Manual_Play), 1);
+            Invoke(nameof(Button_Play), 1f / Scene.Pace);
+            Invoke(nameof(Button_Manual_Play), 1f / Scene.Pace);
         }
     }
 
