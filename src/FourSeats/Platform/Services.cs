@@ -32,9 +32,21 @@ public sealed class GameRandom
 {
     private Random random;
 
-    public GameRandom(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
+    // Unseeded, a seed is still drawn and kept, so the table can say which seed replays the run.
+    public GameRandom(int? seed = null)
+    {
+        Seed = seed ?? Random.Shared.Next();
+        random = new Random(Seed);
+    }
 
-    public void Reseed(int seed) => random = new Random(seed);
+    /// <summary>The seed of the run: <c>--seed</c> with this number deals the same deals again.</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
 
     /// <summary>A uniformly random integer in [minInclusive, maxExclusive).</summary>
     public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);

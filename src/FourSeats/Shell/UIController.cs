@@ -9,6 +9,9 @@ public sealed class UIController : Component
     public Node? infoPanel;
     public Node? exitPanel;
 
+    /// <summary>The round log panel: the rounds of the deal so far.</summary>
+    public Node? roundLog;
+
     /// <summary>Shown when the desktop could not open a link: the address, why, and where it went.</summary>
     public Node? linkPanel;
     public Text? linkAddress;
@@ -29,6 +32,8 @@ public sealed class UIController : Component
     public void OpenInfoPanel() => Toggle(infoPanel);
 
     public void OpenExitPanel() => Toggle(exitPanel);
+
+    public void OpenRoundLog() => Toggle(roundLog);
 
     // The test is what the player sees: a panel switched on under a hidden parent is not on screen,
     // so its button switches it on rather than off.

@@ -54,6 +54,11 @@ public static partial class TableScene
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.exitPanel = BuildExitPanel(scene, root, ui);
+        if (root.GetComponent<TableStory>() is { } story)
+        {
+            TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
+            ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
+        }
         BuildOptions(scene, root, refs, ui);
         BuildLinkPanel(scene, root, ui);
 

@@ -180,6 +180,7 @@ public static partial class TableScene
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
         BuildStory(scene, root, refs, labels);
+        AddRoundsToScoreboard(scene, gm.scoreboard!, root.GetComponent<TableStory>()!);
         BuildShell(scene, root, refs);
         return refs;
     }
@@ -200,20 +201,21 @@ public static partial class TableScene
 
     private static void BuildScoreboard(Scene scene, Node root, GameManager gm)
     {
-        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 400, 0), new Vector2(660, 380), PanelColor, 18);
+        // Clear of the next-deal button below it: the seat columns on the left, the rounds on the right.
+        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 418, 0), new Vector2(1160, 420), PanelColor, 18);
         board.Outline = Gold;
         var node = board.Node;
-        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(0, 160, 0), new Vector2(600, 40), "Scores", 30, Gold, bold: true);
+        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(-320, 178, 0), new Vector2(480, 40), "Scores", 30, Gold, bold: true);
         var names = new[] { "You", "Right", "Up", "Left" };
         var deal = new Text[4];
         var total = new Text[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -240 + i * 160;
-            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 118, 0), new Vector2(150, 32), names[i], 24, Ink, bold: true);
-            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, -20, 0), new Vector2(150, 236), "", 19, Ink, TextAlign.Top);
-            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -142, 0), new Vector2(120, 2), Gold, 0, blocksPointer: false);
-            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -164, 0), new Vector2(150, 36), "0", 26, Gold, bold: true);
+            var x = -500 + i * 120;
+            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 140, 0), new Vector2(116, 32), names[i], 24, Ink, bold: true);
+            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, 22, 0), new Vector2(116, 200), "", 19, Ink, TextAlign.Top);
+            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -112, 0), new Vector2(96, 2), Gold, 0, blocksPointer: false);
+            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -138, 0), new Vector2(116, 36), "0", 26, Gold, bold: true);
         }
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deal[0], deal[1], deal[2], deal[3]);
         (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (total[0], total[1], total[2], total[3]);

@@ -49,6 +49,9 @@ public sealed partial class TableStory
     /// <summary>What auto play would have taken for the player on this deal, once a deal played by hand has ended.</summary>
     private int? comparison;
 
+    /// <summary>What auto play would have taken for the player on this deal; set when a deal played by hand reaches its last round.</summary>
+    public int? AutoPlayWouldHaveTaken => comparison;
+
     private void TrackDeal()
     {
         var deal = player!.dealCount;
@@ -72,6 +75,7 @@ public sealed partial class TableStory
             left?.myHand.ToArray() ?? Array.Empty<Card>(),
         };
         dealLeader = gameManager!.firstPlayer;
+        FillLog();
         RoundsChanged?.Invoke();
     }
 
@@ -104,6 +108,9 @@ public sealed partial class TableStory
         var tied = story.TiedWithWinner().ToArray();
         tieText = tied.Length == 0 ? null : TableTexts.Tie(winner, tied, story.Readings[Array.IndexOf(RoundStory.SeatOrder, winner)].Value) + " \u2014 press Take trick";
         takeTrickText = TableTexts.TakeTrick(winner);
+        if (rounds.Count == 4 && dealPlayedByHand && dealHands != null)
+            comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
+        FillLog();
         RoundsChanged?.Invoke();
     }
 
