@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Platform;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
