@@ -61,10 +61,11 @@ public static class WindowCommand
         // The opener answers from another thread: a window waiting for input is woken to show it.
         system.OpenFailed += X11.WakeOwnWindows;
         system.Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
+        RoundLog? roundLog = null;
         if (trace != null)
         {
             // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.
-            var roundLog = new RoundLog(trace);
+            roundLog = new RoundLog(trace);
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
@@ -76,6 +77,7 @@ public static class WindowCommand
         // Ending the process by signal still closes the window properly and prints the stats.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var roundLogOwner = roundLog;
         return host.Run();
 
         void Stop(PosixSignalContext context)

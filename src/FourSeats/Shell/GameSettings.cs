@@ -258,9 +258,11 @@ public sealed partial class GameSettings
         return true;
     }
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
+
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return i < 0 ? s : s[..i];
     }
 }

@@ -285,7 +285,7 @@ internal sealed class LiveGame : IDisposable
     private static (string, string) Whole(Vector2 p) =>
         (((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
 
-    private void Xdotool(params string[] args)
+    private static void Xdotool(params string[] args)
     {
         var (code, output) = Tool("xdotool", args);
         if (code != 0)
