@@ -49,13 +49,16 @@ internal sealed class FontSet : IDisposable
 
     public static FontSet Load(Action<string> log) => Load(Locate().Result, log);
 
-    public static FontSet Load((string? Regular, string? Bold, string[] Notes) files, Action<string> log)
+    /// <param name="scale">The display's scale: a 2x display rasterises the glyphs twice as large,
+    /// so the largest text is still drawn down from the atlas, never stretched up.</param>
+    public static FontSet Load((string? Regular, string? Bold, string[] Notes) files, Action<string> log, float scale = 1f)
     {
+        var size = (int)MathF.Round(AtlasSize * Math.Clamp(scale, 1f, 2f));
         foreach (var note in files.Notes)
             log(note);
         var codepoints = Codepoints();
-        var regular = TryLoad(files.Regular, codepoints, log);
-        var bold = TryLoad(files.Bold, codepoints, log);
+        var regular = TryLoad(files.Regular, codepoints, log, size);
+        var bold = TryLoad(files.Bold, codepoints, log, size);
         if (regular is null)
         {
             log("fonts: no scalable font found; using the built-in font");
@@ -124,11 +127,11 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static Font? TryLoad(string? path, int[] codepoints, Action<string> log)
+    private static Font? TryLoad(string? path, int[] codepoints, Action<string> log, int size)
     {
         if (path == null)
             return null;
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log($"fonts: could not load {path}");

@@ -125,7 +125,7 @@ public sealed class WindowHost
         void Note(string line) => services.Log.Log(line);
         void Progress(string step) => Note($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
         Progress("open");
-        var fonts = FontSet.Load(fontFiles.Result, Note);
+        var fonts = FontSet.Load(fontFiles.Result, Note, DisplayScale());
         Progress("fonts ready");
         var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note, LookOf(settings));
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
@@ -293,7 +293,7 @@ public sealed class WindowHost
                 {
                     // Read the frame while it is still in the back buffer: after the swap, what a
                     // driver leaves there is up to the driver.
-                    lastFrame = Raylib.LoadImageFromScreen();
+                    lastFrame = ReadScreen();
                 }
                 Raylib.EndDrawing();
             }
@@ -424,8 +424,8 @@ public sealed class WindowHost
                 Raylib.SetWindowPosition(x, y);
             return;
         }
-        var scale = Raylib.GetWindowScaleDPI().X;
-        if (scale > 1.05f && float.IsFinite(scale))
+        var scale = DisplayScale();
+        if (scale > 1.05f)
         {
             var width = Math.Min((int)(StartWidth * scale), monitorWidth);
             var height = Math.Min((int)(StartHeight * scale), monitorHeight);
@@ -433,6 +433,25 @@ public sealed class WindowHost
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
         }
+    }
+
+    // raylib reads the screen at the display's scale times the window's size, while the window's
+    // pixels are the window's size; past them it reads nothing. Only the window's own part is kept:
+    // the picture starts at its bottom-left corner.
+    private static Raylib_cs.Image ReadScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (image.Width > width && image.Height > height && width > 0 && height > 0)
+            Raylib.ImageCrop(ref image, new Rectangle(0, image.Height - height, width, height));
+        return image;
+    }
+
+    /// <summary>The display's scale as the desktop sets it (2 on a 2x display), 1 when it says nothing sensible.</summary>
+    private static float DisplayScale()
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        return float.IsFinite(scale) && scale is >= 1f and <= 4f ? scale : 1f;
     }
 
     // At least a corner of the title bar's width on some monitor, so the window can be grabbed.
@@ -492,7 +511,7 @@ public sealed class WindowHost
             var full = Path.GetFullPath(path);
             // When the window was closed there was no warning before the last frame: read it back
             // right after it was presented. raylib's own screenshot call drops the folder from the name.
-            var image = lastFrame ?? Raylib.LoadImageFromScreen();
+            var image = lastFrame ?? ReadScreen();
             lastFrame = null;
             var saved = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
