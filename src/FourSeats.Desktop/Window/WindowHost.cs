@@ -355,6 +355,10 @@ public sealed class WindowHost
                 case KeyboardKey.O:
                     OptionsPanel.Find(scene)?.Toggle();
                     break;
+                // The Hint of manual play, as its button; nothing happens while a panel covers it.
+                case KeyboardKey.I:
+                    HintController.Find(scene)?.HintKey();
+                    break;
                 case KeyboardKey.F11:
                     fullscreenRequested = true;
                     break;
