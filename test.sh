@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Builds the solution, makes sure the window tests have what they need (Xvfb, xdotool, ImageMagick),
-# runs every test and ends with one line: "N passed, N failed".
+# Builds the solution (warnings are shown, and every warning is an error), makes sure the window
+# tests have what they need (Xvfb, xdotool, ImageMagick), runs every test and ends with one line:
+# "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
@@ -54,7 +55,7 @@ else
     say "no Xvfb and no X display: window tests will be skipped"
 fi
 
-if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:ErrorsOnly; then
+if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:Summary; then
     say "the build failed"
     echo "0 passed, 1 failed"
     exit 1

@@ -34,6 +34,9 @@ public static class WindowCommand
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
+        // A real GPU ignores the variable; only the software rasteriser is told how many threads to use.
+        if (!directRendering && Rendering.SoftwareGl.ChooseThreads() is { } threads)
+            log.Log($"window: software OpenGL with {threads} rasteriser threads");
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
         // The options panel and the window write the player's choices back to the player's own copy.
@@ -42,8 +45,11 @@ public static class WindowCommand
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
+        // Closed last, after the window: the deal in progress is not a finished deal and is not kept.
+        using var history = History.SqliteDealHistory.OpenDefault(error);
         var services = new GameServices
         {
+            History = history,
             Random = new GameRandom(options.Seed),
             Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
@@ -58,14 +64,15 @@ public static class WindowCommand
         // The opener answers from another thread: a window waiting for input is woken to show it.
         system.OpenFailed += X11.WakeOwnWindows;
         system.Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
+        RoundLog? roundLog = null;
         if (trace != null)
         {
             // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.
-            var roundLog = new RoundLog(trace);
+            roundLog = new RoundLog(trace);
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
-                    gm.observer = roundLog;
+                    gm.observer = gm.observer is { } history ? new TableObservers(history, roundLog) : roundLog;
             };
         }
         configure?.Invoke(host);
@@ -73,6 +80,7 @@ public static class WindowCommand
         // Ending the process by signal still closes the window properly and prints the stats.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var roundLogOwner = roundLog;
         return host.Run();
 
         void Stop(PosixSignalContext context)

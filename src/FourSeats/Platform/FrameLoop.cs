@@ -27,13 +27,13 @@ public sealed class FrameLoop
     /// <summary>Raised after a scene has been built (at start and after every reload).</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void Step(float deltaTime, PointerState pointer)
+    public void Step(float deltaTime, PointerState input)
     {
         var scene = Scene;
         scene.DeltaTime = deltaTime;
         scene.Scheduler.Advance(deltaTime);
         scene.StartPending();
-        scene.Events.Process(pointer);
+        scene.Events.Process(input);
         scene.UpdateAll();
         scene.Scheduler.RunDue();
         scene.StartPending();

@@ -112,7 +112,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             temp = NextTempPath();
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal));
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
@@ -235,9 +235,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
+
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return i < 0 ? s : s[..i];
     }
 }

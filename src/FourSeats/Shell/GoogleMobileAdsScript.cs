@@ -1,3 +1,4 @@
+using FourSeats.Flow;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
@@ -7,7 +8,7 @@ namespace FourSeats.Shell;
 /// on the round driver's node, where the deal end finds it. Which services answer (the house
 /// adverts or none) is the host's choice, made from the settings.
 /// </summary>
-public sealed class GoogleMobileAdsScript : Component
+public sealed class GoogleMobileAdsScript : Component, IInterstitialPlacement
 {
     public const string VideoPlacement = "rewardedVideo";
 
@@ -37,7 +38,7 @@ public sealed class GoogleMobileAdsScript : Component
         interstitial.LoadAd(createAdRequest());
     }
 
-    private AdRequest createAdRequest() => new AdRequest.Builder().Build();
+    private static AdRequest createAdRequest() => new AdRequest.Builder().Build();
 
     /// <summary>Nothing is requested again after a show: the video placement stands in for a spent or late interstitial.</summary>
     public void ShowInterstitial()

@@ -63,6 +63,6 @@ public static class AutoReplay
                 PlayerPoints += round.Points;
         }
 
-        public void DealEnded(DealEndRecord end) => Ended = true;
+        public void DealEnded(DealEndRecord dealEnd) => Ended = true;
     }
 }

@@ -131,7 +131,7 @@ public sealed partial class TableStory
         for (var i = 0; i < 4; i++)
             readings[i] = GroupReading.ForSeat(RoundStory.SeatOrder[i], laid[i]);
         var leader = gm.cardsOnTble.Count > 0 ? gm.cardsOnTble[0].Parent?.Tag ?? "" : "";
-        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, gm.CalculateScoreboard(gm.cardsOnTble));
+        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, GameManager.CalculateScoreboard(gm.cardsOnTble));
     }
 }
 

@@ -81,7 +81,7 @@ internal static class GameProcess
         {
             [WindowCommandDebug] = null,
             ["XDG_CONFIG_HOME"] = launch.CreateSubdirectory("config").FullName,
-            ["XDG_RUNTIME_DIR"] = Directory.CreateDirectory(Path.Combine(launch.FullName, "runtime"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute).FullName,
+            ["XDG_RUNTIME_DIR"] = RuntimeFolder(launch).FullName,
         };
         TestDisplay? screen = null;
         var window = display && (environment == null || !environment.ContainsKey("DISPLAY")) && TestDisplay.Available;
@@ -136,6 +136,11 @@ internal static class GameProcess
             once();
         return process;
     }
+
+    // The runtime folder must be the user's alone, or the sound library will not use it.
+    private static DirectoryInfo RuntimeFolder(DirectoryInfo launch) => OperatingSystem.IsWindows()
+        ? launch.CreateSubdirectory("runtime")
+        : Directory.CreateDirectory(Path.Combine(launch.FullName, "runtime"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
     private const string WindowCommandDebug = "FOURSEATS_DEBUG";
 }
