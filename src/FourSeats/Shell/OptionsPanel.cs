@@ -145,7 +145,8 @@ public sealed class OptionsPanel : Component
 
 /// <summary>
 /// With the pace "Take trick by itself", a resolved round is taken after a short pause, as if the
-/// player had pressed the button; nothing happens while a panel covers the table.
+/// player had pressed the button; nothing happens while a panel covers the table. The pause is a
+/// delayed call, so a window that sleeps while nothing moves still wakes for it.
 /// </summary>
 public sealed class TrickTaker : Component
 {
@@ -157,22 +158,29 @@ public sealed class TrickTaker : Component
     /// <summary>Panels that hold the automatic take while one of them is open.</summary>
     public Node?[] covers = Array.Empty<Node?>();
 
-    private float waited;
+    private ScheduledCall? pending;
 
     public override void Update()
     {
-        if (GameSettings.Of(Services).Pace != GamePace.TakeTrick || takeButton == null
-            || !takeButton.Interactable || !takeButton.IsActiveAndEnabled || Covered())
+        if (!Due())
         {
-            waited = 0;
+            pending?.Cancel();
+            pending = null;
             return;
         }
-        waited += DeltaTime;
-        if (waited < Pause)
-            return;
-        waited = 0;
-        takeButton.OnPointerClick(new PointerEventData());
+        pending ??= Invoke(nameof(Take), Pause);
     }
+
+    private void Take()
+    {
+        pending = null;
+        if (Due())
+            takeButton!.OnPointerClick(new PointerEventData());
+    }
+
+    private bool Due() =>
+        GameSettings.Of(Services).Pace == GamePace.TakeTrick && takeButton != null
+        && takeButton.Interactable && takeButton.IsActiveAndEnabled && !Covered();
 
     private bool Covered()
     {
