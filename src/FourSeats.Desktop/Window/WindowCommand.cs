@@ -34,6 +34,9 @@ public static class WindowCommand
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
+        // A real GPU ignores the variable; only the software rasteriser is told how many threads to use.
+        if (!directRendering && Rendering.SoftwareGl.ChooseThreads() is { } threads)
+            log.Log($"window: software OpenGL with {threads} rasteriser threads");
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
         // The options panel and the window write the player's choices back to the player's own copy.
