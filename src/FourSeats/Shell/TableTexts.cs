@@ -161,8 +161,11 @@ public static class TableTexts
     public static string GroupCell(IReadOnlyList<Card> laid, GroupReading reading) =>
         Cards(laid) + "\n" + reading.Words + Separator + Number(reading.Value);
 
-    public static string WinnerCell(string? winner, int points) =>
-        winner == null ? "\u2014" : SeatName(winner) + "\n+" + Number(points);
+    public static string WinnerCell(string? winner, int points, bool tie = false) =>
+        winner == null ? "\u2014" : SeatName(winner) + " +" + Number(points) + "\n" + (tie ? TieWon : "");
+
+    /// <summary>Under a winner that tied: why it took the round.</summary>
+    public const string TieWon = "tie, played last";
 
     public static string Seed(int seed, int deal) =>
         "Seed " + Number(seed) + ", deal " + Number(deal) + " \u2014 fourseats --seed " + Number(seed) + " plays these deals again";
