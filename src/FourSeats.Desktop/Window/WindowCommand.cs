@@ -45,8 +45,11 @@ public static class WindowCommand
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
+        // Closed last, after the window: the deal in progress is not a finished deal and is not kept.
+        using var history = History.SqliteDealHistory.OpenDefault(error);
         var services = new GameServices
         {
+            History = history,
             Random = new GameRandom(options.Seed),
             Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
@@ -69,7 +72,7 @@ public static class WindowCommand
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
-                    gm.observer = roundLog;
+                    gm.observer = gm.observer is { } history ? new TableObservers(history, roundLog) : roundLog;
             };
         }
         configure?.Invoke(host);

@@ -359,6 +359,8 @@ public sealed class WindowHost
                     // The link panel lies over everything else, so it goes first.
                     if (UIController.Find(scene) is { linkPanel.ActiveInHierarchy: true } links)
                         links.CloseLinkPanel();
+                    else if (StatisticsPanel.Find(scene) is { IsOpen: true } stats)
+                        stats.Close();
                     else if (OptionsPanel.Find(scene) is { IsOpen: true } open)
                         open.Close();
                     else

@@ -43,6 +43,10 @@ public static partial class TableScene
 
         var ads = gm.Node.GetComponent<GoogleMobileAdsScript>()!;
 
+        // Every finished deal goes to the history, when the host keeps one.
+        if (scene.Services.History.IsOn)
+            gm.observer = DealRecorder.Of(scene.Services);
+
         TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(gm.ResetScene);
         TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);
         TopButton(scene, root, "HelpButton", 980, 80, "Help").AddListener(ui.OpenInfoPanel);
@@ -59,7 +63,7 @@ public static partial class TableScene
             TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
-        BuildOptions(scene, root, refs, ui);
+        BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
         BuildLinkPanel(scene, root, ui);
 
         // Only a real banner service gets a way to put its banner away.
