@@ -108,7 +108,8 @@ public sealed class WindowHost
             return 1;
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var fontFiles = FontSet.Locate();
+        // Found and rasterised while the window opens; only the upload waits for it.
+        var fontFiles = FontSet.Prepare(FontSet.Locate());
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -190,6 +191,7 @@ public sealed class WindowHost
         double? waitedFor = null;
         var wallDue = 0.0;
         var sleptIdle = false;
+        var nextMemoryNote = 30.0;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -311,6 +313,14 @@ public sealed class WindowHost
             }
             if (frames == 1)
                 afterFirstFrame();
+            if (services.Log.Enabled && start >= nextMemoryNote)
+            {
+                // For finding growth in long runs: what the process holds, and how much of it is managed.
+                nextMemoryNote = start + 30;
+                using var self = Process.GetCurrentProcess();
+                var gc = GC.GetGCMemoryInfo();
+                services.Log.Log($"window: memory after {start:0} s: resident {self.WorkingSet64 / 1048576.0:0.0} MiB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MiB ({GC.GetTotalMemory(false) / 1048576.0:0.0} MiB live or garbage), {GC.CollectionCount(2)} full collections");
+            }
         }
         wake.Arm(null);
         stats.End();
