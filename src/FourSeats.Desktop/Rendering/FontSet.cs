@@ -218,11 +218,12 @@ internal sealed class FontSet : IDisposable
             Recs = glyphs.Recs,
             Glyphs = glyphs.Glyphs,
         };
-        // Each glyph keeps its own picture cut from the atlas, as raylib's loader leaves it.
+        // Text is drawn from the texture alone (the glyphs' boxes and advances); the glyphs' own
+        // pictures, which only drawing text into a CPU image would read, are let go.
         for (var i = 0; i < glyphs.Count; i++)
         {
             Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = Raylib.ImageFromImage(glyphs.Atlas, font.Recs[i]);
+            font.Glyphs[i].Image = default;
         }
         Raylib.UnloadImage(glyphs.Atlas);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
