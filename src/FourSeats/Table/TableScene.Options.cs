@@ -95,7 +95,6 @@ public static partial class TableScene
         close.AddListener(options.Close);
         backdrop.SetActive(false);
 
-        TopButton(scene, root, OptionsButtonName, 860, 114, "Options").AddListener(options.Toggle);
 
         var taker = root.AddComponent<TrickTaker>();
         taker.takeButton = refs.ChooseWinnerButton;

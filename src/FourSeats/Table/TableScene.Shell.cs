@@ -54,6 +54,8 @@ public static partial class TableScene
         soundButton.AddListener(refs.Sound.SwitchSound);
         refs.Sound.switchLabel = soundButton.Node.GetComponentInChildren<Text>();
         TopButton(scene, root, "ExitButton", 1188, 80, "Exit").AddListener(ui.OpenExitPanel);
+        // Made with the top bar, so the opening panel covers it as it covers the others.
+        var optionsButton = TopButton(scene, root, OptionsButtonName, 860, 114, "Options");
 
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
@@ -63,7 +65,7 @@ public static partial class TableScene
             TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
-        BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
+        optionsButton.AddListener(BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root)).Toggle);
         BuildLinkPanel(scene, root, ui);
 
         // Only a real banner service gets a way to put its banner away.
