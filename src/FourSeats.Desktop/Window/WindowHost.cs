@@ -177,12 +177,14 @@ public sealed class WindowHost
             lastStart = start;
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
+            var serverInput = input?.Drain() ?? false;
             var pointer = ReadPointer(box, out var inputArrived);
+            inputArrived |= serverInput;
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
-            // Escape asks before leaving, as the exit button does; closing the window quits at once.
-            if (EscapePressed())
-                UIController.Find(loop.Scene)?.OpenExitPanel();
+            // Every key goes to the scene's keyboard: Escape asks before leaving, as the exit button
+            // does (closing the window quits at once), and the table binds the rest.
+            ReadKeys(loop.Scene.Keys);
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
@@ -203,8 +205,9 @@ public sealed class WindowHost
 
             // Block for input only after a frame that changed nothing, with no delayed call to
             // run; the frame after any change is always drawn, so the screen shows the last state.
+            // A panel that holds the clock leaves the delayed calls waiting: nothing will fall due.
             var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested
-                && loop.Scene.Scheduler.PendingCount == 0;
+                && (loop.Scene.Scheduler.PendingCount == 0 || loop.Scene.Keys.TimeHeld) && !loop.Scene.Keys.HasQueued;
             if (idle != waiting)
             {
                 if (idle)
@@ -221,31 +224,50 @@ public sealed class WindowHost
             }
             Raylib.EndDrawing();
             if (frames == 1)
+            {
                 afterFirstFrame();
+                // The window exists now: read the server's input for it on a connection of our own.
+                input ??= X11Input.TryOpen(line => services.Log.Log(line));
+            }
         }
         stats.End();
+        input?.Dispose();
+        input = null;
     }
 
     private bool releasePending;
+    private X11Input? input;
+    private readonly List<KeyPress> keysRead = new();
 
     private PointerState ReadPointer(Letterbox box, out bool inputArrived)
     {
         var mouse = Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press and release that arrive between two frames would be lost; the pointer events
-        // see them as one frame down and the next one up.
-        if (releasePending)
+        bool down;
+        var changesPending = false;
+        if (input is { ReadsButtons: true })
         {
-            releasePending = false;
-            down = false;
+            // The server's own presses and releases, one a frame: none is lost between frames.
+            down = input.NextButtonState();
+            changesPending = input.ButtonChangesPending;
         }
-        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else
         {
-            down = true;
-            releasePending = true;
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // The polled state loses a press and release that both arrive between two frames;
+            // what the library still says was pressed is seen as one frame down, one frame up.
+            if (releasePending)
+            {
+                releasePending = false;
+                down = false;
+            }
+            else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                down = true;
+                releasePending = true;
+            }
         }
         inputArrived = Raylib.GetMouseDelta() != Vector2.Zero
-            || down != lastDown || releasePending
+            || down != lastDown || releasePending || changesPending
             || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right)
             || Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonReleased(MouseButton.Middle)
             || Raylib.GetMouseWheelMove() != 0
@@ -255,14 +277,36 @@ public sealed class WindowHost
         return new PointerState(box.ToTable(mouse), down, Raylib.IsCursorOnScreen());
     }
 
-    // A key pressed and let go between two frames never reads as pressed, but it is still in the
-    // library's queue of keys pressed since the last frame.
-    private static bool EscapePressed()
+    private void ReadKeys(Keyboard keyboard)
     {
-        var escape = false;
+        if (input != null)
+        {
+            // The server's key events carry the modifiers held at that moment, and repeats.
+            keysRead.Clear();
+            input.TakeKeys(keysRead);
+            foreach (var press in keysRead)
+                keyboard.Press(press);
+            // The library's queue is emptied each frame whether it is read or not.
+            return;
+        }
+        // A key pressed and let go between two frames never reads as pressed, but it is still in
+        // the library's queue of keys pressed since the last frame; modifiers are as they are now.
+        var modifiers = PolledModifiers();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            escape |= key == (int)KeyboardKey.Escape;
-        return escape;
+            if (RaylibKeys.Map((KeyboardKey)key) is { } mapped)
+                keyboard.Press(mapped, modifiers);
+    }
+
+    private static KeyModifiers PolledModifiers()
+    {
+        var modifiers = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+            modifiers |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            modifiers |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+            modifiers |= KeyModifiers.Alt;
+        return modifiers;
     }
 
     private static bool AnyKeyChanged()

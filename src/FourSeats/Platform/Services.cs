@@ -17,6 +17,12 @@ public sealed class GameServices
 
     public IVideoAds VideoAds { get; init; } = new NoVideoAds();
 
+    /// <summary>
+    /// Switches the window between fullscreen and its earlier size; null where there is no window
+    /// (F11 then does nothing). The window host sets it.
+    /// </summary>
+    public Action? ToggleFullscreen { get; set; }
+
     /// <summary>Anything a host wants the scene to see (settings, feature switches).</summary>
     public Dictionary<string, object> Extras { get; } = new(StringComparer.Ordinal);
 }

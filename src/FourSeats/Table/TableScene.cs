@@ -180,6 +180,8 @@ public static partial class TableScene
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
         BuildShell(scene, root, refs);
+        // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
+        FocusRing.Create(scene, null);
         return refs;
     }
 
@@ -199,20 +201,21 @@ public static partial class TableScene
 
     private static void BuildScoreboard(Scene scene, Node root, GameManager gm)
     {
-        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 400, 0), new Vector2(660, 380), PanelColor, 18);
+        // Between the next-deal button below and the result banner above, touching neither.
+        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 390, 0), new Vector2(660, 356), PanelColor, 18);
         board.Outline = Gold;
         var node = board.Node;
-        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(0, 160, 0), new Vector2(600, 40), "Scores", 30, Gold, bold: true);
+        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(0, 148, 0), new Vector2(600, 40), "Scores", 30, Gold, bold: true);
         var names = new[] { "You", "Right", "Up", "Left" };
         var deal = new Text[4];
         var total = new Text[4];
         for (var i = 0; i < 4; i++)
         {
             var x = -240 + i * 160;
-            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 118, 0), new Vector2(150, 32), names[i], 24, Ink, bold: true);
-            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, -20, 0), new Vector2(150, 236), "", 19, Ink, TextAlign.Top);
-            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -142, 0), new Vector2(120, 2), Gold, 0, blocksPointer: false);
-            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -164, 0), new Vector2(150, 36), "0", 26, Gold, bold: true);
+            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 108, 0), new Vector2(150, 32), names[i], 24, Ink, bold: true);
+            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, -18, 0), new Vector2(150, 216), "", 19, Ink, TextAlign.Top);
+            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -132, 0), new Vector2(120, 2), Gold, 0, blocksPointer: false);
+            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -152, 0), new Vector2(150, 36), "0", 26, Gold, bold: true);
         }
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deal[0], deal[1], deal[2], deal[3]);
         (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (total[0], total[1], total[2], total[3]);
@@ -225,10 +228,10 @@ public static partial class TableScene
 
     private static Node EndPanel(Scene scene, Node root, string name, string title, string line, Color color)
     {
-        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 624, 0), new Vector2(640, 96), color, 18);
+        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 618, 0), new Vector2(640, 84), color, 18);
         panel.Outline = Gold;
-        SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 14, 0), new Vector2(600, 48), title, 40, Ink, bold: true);
-        SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -28, 0), new Vector2(600, 28), line, 20, Ink);
+        SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 12, 0), new Vector2(600, 46), title, 38, Ink, bold: true);
+        SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -25, 0), new Vector2(600, 26), line, 19, Ink);
         panel.Node.SetActive(false);
         return panel.Node;
     }
