@@ -8,17 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0)
-        {
-            var rest = args.Skip(1).ToArray();
-            switch (args[0])
-            {
-                case "arrange": return ArrangeCommand.Run(rest, Console.In, Console.Out, Console.Error);
-                case "value": return ValueCommand.Run(rest, Console.In, Console.Out, Console.Error);
-                case "simulate": return SimulateCommand.Run(rest, Console.In, Console.Out, Console.Error);
-            }
-        }
-        return WindowCommand.Run(args, Console.Out, Console.Error, host =>
+        var io = Terminal.Process();
+        return Commands.Run(args, io, options => WindowCommand.Run(options, io.Out, io.Error, host =>
         {
             if (!host.Autoplay)
                 return;
@@ -26,6 +17,6 @@ public static class Program
             // moment so a person can follow, and clicks.
             var pilot = new AutoPilot(pause: 0.8f);
             host.BeforeFrame = (loop, mouse, dt) => pilot.Next(loop.Scene, dt);
-        });
+        }));
     }
 }

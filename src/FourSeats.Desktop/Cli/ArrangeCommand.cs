@@ -1,6 +1,8 @@
+using System.CommandLine;
 using System.Globalization;
 using FourSeats.Arrangement;
 using FourSeats.Cards;
+using FourSeats.Platform;
 using FourSeats.Rules;
 
 namespace FourSeats.Desktop.Cli;
@@ -11,23 +13,23 @@ namespace FourSeats.Desktop.Cli;
 /// </summary>
 public static class ArrangeCommand
 {
-    private const string Name = "fourseats arrange";
+    private const string Name = Commands.Program + " arrange";
     private static readonly int[] HandSize = [13];
 
-    private const string Usage =
-        "usage: fourseats arrange CARD x13     arrange one hand and show its four groups\n" +
-        "       fourseats arrange -            read one hand a line from standard input and\n" +
-        "                                      print each hand in playing order (blank lines are\n" +
-        "                                      skipped; the first bad line stops with exit code 2)\n" +
-        "cards: rank 2-9, T (or 10), J, Q, K, A, then suit C, D, H, S, as in TC or AS";
+    private const string Description =
+        "Arrange a hand of 13 cards and show its four groups; with -, arrange one hand a line from standard input";
 
-    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter error)
+    public static Command Create(Terminal io)
     {
-        if (args.Count == 1 && args[0] is "-h" or "--help")
-        {
-            output.WriteLine(Usage);
-            return 0;
-        }
+        var cards = new Argument<string[]>("cards") { Description = "13 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S), or - to read one hand a line; the first bad line stops with exit code 2", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
+        var command = new Command("arrange", Description) { cards };
+        command.SetAction(result => Run(result.GetValue(cards) ?? [], io));
+        return command;
+    }
+
+    internal static int Run(IReadOnlyList<string> args, Terminal io)
+    {
+        var (input, output, error) = (io.In, io.Out, io.Error);
         if (args.Count == 0)
             return Fail(error, "give the 13 cards of a hand, or - to read one hand a line from standard input");
 
@@ -36,8 +38,10 @@ public static class ArrangeCommand
             if (arg == "-" && args.Count > 1)
                 return Fail(error, "- reads the hands from standard input and takes no cards besides");
             if (arg.Length > 1 && arg[0] == '-' && !char.IsDigit(arg[1]))
-                return Fail(error, $"unknown option {arg}");
+                return Fail(error, $"unknown option {Printable.Echo(arg)}");
         }
+        if (args[0] == "-" && io.InputClosed)
+            return Fail(error, "- reads standard input, but it is closed");
 
         // Arrangements are independent of one another, so one instance serves every hand.
         var select = new CardSelect();
@@ -80,6 +84,8 @@ public static class ArrangeCommand
         while ((line = input.ReadLine()) != null)
         {
             lineNumber++;
+            if (lineNumber == 1)
+                line = BatchInput.WithoutByteOrderMark(line);
             if (string.IsNullOrWhiteSpace(line))
                 continue;
             var hand = CardNotation.ParseList(CardNotation.Tokens(line), Deck.Shared, HandSize, out var fault);

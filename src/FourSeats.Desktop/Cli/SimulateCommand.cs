@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using FourSeats.Flow;
+using FourSeats.Platform;
 using FourSeats.Table;
 using Spectre.Console;
 
@@ -14,40 +15,41 @@ namespace FourSeats.Desktop.Cli;
 /// </summary>
 public static class SimulateCommand
 {
-    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter error)
+    private const string Name = Commands.Program + " simulate";
+
+    /// <summary>What one run is asked for; each option of <see cref="Create"/> fills one field.</summary>
+    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advice.Advisor.SimulationSamples);
+
+    public static Command Create(Terminal io)
     {
-        var dealsOption = new Option<int>("--deals") { Description = "Number of whole deals to play", DefaultValueFactory = _ => 100 };
-        var seedOption = new Option<int?>("--seed") { Description = "Seed for reproducible deals" };
-        var manualOption = new Option<bool>("--manual") { Description = "Play the human seat in manual mode, without reordering" };
-        var threadsOption = new Option<int>("--threads") { Description = "Independent tables run side by side", DefaultValueFactory = _ => 1 };
-        var jsonOption = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
-        var traceOption = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file" };
-        var command = new RootCommand("Plays whole deals with no window")
+        var deals = Numbers.WithDefault("--deals", "Number of whole deals to play", 100, minimum: 1);
+        var seed = Numbers.Optional("--seed", "Seed for reproducible deals", helpName: "S");
+        var manual = new Option<bool>("--manual") { Description = "Play the human seat in manual mode, without reordering" };
+        var threads = Numbers.WithDefault("--threads", "Independent tables run side by side", 1, minimum: 1, maximum: 256, helpName: "T");
+        var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
+        var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file", HelpName = "FILE" };
+        var advisor = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
+        var samples = Numbers.WithDefault("--samples", "Deals the advisor samples per turn", Advice.Advisor.SimulationSamples, minimum: 1, maximum: 1_000_000);
+        var command = new Command("simulate", "Plays whole deals with no window, pressing the buttons a player would, and prints each seat's points, rounds won and games")
         {
-            dealsOption, seedOption, manualOption, threadsOption, jsonOption, traceOption,
+            deals, seed, manual, threads, json, trace, advisor, samples,
         };
-        var parsed = command.Parse(args.ToArray());
-        if (parsed.Errors.Count > 0)
-        {
-            error.WriteLine("fourseats simulate: " + parsed.Errors[0].Message);
-            return 2;
-        }
-        var deals = parsed.GetValue(dealsOption);
-        var seed = parsed.GetValue(seedOption);
-        var manual = parsed.GetValue(manualOption);
-        var threads = parsed.GetValue(threadsOption);
-        var json = parsed.GetValue(jsonOption);
-        var tracePath = parsed.GetValue(traceOption);
-        if (deals < 1)
-        {
-            error.WriteLine("fourseats simulate: --deals must be at least 1");
-            return 2;
-        }
-        if (threads < 1 || threads > 256)
-        {
-            error.WriteLine("fourseats simulate: --threads must be between 1 and 256");
-            return 2;
-        }
+        command.SetAction(result => Run(new Settings(
+            result.GetValue(deals),
+            result.GetValue(seed),
+            result.GetValue(manual),
+            result.GetValue(threads),
+            result.GetValue(json),
+            result.GetValue(trace),
+            result.GetValue(advisor),
+            result.GetValue(samples)), io));
+        return command;
+    }
+
+    internal static int Run(Settings settings, Terminal io)
+    {
+        var (output, error) = (io.Out, io.Error);
+        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples) = settings;
         threads = Math.Min(threads, deals);
 
         StreamWriter? traceFile = null;
@@ -59,14 +61,14 @@ public static class SimulateCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"fourseats simulate: cannot write the trace to {tracePath}: {e.Message}");
+                error.WriteLine($"{Name}: cannot write the trace to {Printable.Echo(tracePath)}: {e.Message}");
                 return 2;
             }
         }
 
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, threads, traceFile, error);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error);
             if (json)
                 output.WriteLine(Json(result, elapsed));
             else
@@ -75,7 +77,7 @@ public static class SimulateCommand
         }
         catch (InvalidOperationException e)
         {
-            error.WriteLine("fourseats simulate: " + e.Message);
+            error.WriteLine($"{Name}: {e.Message}");
             return 1;
         }
         finally
@@ -84,7 +86,7 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int threads, StreamWriter? trace, TextWriter error)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, StreamWriter? trace, TextWriter error)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
@@ -115,7 +117,9 @@ public static class SimulateCommand
                 }
             }
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
-            results[k] = new Simulation(manual, log).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+            // Each table already has a core of its own; the advisor inside it stays on that core.
+            var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
+            results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
         }
 
         void RunTables()

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using FourSeats.Cards;
 using FourSeats.Rules;
@@ -10,19 +11,31 @@ namespace FourSeats.Desktop.Cli;
 /// </summary>
 public static class ValueCommand
 {
-    private const string Usage = "usage: fourseats value CARD CARD CARD [CARD]   or   fourseats value -   (cards like TC, AS, 7H)";
+    private const string Name = Commands.Program + " value";
     private static readonly int[] GroupSizes = { 3, 4 };
 
-    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter error)
+    private const string Description =
+        "The value of a group of 3 or 4 cards in the order given, then its class; with -, one value for each line of standard input";
+
+    public static Command Create(Terminal io)
     {
-        if (args.Count == 1 && args[0] is "-h" or "--help")
-        {
-            output.WriteLine(Usage);
-            return 0;
-        }
+        var cards = new Argument<string[]>("cards") { Description = "3 or 4 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S), or - to read one group a line", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
+        var command = new Command("value", Description) { cards };
+        command.SetAction(result => Run(result.GetValue(cards) ?? [], io));
+        return command;
+    }
+
+    internal static int Run(IReadOnlyList<string> args, Terminal io)
+    {
+        var (input, output, error) = (io.In, io.Out, io.Error);
         if (args.Count == 0)
         {
-            error.WriteLine("fourseats value: no cards given; " + Usage);
+            error.WriteLine($"{Name}: no cards given; give 3 or 4 cards, or - to read one group a line from standard input");
+            return 2;
+        }
+        if (args.Contains("-") && io.InputClosed)
+        {
+            error.WriteLine($"{Name}: - reads standard input, but it is closed");
             return 2;
         }
         try
@@ -32,7 +45,7 @@ public static class ValueCommand
         catch (IOException e)
         {
             // A closed pipe or an unreadable input is the caller's matter, but it gets a sentence, not a trace.
-            error.WriteLine("fourseats value: " + e.Message);
+            error.WriteLine($"{Name}: " + e.Message);
             return 2;
         }
     }
@@ -43,7 +56,7 @@ public static class ValueCommand
         var group = CardNotation.ParseList(args.SelectMany(CardNotation.Tokens), Deck.Shared, GroupSizes, out var fault);
         if (group == null)
         {
-            error.WriteLine("fourseats value: " + fault);
+            error.WriteLine($"{Name}: " + fault);
             return 2;
         }
         output.WriteLine(GroupValue.CalculateGroupValue(group).ToString(CultureInfo.InvariantCulture));
@@ -55,20 +68,21 @@ public static class ValueCommand
     {
         if (args.Count != 1)
         {
-            error.WriteLine("fourseats value: \"-\" reads the groups from the input and takes no cards beside it");
+            error.WriteLine($"{Name}: \"-\" reads the groups from the input and takes no cards beside it");
             return 2;
         }
         var lineNumber = 0;
-        while (input.ReadLine() is { } line)
+        while (input.ReadLine() is { } read)
         {
             lineNumber++;
+            var line = lineNumber == 1 ? BatchInput.WithoutByteOrderMark(read) : read;
             if (string.IsNullOrWhiteSpace(line))
                 continue;
             var group = CardNotation.ParseList(CardNotation.Tokens(line), Deck.Shared, GroupSizes, out var fault);
             if (group == null)
             {
                 // Stop at the first bad line, so every value written still lines up with its group.
-                error.WriteLine($"fourseats value: line {lineNumber}: {fault}");
+                error.WriteLine($"{Name}: line {lineNumber}: {fault}");
                 return 2;
             }
             output.WriteLine(GroupValue.CalculateGroupValue(group).ToString(CultureInfo.InvariantCulture));

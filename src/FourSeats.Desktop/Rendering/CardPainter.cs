@@ -9,6 +9,9 @@ namespace FourSeats.Desktop.Rendering;
 /// rank and suit in two opposite corners, and a simple centre (a big pip; a framed, double-ended
 /// letter for the court cards). All sizes are fractions of the card, so any resolution works.
 /// </summary>
+/// <summary>How the cards look: the four-colour deck and the colour of the back, by the settings' name.</summary>
+internal readonly record struct CardLook(bool FourColour, string? Back);
+
 internal sealed class CardPainter
 {
     public static readonly Color Red = new(196, 28, 44, 255);
@@ -16,22 +19,45 @@ internal sealed class CardPainter
     private static readonly Color Paper = new(252, 250, 243, 255);
     private static readonly Color Rim = new(150, 146, 136, 255);
     private static readonly Color Gold = new(204, 162, 62, 255);
-    private static readonly Color BackRed = new(138, 24, 38, 255);
-    private static readonly Color BackLine = new(176, 58, 68, 255);
+    public static readonly Color Blue = new(28, 86, 196, 255);
+    public static readonly Color Green = new(22, 128, 52, 255);
     private static readonly Color BackPale = new(246, 236, 220, 255);
 
     private readonly FontSet fonts;
     private readonly float w;
     private readonly float h;
+    private readonly CardLook look;
+    private readonly Color backBody;
+    private readonly Color backLine;
 
-    public CardPainter(FontSet fonts, int width, int height)
+    public CardPainter(FontSet fonts, int width, int height, CardLook look = default)
     {
         this.fonts = fonts;
         w = width;
         h = height;
+        this.look = look;
+        (backBody, backLine) = BackColours(look.Back);
     }
 
     public static bool IsRed(CardType suit) => suit is CardType.Karo or CardType.Kupa;
+
+    /// <summary>The ink of a suit: two colours, or with the four-colour deck one each.</summary>
+    public static Color Ink(CardType suit, bool fourColour) => suit switch
+    {
+        CardType.Kupa => Red,
+        CardType.Karo => fourColour ? Blue : Red,
+        CardType.Sinek => fourColour ? Green : Black,
+        _ => Black,
+    };
+
+    /// <summary>The body and lattice colours of a card back, by the settings' name; red for any other.</summary>
+    public static (Color Body, Color Line) BackColours(string? name) => name switch
+    {
+        "blue" => (new Color(26, 54, 128, 255), new Color(64, 98, 176, 255)),
+        "green" => (new Color(20, 92, 50, 255), new Color(58, 136, 86, 255)),
+        "purple" => (new Color(84, 34, 120, 255), new Color(124, 74, 164, 255)),
+        _ => (new Color(138, 24, 38, 255), new Color(176, 58, 68, 255)),
+    };
 
     private float Radius => w * 0.085f;
 
@@ -46,7 +72,7 @@ internal sealed class CardPainter
     public void Face(Vector2 origin, CardType suit, CardNumber number)
     {
         Blank(Paper);
-        var ink = IsRed(suit) ? Red : Black;
+        var ink = Ink(suit, look.FourColour);
         var rank = RankText(number);
         Corner(rank, suit, ink, halfTurn: false);
         Corner(rank, suit, ink, halfTurn: true);
@@ -108,7 +134,13 @@ internal sealed class CardPainter
         var top = h * 0.1f;
         var fw = w - 2 * left;
         var fh = h - 2 * top;
-        var tint = IsRed(suit) ? new Color(250, 226, 218, 255) : new Color(224, 230, 244, 255);
+        var tint = suit switch
+        {
+            CardType.Kupa => new Color(250, 226, 218, 255),
+            CardType.Karo when !look.FourColour => new Color(250, 226, 218, 255),
+            CardType.Sinek when look.FourColour => new Color(222, 242, 222, 255),
+            _ => new Color(224, 230, 244, 255),
+        };
         var line = MathF.Max(1.5f, w * 0.012f);
         RoundedRect(left, top, fw, fh, w * 0.04f, ink);
         RoundedRect(left + line, top + line, fw - 2 * line, fh - 2 * line, w * 0.035f, Gold);
@@ -130,7 +162,7 @@ internal sealed class CardPainter
         var inset = w * 0.065f;
         var innerW = w - 2 * inset;
         var innerH = h - 2 * inset;
-        RoundedRect(inset, inset, innerW, innerH, Radius * 0.6f, BackRed);
+        RoundedRect(inset, inset, innerW, innerH, Radius * 0.6f, backBody);
 
         // A lattice of diagonal lines, clipped to a margin inside the red so the rounded corners stay clean.
         var margin = w * 0.04f;
@@ -143,8 +175,8 @@ internal sealed class CardPainter
         var thickness = MathF.Max(1.2f, w * 0.011f);
         for (var k = -h; k < w + h; k += step)
         {
-            Raylib.DrawLineEx(new Vector2(k, 0), new Vector2(k + h, h), thickness, BackLine);
-            Raylib.DrawLineEx(new Vector2(k, h), new Vector2(k + h, 0), thickness, BackLine);
+            Raylib.DrawLineEx(new Vector2(k, 0), new Vector2(k + h, h), thickness, backLine);
+            Raylib.DrawLineEx(new Vector2(k, h), new Vector2(k + h, 0), thickness, backLine);
         }
         Raylib.EndScissorMode();
         Raylib.DrawRectangleLinesEx(new Rectangle(px, py, pw, ph), thickness, BackPale);
@@ -152,16 +184,16 @@ internal sealed class CardPainter
         // The medallion: a pale disc ringed in gold with the four suits round its centre.
         var centre = new Vector2(w / 2, h / 2);
         var radius = w * 0.25f;
-        Raylib.DrawCircleV(centre, radius + thickness * 2.5f, BackRed);
+        Raylib.DrawCircleV(centre, radius + thickness * 2.5f, backBody);
         Raylib.DrawRing(centre, radius, radius + thickness * 1.6f, 0, 360, 96, Gold);
         Raylib.DrawCircleV(centre, radius, BackPale);
-        Raylib.DrawRing(centre, radius * 0.86f, radius * 0.86f + thickness * 0.8f, 0, 360, 96, BackRed);
+        Raylib.DrawRing(centre, radius * 0.86f, radius * 0.86f + thickness * 0.8f, 0, 360, 96, backBody);
         var pip = radius * 0.5f;
         var reach = radius * 0.42f;
-        Shapes.Suit(CardType.Maca, centre + new Vector2(0, -reach), pip, Black);
-        Shapes.Suit(CardType.Kupa, centre + new Vector2(reach, 0), pip, Red);
-        Shapes.Suit(CardType.Sinek, centre + new Vector2(0, reach), pip, Black);
-        Shapes.Suit(CardType.Karo, centre + new Vector2(-reach, 0), pip, Red);
+        Shapes.Suit(CardType.Maca, centre + new Vector2(0, -reach), pip, Ink(CardType.Maca, look.FourColour));
+        Shapes.Suit(CardType.Kupa, centre + new Vector2(reach, 0), pip, Ink(CardType.Kupa, look.FourColour));
+        Shapes.Suit(CardType.Sinek, centre + new Vector2(0, reach), pip, Ink(CardType.Sinek, look.FourColour));
+        Shapes.Suit(CardType.Karo, centre + new Vector2(-reach, 0), pip, Ink(CardType.Karo, look.FourColour));
     }
 
     private void Label(string text, Vector2 centre, float size, Color color, float rotation, float squeeze = 0)

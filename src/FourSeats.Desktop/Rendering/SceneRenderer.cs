@@ -22,7 +22,7 @@ internal sealed class SceneRenderer
 
     private static readonly RColor HoverEdge = new(242, 196, 72, 255);
 
-    private readonly SpriteAtlas atlas;
+    private SpriteAtlas atlas;
     private readonly FontSet fonts;
     private readonly Dictionary<(string Text, bool Bold), TextLayout> layouts = new();
     private Letterbox box;
@@ -31,6 +31,13 @@ internal sealed class SceneRenderer
     {
         this.atlas = atlas;
         this.fonts = fonts;
+    }
+
+    /// <summary>The pictures drawn; replaced when the cards' look changes.</summary>
+    public SpriteAtlas Atlas
+    {
+        get => atlas;
+        set => atlas = value;
     }
 
     /// <summary>What a button passes down to what it holds.</summary>

@@ -36,10 +36,13 @@ internal sealed class SpriteAtlas : IDisposable
 
     public int CardTextureHeight { get; private set; }
 
+    /// <summary>The look the cards were painted with.</summary>
+    public CardLook Look { get; private set; }
+
     /// <param name="cardHeight">Height in pixels of a card picture; width follows the 80:112 card.</param>
-    public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log)
+    public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default)
     {
-        var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight };
+        var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight, Look = look };
         var cardWidth = (int)MathF.Round(cardHeight * 80f / 112f);
         // A transparent gutter round every cell keeps neighbours from bleeding into each other
         // down to the small mipmap levels.
@@ -49,7 +52,7 @@ internal sealed class SpriteAtlas : IDisposable
         atlas.target = Raylib.LoadRenderTexture(width, height);
         atlas.margin = gutter / 2;
 
-        var painter = new CardPainter(fonts, cardWidth, cardHeight);
+        var painter = new CardPainter(fonts, cardWidth, cardHeight, look);
         var cell = 0;
         Vector2 NextCell()
         {

@@ -20,6 +20,9 @@ public sealed class FrameStats
 
     public int Frames => workMs.Count;
 
+    /// <summary>Frames stepped but not drawn, because the picture had not changed.</summary>
+    public int Skipped { get; private set; }
+
     /// <summary>Milliseconds from process start to the end of the first frame's work.</summary>
     public double? FirstFrameMs { get; private set; }
 
@@ -46,6 +49,8 @@ public sealed class FrameStats
         if (workMs.Count == 1)
             allocatedAtSecondFrame = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    public void AddSkipped() => Skipped++;
 
     /// <summary>Called on the frame thread when the last frame is done, before anything is torn down.</summary>
     public void End()
@@ -76,6 +81,7 @@ public sealed class FrameStats
         var lines = new List<string>
         {
             string.Format(c, "frames drawn: {0} in {1:0.00} s", Frames, seconds),
+            string.Format(c, "frames stepped without drawing (nothing changed): {0}", Skipped),
             string.Format(c, "frame work (update + draw): median {0:0.000} ms, p99 {1:0.000} ms", Percentile(sorted, 0.5), Percentile(sorted, 0.99)),
             string.Format(c, "cpu: {0:0.000} s per second of wall time while the window ran", seconds > 0 ? cpu / seconds : 0),
             string.Format(c, "peak memory: {0:0.0} MiB", process.PeakWorkingSet64 / (1024.0 * 1024.0)),

@@ -16,12 +16,8 @@ public static class WindowCommand
     /// Called with the host before the window opens: the place to hook the demo mode in when
     /// <see cref="WindowHost.Autoplay"/> is set (<see cref="WindowHost.BeforeFrame"/>).
     /// </param>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
+    public static int Run(WindowOptions options, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
     {
-        var options = WindowOptions.Parse(args, output, error, out var exitCode);
-        if (options == null)
-            return exitCode;
-
         // A trace that cannot be written is bad input, found out before anything opens.
         using var trace = OpenTrace(options.Trace, error);
         if (options.Trace != null && trace == null)
@@ -37,13 +33,16 @@ public static class WindowCommand
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
+        // The options panel and the window write the player's choices back to the player's own copy.
+        settings.SavePath = GameSettings.UserPath;
+        settings.Errors = error;
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
         var services = new GameServices
         {
             Random = new GameRandom(options.Seed),
-            Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error),
+            Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
             System = system,
             Audio = audio,

@@ -30,7 +30,9 @@ public sealed class WindowHost
     private readonly DesktopAudio? audio;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private readonly GameSettings settings;
     private volatile bool stopRequested;
+    private bool fullscreenRequested;
     private bool lastDown;
     private Raylib_cs.Image? lastFrame;
 
@@ -41,6 +43,16 @@ public sealed class WindowHost
         this.audio = audio;
         this.output = output;
         this.error = error;
+        settings = GameSettings.Of(services);
+        services.Window = new Control(this);
+    }
+
+    /// <summary>The game's handle on the window: fullscreen is switched between two frames.</summary>
+    private sealed class Control(WindowHost host) : IWindowControl
+    {
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void ToggleFullscreen() => host.fullscreenRequested = true;
     }
 
     public WindowOptions Options => options;
@@ -105,6 +117,7 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(320, 180);
+        PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -114,7 +127,7 @@ public sealed class WindowHost
         Progress("open");
         var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
-        var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note);
+        var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note, LookOf(settings));
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
         var renderer = new SceneRenderer(atlas, fonts);
         var stats = new FrameStats();
@@ -127,7 +140,7 @@ public sealed class WindowHost
             SceneReady?.Invoke(loop.Scene);
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
-            RunFrames(loop, renderer, stats, afterFirstFrame: () =>
+            RunFrames(loop, renderer, fonts, stats, afterFirstFrame: () =>
             {
                 audio?.Open(error);
                 Progress("audio ready");
@@ -137,7 +150,8 @@ public sealed class WindowHost
         }
         finally
         {
-            atlas.Dispose();
+            RememberWindow();
+            renderer.Atlas.Dispose();
             fonts.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -156,58 +170,109 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FrameStats stats, Action afterFirstFrame)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FontSet fonts, FrameStats stats, Action afterFirstFrame)
     {
         // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
         // ends when the driver has finished drawing it, not when the last call was queued.
         delegate* unmanaged<void> glFinish = null;
         if (options.Stats && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFinish", out var address))
             glFinish = (delegate* unmanaged<void>)address;
+        using var wake = new IdleWake(X11.WakeOwnWindows);
         var clock = Stopwatch.StartNew();
         var waiting = false;
         var frames = 0L;
         var lastStart = 0.0;
+        // Scene time of the delayed call the last idle wait was armed for; null when none was.
+        double? waitedFor = null;
+        var wallDue = 0.0;
+        var sleptIdle = false;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
             var start = clock.Elapsed.TotalSeconds;
             // Wall time enters the game only here, as one step per frame; after a long wait for
             // input the step is capped so nothing jumps.
-            var step = frames == 0 ? 1.0 / 60.0 : Math.Min(start - lastStart, MaxStep);
+            var elapsed = frames == 0 ? 1.0 / 60.0 : start - lastStart;
             lastStart = start;
+            if (sleptIdle && waitedFor is { } due)
+            {
+                // Nothing moved while the window slept, so the clock may catch up with the wall at
+                // once -- but only as far as the call it slept for, which then runs in this step.
+                var catchUp = Math.Min(elapsed - 1.0 / 60.0, due - loop.Scene.Scheduler.Now);
+                if (catchUp > 0)
+                {
+                    loop.CatchUp(catchUp);
+                    elapsed -= catchUp;
+                }
+            }
+            var step = Math.Min(elapsed, MaxStep);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
+            var resized = Raylib.IsWindowResized();
             var serverInput = input?.Drain() ?? false;
             var pointer = ReadPointer(box, out var inputArrived);
             inputArrived |= serverInput;
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
-            // Every key goes to the scene's keyboard: Escape asks before leaving, as the exit button
-            // does (closing the window quits at once), and the table binds the rest.
+            // Every key goes to the scene's keyboard, which the table binds: Escape closes the top
+            // panel or asks before leaving (closing the window quits at once), F11 asks the
+            // window to switch, between two frames.
             ReadKeys(loop.Scene.Keys);
+            if (fullscreenRequested)
+            {
+                fullscreenRequested = false;
+                ToggleFullscreen();
+                resized = true;
+            }
             if (BeforeFrame != null)
                 pointer = BeforeFrame(loop, pointer, (float)step);
             loop.Step((float)step, pointer);
             var changed = loop.Scene != sceneBefore || loop.Scene.Version != versionBefore;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
-            renderer.Draw(loop.Scene, box);
-            Rlgl.DrawRenderBatchActive();
-            if (glFinish != null)
-                glFinish();
-            if (options.Stats)
-                stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            if (sleptIdle && waitedFor is { } awaited && loop.Scene.Scheduler.NextDue != awaited && services.Log.Enabled)
+                services.Log.Log($"window: woke for a delayed call {(clock.Elapsed.TotalSeconds - wallDue) * 1000:0} ms after it was due");
 
             frames++;
             if (options.Frames is { } limit && frames >= limit)
                 stopRequested = true;
 
-            // Block for input only after a frame that changed nothing, with no delayed call to
-            // run; the frame after any change is always drawn, so the screen shows the last state.
-            // A panel that holds the clock leaves the delayed calls waiting: nothing will fall due.
-            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested
-                && (loop.Scene.Scheduler.PendingCount == 0 || loop.Scene.Keys.TimeHeld) && !loop.Scene.Keys.HasQueued;
+            // An unchanged picture is not drawn again: the last one drawn is still on screen. A run
+            // that saves a screenshot draws every frame, so the last one is always in the buffer.
+            var draw = frames == 1 || changed || resized || options.Screenshot != null;
+            if (LookOf(settings) != renderer.Atlas.Look)
+            {
+                // The options changed the cards: paint them anew, then let the old pictures go.
+                var old = renderer.Atlas;
+                renderer.Atlas = SpriteAtlas.Create(fonts, old.CardTextureHeight, services.Log.Log, LookOf(settings));
+                old.Dispose();
+                draw = true;
+            }
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Bars);
+                renderer.Draw(loop.Scene, box);
+                Rlgl.DrawRenderBatchActive();
+                if (glFinish != null)
+                    glFinish();
+                if (options.Stats)
+                    stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            }
+            else if (options.Stats)
+            {
+                stats.AddSkipped();
+            }
+
+            // Block for input after a frame that changed nothing; a pending delayed call only sets
+            // how long the wait may last. The frame after any change is always drawn, so the
+            // screen shows the last state.
+            // A panel that holds the clock leaves the delayed calls waiting: none will fall due.
+            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued;
+            var nextDue = loop.Scene.Keys.TimeHeld ? null : loop.Scene.Scheduler.NextDue;
+            waitedFor = idle ? nextDue : null;
+            double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
+            wallDue = clock.Elapsed.TotalSeconds + (wakeIn ?? 0);
+            wake.Arm(wakeIn);
+            sleptIdle = idle;
             if (idle != waiting)
             {
                 if (idle)
@@ -216,13 +281,28 @@ public sealed class WindowHost
                     Raylib.DisableEventWaiting();
                 waiting = idle;
             }
-            if (stopRequested && options.Screenshot != null && lastFrame == null)
+            if (draw)
             {
-                // Read the frame while it is still in the back buffer: after the swap, what a
-                // driver leaves there is up to the driver.
-                lastFrame = Raylib.LoadImageFromScreen();
+                if (stopRequested && options.Screenshot != null && lastFrame == null)
+                {
+                    // Read the frame while it is still in the back buffer: after the swap, what a
+                    // driver leaves there is up to the driver.
+                    lastFrame = Raylib.LoadImageFromScreen();
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+            else
+            {
+                // What EndDrawing does besides drawing: read input (waiting for it when idle), and
+                // keep to sixty steps a second otherwise.
+                Raylib.PollInputEvents();
+                if (!idle)
+                {
+                    var rest = start + 1.0 / 60.0 - clock.Elapsed.TotalSeconds;
+                    if (rest > 0)
+                        Thread.Sleep(TimeSpan.FromSeconds(rest));
+                }
+            }
             if (frames == 1)
             {
                 afterFirstFrame();
@@ -230,6 +310,7 @@ public sealed class WindowHost
                 input ??= X11Input.TryOpen(line => services.Log.Log(line));
             }
         }
+        wake.Arm(null);
         stats.End();
         input?.Dispose();
         input = null;
@@ -307,6 +388,88 @@ public sealed class WindowHost
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
             modifiers |= KeyModifiers.Alt;
         return modifiers;
+    }
+
+    private static CardLook LookOf(GameSettings settings) => new(settings.FourColourDeck, settings.CardBack);
+
+    // The size and place the window had before it went fullscreen, to go back to and to remember.
+    private (int X, int Y, int Width, int Height)? windowed;
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            windowed = CurrentRect();
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } rect)
+        {
+            // Back to the window as it was, whatever the window manager made of the switch.
+            Raylib.SetWindowSize(rect.Width, rect.Height);
+            Raylib.SetWindowPosition(rect.X, rect.Y);
+            windowed = null;
+        }
+    }
+
+    private static (int X, int Y, int Width, int Height) CurrentRect()
+    {
+        var position = Raylib.GetWindowPosition();
+        return ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Opens where the window was last closed, when that still lies on a monitor; else at the
+    /// table's size times the display's scale, so a 2x display shows the table as large as a 1x
+    /// one (everything is painted at the window's own pixels, never stretched).
+    /// </summary>
+    private void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Math.Max(320, Raylib.GetMonitorWidth(monitor));
+        var monitorHeight = Math.Max(180, Raylib.GetMonitorHeight(monitor));
+        if (settings.WindowWidth is { } w && settings.WindowHeight is { } h)
+        {
+            w = Math.Min(w, monitorWidth);
+            h = Math.Min(h, monitorHeight);
+            Raylib.SetWindowSize(w, h);
+            if (settings.WindowX is { } x && settings.WindowY is { } y && OnSomeMonitor(x, y, w, h))
+                Raylib.SetWindowPosition(x, y);
+            return;
+        }
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (scale > 1.05f && float.IsFinite(scale))
+        {
+            var width = Math.Min((int)(StartWidth * scale), monitorWidth);
+            var height = Math.Min((int)(StartHeight * scale), monitorHeight);
+            Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        }
+    }
+
+    // At least a corner of the title bar's width on some monitor, so the window can be grabbed.
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            var (mx, my, mw, mh) = ((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            var overlapX = Math.Min(x + width, mx + mw) - Math.Max(x, mx);
+            var overlapY = Math.Min(y + height, my + mh) - Math.Max(y, my);
+            if (overlapX >= 100 && overlapY >= 40)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The window's place and size (the windowed one, when it closes fullscreen) go to the settings file.</summary>
+    private void RememberWindow()
+    {
+        var rect = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } before ? before : CurrentRect();
+        if (rect.Width < 320 || rect.Height < 180)
+            return;
+        if ((settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) == (rect.X, rect.Y, rect.Width, rect.Height))
+            return;
+        (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (rect.X, rect.Y, rect.Width, rect.Height);
+        settings.Save();
     }
 
     private static bool AnyKeyChanged()

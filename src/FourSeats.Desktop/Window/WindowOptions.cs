@@ -1,4 +1,6 @@
 using System.CommandLine;
+using FourSeats.Desktop.Cli;
+using FourSeats.Platform;
 
 namespace FourSeats.Desktop.Window;
 
@@ -27,53 +29,35 @@ public sealed record WindowOptions
     /// </summary>
     public bool MayWaitForEvents => Frames == null && Screenshot == null && !Autoplay;
 
-    /// <summary>
-    /// Parses the window's options. Returns the options, or null with <paramref name="exitCode"/>
-    /// set: 0 after help or version was printed, 2 after one line about bad input.
-    /// </summary>
-    public static WindowOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
-    {
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed the shuffle, so every deal of the run is the same each time",
-            HelpName = "S",
-            CustomParser = result => WholeNumber(result, "--seed", int.MinValue),
-        };
-        var frames = new Option<int?>("--frames")
-        {
-            Description = "Quit after N frames",
-            HelpName = "N",
-            CustomParser = result => WholeNumber(result, "--frames", 1),
-        };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting", HelpName = "FILE" };
-        screenshot.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } path && !path.Trim().EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                result.AddError($"--screenshot needs a file name ending in .png, not '{path}'");
-        });
-        var stats = new Option<bool>("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
-        var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
+    /// <summary>The window's options, made anew for each command tree (an option belongs to one tree).</summary>
+    public static Declared Declare() => new();
 
-        var root = new RootCommand("FourSeats: a four-seat card game. Sub-commands without a window: arrange, value, simulate.")
+    /// <summary>The window's options as the root command holds them, and how they are read back.</summary>
+    public sealed class Declared
+    {
+        private readonly Option<int?> seed = Numbers.Optional("--seed", "Seed the shuffle, so every deal of the run is the same each time", helpName: "S");
+        private readonly Option<int?> frames = Numbers.Optional("--frames", "Quit after N frames", minimum: 1);
+        private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write a PNG of the last frame before quitting", HelpName = "FILE" };
+        private readonly Option<bool> stats = new("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
+        private readonly Option<bool> autoplay = new("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
+        private readonly Option<string?> trace = new("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
+
+        internal Declared()
         {
-            seed, frames, screenshot, stats, autoplay, trace,
-        };
-        var result = root.Parse(args.ToArray());
-        if (result.Errors.Count > 0)
-        {
-            error.WriteLine($"fourseats: {result.Errors[0].Message.TrimEnd('.')}; see --help");
-            exitCode = 2;
-            return null;
+            screenshot.Validators.Add(result =>
+            {
+                if (result.GetValueOrDefault<string?>() is { } path && !path.Trim().EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    result.AddError($"--screenshot needs a file name ending in .png, not {Printable.Quote(path)}");
+            });
         }
-        if (result.Action != null)
+
+        public void AddTo(Command command)
         {
-            // Help and version are actions of their own; nothing else is bound to the root.
-            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return null;
+            foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, trace })
+                command.Options.Add(option);
         }
-        exitCode = 0;
-        return new WindowOptions
+
+        public WindowOptions Read(ParseResult result) => new()
         {
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
@@ -82,16 +66,5 @@ public sealed record WindowOptions
             Autoplay = result.GetValue(autoplay),
             Trace = result.GetValue(trace),
         };
-    }
-
-    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name, int minimum)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= minimum)
-            return value;
-        result.AddError(minimum > int.MinValue
-            ? $"{name} needs a whole number of at least {minimum}, not '{text}'"
-            : $"{name} needs a whole number, not '{text}'");
-        return null;
     }
 }

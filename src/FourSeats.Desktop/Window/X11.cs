@@ -56,33 +56,96 @@ internal static partial class X11
     private const int ClientMessageType = 33;
     private const nuint XaCardinal = 6;
 
+    [LibraryImport(Lib)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial int XDefaultDepth(IntPtr display, int screen);
+
+    [LibraryImport(Lib)]
+    private static partial int XMatchVisualInfo(IntPtr display, int screen, int depth, int visualClass, IntPtr visualInfo);
+
+    private const int TrueColor = 4;
+
+    /// <summary>How long a display may take to answer before the player is told it does not.</summary>
+    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>
-    /// Null when a display answers; otherwise the one line to tell the player. <paramref name="direct"/>
-    /// tells whether the server offers direct rendering (DRI or NVIDIA's GLX), without which OpenGL
-    /// falls back to drawing in software on the CPU.
+    /// Null when a display answers and can show an OpenGL window; otherwise the one line to tell the
+    /// player. raylib takes the whole process down (or waits for ever) when it cannot, so this is asked
+    /// first: is there a display, does it answer in time, does it have a visual of 24-bit colour or
+    /// more, and GLX for OpenGL to draw with. <paramref name="direct"/> tells whether the server offers
+    /// direct rendering (DRI or NVIDIA's GLX), without which OpenGL falls back to drawing in software
+    /// on the CPU.
     /// </summary>
-    public static string? ProbeDisplay(out bool direct)
+    public static string? ProbeDisplay(out bool direct) => ProbeDisplay(ProbeTimeout, out direct);
+
+    internal static string? ProbeDisplay(TimeSpan timeout, out bool direct)
     {
         direct = false;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         var shown = string.IsNullOrEmpty(name) ? "unset" : name;
-        var problem = $"fourseats: no X display reachable (DISPLAY={shown}); run it inside a desktop session or under xvfb-run";
         if (string.IsNullOrEmpty(name))
-            return problem;
+            return NoDisplay(shown);
+
+        // The connection is tried on a thread of its own: a server that accepts it and never
+        // answers would otherwise hold the start for ever. Left waiting, that thread ends with the process.
+        string? problem = null;
+        var answered = false;
+        var probe = new Thread(() => problem = Probe(shown, out answered)) { IsBackground = true, Name = "display probe" };
+        probe.Start();
+        if (!probe.Join(timeout))
+            return $"fourseats: the X display {shown} accepted the connection but did not answer within {timeout.TotalSeconds:0} s; is its X server stopped or stuck?";
+        direct = answered;
+        return problem;
+    }
+
+    private static string NoDisplay(string shown) =>
+        $"fourseats: no X display reachable (DISPLAY={shown}); run it inside a desktop session or under xvfb-run";
+
+    private static string? Probe(string shown, out bool direct)
+    {
+        direct = false;
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
-                return problem;
-            direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
-                || XQueryExtension(display, "DRI2", out _, out _, out _) != 0
-                || XQueryExtension(display, "NV-GLX", out _, out _, out _) != 0;
-            XCloseDisplay(display);
-            return null;
+                return NoDisplay(shown);
+            try
+            {
+                var screen = XDefaultScreen(display);
+                if (!HasTrueColour(display, screen))
+                    return $"fourseats: the X display {shown} has no 24-bit colour visual (its screen runs at depth {XDefaultDepth(display, screen)}), which the window needs; run the X server at depth 24";
+                if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+                    return $"fourseats: the X display {shown} offers no GLX, which the window needs to draw with OpenGL; use an X server with GLX enabled";
+                direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                    || XQueryExtension(display, "DRI2", out _, out _, out _) != 0
+                    || XQueryExtension(display, "NV-GLX", out _, out _, out _) != 0;
+                return null;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"fourseats: cannot load {Lib} to reach the X display (DISPLAY={shown}); install the X11 client library (libx11-6)";
+        }
+    }
+
+    private static bool HasTrueColour(IntPtr display, int screen)
+    {
+        // XVisualInfo is 64 bytes on 64-bit Linux; only whether one matched is read.
+        var info = Marshal.AllocHGlobal(128);
+        try
+        {
+            return XMatchVisualInfo(display, screen, 24, TrueColor, info) != 0
+                || XMatchVisualInfo(display, screen, 32, TrueColor, info) != 0;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(info);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using FourSeats.Platform;
 
 namespace FourSeats.Cards;
 
@@ -90,7 +91,7 @@ public static class CardNotation
                 continue;
             if (!TryParse(token, out var type, out var number))
             {
-                error = $"unknown card \"{token.Trim()}\" (use a rank 2-9, T, J, Q, K, A and a suit C, D, H, S, as in TC or AS)";
+                error = $"unknown card \"{Printable.Echo(token.Trim())}\" (use a rank 2-9, T, J, Q, K, A and a suit C, D, H, S, as in TC or AS)";
                 return null;
             }
             var card = Deck.Find(deck, type, number);

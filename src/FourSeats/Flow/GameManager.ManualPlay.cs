@@ -5,8 +5,7 @@ namespace FourSeats.Rules;
 
 public sealed partial class GameManager
 {
-    private readonly List<Card> window = new(4);
-    private readonly int[] windowValues = new int[11];
+    private readonly int[] windowValues = new int[ManualChoice.MaxWindows];
 
     /// <summary>The value table of the last manual turn, as it was left: highest first, unused slots 0.</summary>
     internal IReadOnlyList<int> WindowValues => windowValues;
@@ -35,43 +34,12 @@ public sealed partial class GameManager
         var hand = humanPlayer?.playerHandCanvas;
         if (humanPlayer == null || hand == null)
             return;
-        var count = hand.ChildCount;
-        if (count == 4)
-        {
-            window.Clear();
-            for (var i = 0; i < 4; i++)
-                window.Add(CardOf(hand.GetChild(i)));
-            humanPlayer.PlayCard_Manual(new List<Card>(window));
-            return;
-        }
-        Array.Clear(windowValues);
-        for (var i = 0; i < count - 2; i++)
-        {
-            FillWindow(hand, i);
-            windowValues[i] = CalculateGroupValue(window);
-            window.Clear();
-        }
-        Array.Sort(windowValues);
-        Array.Reverse(windowValues);
-        var highest = windowValues[0];
-        for (var i = 0; i < count - 2; i++)
-        {
-            FillWindow(hand, i);
-            if (CalculateGroupValue(window) == highest)
-            {
-                humanPlayer.PlayCard_Manual(new List<Card>(window));
-                return;
-            }
-            window.Clear();
-        }
-    }
-
-    private void FillWindow(Node hand, int start)
-    {
-        window.Clear();
-        for (var k = 0; k < 3; k++)
-            window.Add(CardOf(hand.GetChild(start + k)));
-        SortCards(window);
+        var cards = new List<Card>(hand.ChildCount);
+        for (var i = 0; i < hand.ChildCount; i++)
+            cards.Add(CardOf(hand.GetChild(i)));
+        var laid = ManualChoice.Choose(cards, Log, windowValues);
+        if (laid.Count > 0)
+            humanPlayer.PlayCard_Manual(laid);
     }
 
     private static Card CardOf(Node visual) =>

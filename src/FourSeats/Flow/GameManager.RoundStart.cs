@@ -37,7 +37,7 @@ public sealed partial class GameManager
         foreach (var call in order)
         {
             Invoke(call == "Player_Start" ? humanTurn : call, waitTime);
-            waitTime += 1;
+            waitTime += 1f / Scene.Pace;
         }
         waitTime = 0;
         triggerLastPlayer = last;

@@ -53,6 +53,17 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>
+    /// Moves the scene's clock on over a stretch in which the host slept because nothing moved,
+    /// without stepping a frame: the delayed calls come due as they would have had every frame of
+    /// the stretch been drawn. The host never moves it past the next call's due time.
+    /// </summary>
+    public void CatchUp(double seconds)
+    {
+        if (seconds > 0)
+            Scene.Scheduler.Advance(seconds);
+    }
+
     private Scene Load(string name)
     {
         if (!builders.TryGetValue(name, out var build))

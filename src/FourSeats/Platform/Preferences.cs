@@ -36,25 +36,44 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 }
 
 /// <summary>
-/// A small JSON file of integers. It is replaced as a whole (temp file, flush, rename), so a crash
-/// mid-write leaves the previous file intact; a file that cannot be read is moved aside with one
-/// line on the error stream and play goes on from an empty store.
+/// A small JSON file of integers. It is replaced as a whole (a fresh temp file beside it, flush,
+/// rename), so a crash mid-write leaves the previous file intact; a file that cannot be read (damaged,
+/// too large, not a regular file) is moved aside with one line on the error stream and play goes on
+/// from an empty store.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>Far above what a score file holds; anything bigger is not one.</summary>
+    public const int SizeLimit = 64 * 1024;
+
+    /// <summary>A temp file left by a crash this long ago belongs to no save still running.</summary>
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly TextWriter errors;
+    private readonly HashSet<string>? ownedKeys;
     private bool dirty;
     private bool writeFailedReported;
 
-    public FilePreferenceStore(string path, TextWriter? errors = null)
+    /// <param name="ownedKeys">
+    /// The keys the game uses. When given, any other key found in the file is dropped on load (and
+    /// so from the next save), with one line; when null every key is kept.
+    /// </param>
+    public FilePreferenceStore(string path, TextWriter? errors = null, IEnumerable<string>? ownedKeys = null)
     {
         Path = path;
         this.errors = errors ?? Console.Error;
+        if (ownedKeys != null)
+            this.ownedKeys = new HashSet<string>(ownedKeys, StringComparer.Ordinal);
+        NextTempPath = RandomTempPath;
         Load();
+        RemoveLeftovers();
     }
 
     public string Path { get; }
+
+    /// <summary>Names the temp file of the next save; tests put something in its way.</summary>
+    internal Func<string> NextTempPath { get; set; }
 
     /// <summary>The folder for the game's files: $XDG_CONFIG_HOME/fourseats, else ~/.config/fourseats.</summary>
     public static string DefaultFolder()
@@ -82,17 +101,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!dirty)
             return;
         dirty = false;
+        string? temp = null;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             Directory.CreateDirectory(folder);
-            var temp = Path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A name no one else uses, created new: never a file or link that was already there
+            // (which could point anywhere), and never the temp file of another instance saving at
+            // the same moment into the same folder.
+            temp = NextTempPath();
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
+            temp = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,36 +124,119 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 errors.WriteLine($"fourseats: cannot save scores to {Path}: {e.Message}; play goes on without saving");
             writeFailedReported = true;
         }
+        finally
+        {
+            if (temp != null)
+                TryDelete(temp, onlyIfFile: true);
+        }
     }
+
+    private string RandomTempPath() =>
+        $"{Path}.{Environment.ProcessId}-{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}.tmp";
 
     private void Load()
     {
-        if (!File.Exists(Path))
-            return;
         try
         {
-            var text = File.ReadAllText(Path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (parsed == null)
-                throw new JsonException("the file holds no object");
-            foreach (var (k, v) in parsed)
-                values[k] = v;
+            switch (SmallFile.TryRead(Path, SizeLimit, out var text, out var refused))
+            {
+                case SmallFile.Outcome.Missing:
+                    return;
+                case SmallFile.Outcome.Refused:
+                    MoveAside(refused!);
+                    return;
+            }
+            var dropped = Parse(text);
+            if (dropped.Count > 0)
+            {
+                // The next save writes only what the game owns.
+                dirty = true;
+                var shown = string.Join(", ", dropped.Take(3).Select(k => k.Length > 40 ? k[..40] + "\u2026" : k));
+                var more = dropped.Count > 3 ? $" and {dropped.Count - 3} more" : "";
+                errors.WriteLine($"fourseats: the score file {Path} held {dropped.Count} key(s) this game does not use ({Printable(shown)}{more}); they are dropped");
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or FormatException or InvalidOperationException)
         {
-            var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(Path, aside, overwrite: true);
-                errors.WriteLine($"fourseats: the preference file {Path} could not be read ({FirstLine(e.Message)}); moved it to {aside} and started with empty scores");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"fourseats: the preference file {Path} could not be read ({FirstLine(e.Message)}); starting with empty scores");
-            }
-            values.Clear();
+            MoveAside($"could not be read ({FirstLine(e.Message)})");
         }
     }
+
+    /// <summary>Reads the keys into the store; returns the keys it dropped as not the game's.</summary>
+    private List<string> Parse(string text)
+    {
+        var dropped = new List<string>();
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException("the file holds no object of scores");
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (ownedKeys != null && !ownedKeys.Contains(property.Name))
+            {
+                if (!dropped.Contains(property.Name) && dropped.Count < 1000)
+                    dropped.Add(property.Name);
+                continue;
+            }
+            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                throw new JsonException($"the value of {property.Name} is not a whole number");
+            read[property.Name] = value;
+        }
+        foreach (var (k, v) in read)
+            values[k] = v;
+        return dropped;
+    }
+
+    private void MoveAside(string why)
+    {
+        var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            errors.WriteLine($"fourseats: the score file {Path} {why}; moved it to {aside} and started with empty scores");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"fourseats: the score file {Path} {why}; starting with empty scores");
+        }
+        values.Clear();
+    }
+
+    // Temp files of saves cut short by a kill would otherwise pile up, one per crash.
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            if (!Directory.Exists(folder))
+                return;
+            var prefix = System.IO.Path.GetFileName(Path) + ".";
+            foreach (var file in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                if (file.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > LeftoverAge)
+                    TryDelete(file, onlyIfFile: false);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // File.Delete removes a link itself, never what it points to.
+    private static void TryDelete(string path, bool onlyIfFile)
+    {
+        try
+        {
+            if (!onlyIfFile || File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string Printable(string s) =>
+        string.Concat(s.Select(c => char.IsControl(c) || c is '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069') ? '?' : c));
 
     private static string FirstLine(string s)
     {

@@ -17,11 +17,8 @@ public sealed class GameServices
 
     public IVideoAds VideoAds { get; init; } = new NoVideoAds();
 
-    /// <summary>
-    /// Switches the window between fullscreen and its earlier size; null where there is no window
-    /// (F11 then does nothing). The window host sets it.
-    /// </summary>
-    public Action? ToggleFullscreen { get; set; }
+    /// <summary>The window the game is shown in, when there is one (not in headless runs).</summary>
+    public IWindowControl? Window { get; set; }
 
     /// <summary>Anything a host wants the scene to see (settings, feature switches).</summary>
     public Dictionary<string, object> Extras { get; } = new(StringComparer.Ordinal);
@@ -76,6 +73,15 @@ public sealed class DebugLog
     }
 
     public void Clear() => lines.Clear();
+}
+
+/// <summary>What the game may ask of the window it is shown in.</summary>
+public interface IWindowControl
+{
+    bool IsFullscreen { get; }
+
+    /// <summary>Borderless fullscreen, or back to the window as it was before.</summary>
+    void ToggleFullscreen();
 }
 
 public interface ISystemServices

@@ -56,8 +56,8 @@ public sealed partial class GameManager
         }
         else if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), 1);
-            Invoke(nameof(Button_Manual_Play), 1);
+            Invoke(nameof(Button_Play), 1f / Scene.Pace);
+            Invoke(nameof(Button_Manual_Play), 1f / Scene.Pace);
         }
     }
 

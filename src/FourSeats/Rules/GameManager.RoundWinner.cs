@@ -12,7 +12,6 @@ public sealed partial class GameManager
     private readonly List<Card> rightCards = new();
     private readonly List<Card> upCards = new();
     private readonly List<Card> leftCards = new();
-    private readonly List<int> values = new(4);
 
     public int CalculateGroupValue(List<Card> group) => GroupValue.CalculateGroupValue(group);
 
@@ -59,17 +58,8 @@ public sealed partial class GameManager
         var upValue = CalculateGroupValue(upCards);
         var leftValue = CalculateGroupValue(leftCards);
 
-        values.Clear();
-        values.Add(humanValue);
-        values.Add(rightValue);
-        values.Add(upValue);
-        values.Add(leftValue);
-        values.Sort();
-        values.Reverse();
-        var highest = values[0];
-
         var leader = cardsOnTble.Count > 0 ? cardsOnTble[0].Parent?.Tag : null;
-        var winner = PickWinner(leader, highest, humanValue, rightValue, upValue, leftValue);
+        var winner = PickWinner(leader, humanValue, rightValue, upValue, leftValue);
         if (winner != null)
             Credit(winner);
 
@@ -88,33 +78,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Among the seats with the highest value, the one that played last in the round wins: the
-    /// check runs through the play order reversed.
+    /// Among the seats with the highest value, the one that played last in the round wins; no
+    /// seat wins a round whose leading card lies under no seat.
     /// </summary>
-    private static string? PickWinner(string? leader, int highest, int human, int right, int up, int left)
+    private static string? PickWinner(string? leader, int human, int right, int up, int left)
     {
-        string[] order;
-        switch (leader)
-        {
-            case PlayerSeat: order = CheckFromPlayer; break;
-            case RightSeat: order = CheckFromRight; break;
-            case UpSeat: order = CheckFromUp; break;
-            case LeftSeat: order = CheckFromLeft; break;
-            default: return null;
-        }
-        foreach (var seat in order)
-        {
-            var value = seat switch { PlayerSeat => human, RightSeat => right, UpSeat => up, _ => left };
-            if (value == highest)
-                return seat;
-        }
-        return null;
+        var at = Array.IndexOf(TableOrder, leader);
+        return at < 0 ? null : TableOrder[TieRule.Winner(at, human, right, up, left)];
     }
 
-    private static readonly string[] CheckFromPlayer = { LeftSeat, UpSeat, RightSeat, PlayerSeat };
-    private static readonly string[] CheckFromRight = { PlayerSeat, LeftSeat, UpSeat, RightSeat };
-    private static readonly string[] CheckFromUp = { RightSeat, PlayerSeat, LeftSeat, UpSeat };
-    private static readonly string[] CheckFromLeft = { UpSeat, RightSeat, PlayerSeat, LeftSeat };
+    private static readonly string[] TableOrder = { PlayerSeat, RightSeat, UpSeat, LeftSeat };
 
     private void Credit(string seat)
     {

@@ -118,7 +118,7 @@ public sealed class AI_Player : Component
         if (!isPuttingCard)
             return;
         if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
-                vectorScale1, speed, ScaleRate, DeltaTime))
+                vectorScale1, speed, ScaleRate, DeltaTime * Scene.Pace))
             return;
         // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
         isPuttingCard = false;

@@ -14,6 +14,15 @@ public sealed partial class GameSettings
     public const string ServiceKey = "settings";
     public const string FileName = "settings.json";
 
+    /// <summary>Far above what a settings file holds; anything bigger is not one.</summary>
+    public const int SizeLimit = 256 * 1024;
+
+    /// <summary>Longer than any real store or web address; a longer one is not a link to hand on.</summary>
+    public const int MaxLinkLength = 2048;
+
+    /// <summary>The company and product names become part of a store address.</summary>
+    public const int MaxNameLength = 100;
+
     public string StorePage { get; set; } = "market://details?id=com.fourseats.fourseats";
 
     public string SocialPage { get; set; } = "https://www.facebook.com/fourseats";
@@ -80,15 +89,16 @@ public sealed partial class GameSettings
         string text;
         try
         {
-            if (!File.Exists(path))
+            switch (SmallFile.TryRead(path, SizeLimit, out text, out var refused))
             {
-                if (Directory.Exists(path))
-                    errors.WriteLine($"fourseats: the settings file {path} is a folder, not a file; using {fallback}");
-                else if (required)
-                    errors.WriteLine($"fourseats: the settings file {path} is missing; using {fallback}");
-                return;
+                case SmallFile.Outcome.Missing:
+                    if (required)
+                        errors.WriteLine($"fourseats: the settings file {path} is missing; using {fallback}");
+                    return;
+                case SmallFile.Outcome.Refused:
+                    errors.WriteLine($"fourseats: the settings file {path} {refused}; using {fallback}");
+                    return;
             }
-            text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,10 +168,13 @@ public sealed partial class GameSettings
     private sealed record Field(string Name, Func<GameSettings, JsonElement, string?> Set, Action<GameSettings, GameSettings> Copy);
 
     private static Field LinkField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
-        TextField(name, set, get, value => IsLink(value) ? null : "must be an http, https or market address");
+        TextField(name, set, get, value => LinkProblem(value));
 
     private static Field NameField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
-        TextField(name, set, get, value => PackagePart().IsMatch(value) ? null : "must be letters, digits or underscores, starting with a letter");
+        TextField(name, set, get, value =>
+            value.Length > MaxNameLength ? $"is longer than {MaxNameLength} characters"
+            : PackagePart().IsMatch(value) ? null
+            : "must be letters, digits or underscores, starting with a letter");
 
     private static Field TextField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get, Func<string, string?>? check = null) =>
         new(name,
@@ -188,8 +201,10 @@ public sealed partial class GameSettings
             },
             (from, to) => set(to, get(from)));
 
-    // The names as they are written in the file.
-    private static readonly Field[] Fields =
+    // The names as they are written in the file: the house's fields, then the player's options.
+    private static readonly Field[] Fields = HouseFields().Concat(OptionFields()).ToArray();
+
+    private static Field[] HouseFields() => new[]
     {
         LinkField("storePage", (s, v) => s.StorePage = v, s => s.StorePage),
         LinkField("socialPage", (s, v) => s.SocialPage = v, s => s.SocialPage),
@@ -206,11 +221,31 @@ public sealed partial class GameSettings
     /// <summary>The names the settings file understands.</summary>
     public static IEnumerable<string> FieldNames => Fields.Select(f => f.Name);
 
-    // Links go to the desktop's opener as they are: only addresses a browser or a store app takes.
-    private static bool IsLink(string value) =>
-        Uri.TryCreate(value, UriKind.Absolute, out var uri)
-        && uri.Scheme is "http" or "https" or "market"
-        && !value.Any(char.IsWhiteSpace);
+    /// <summary>
+    /// Why a link may not go to the desktop's opener, or null. Links go to it as they are, so only
+    /// addresses a browser or a store app takes: of a sane length, with no control characters (a NUL
+    /// would cut the address short on its way) and no bidirectional formatting characters (which make
+    /// an address read differently from what it is).
+    /// </summary>
+    public static string? LinkProblem(string value)
+    {
+        if (value.Length > MaxLinkLength)
+            return $"is longer than {MaxLinkLength} characters";
+        foreach (var c in value)
+        {
+            if (char.IsControl(c))
+                return "holds a control character";
+            if (IsBidiControl(c))
+                return "holds a bidirectional formatting character";
+        }
+        var isLink = Uri.TryCreate(value, UriKind.Absolute, out var uri)
+            && uri.Scheme is "http" or "https" or "market"
+            && !value.Any(char.IsWhiteSpace);
+        return isLink ? null : "must be an http, https or market address";
+    }
+
+    private static bool IsBidiControl(char c) =>
+        c is '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 
     // The company and product names become parts of the store's package name.
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]

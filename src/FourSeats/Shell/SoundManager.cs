@@ -31,16 +31,18 @@ public sealed class SoundManager : Component
 
     /// <summary>
     /// Bound to the sound button. The choice is kept in the settings the host holds, so it lasts
-    /// through a new game; the settings file itself is left as the player wrote it.
+    /// through a new game, and written to the player's settings file, so it lasts to the next launch.
     /// </summary>
     public void SwitchSound()
     {
         var settings = GameSettings.Of(Services);
         settings.Sound = !settings.Sound;
         Apply();
+        settings.Save();
     }
 
-    private void Apply()
+    /// <summary>Shows the switch as the settings have it, after another control changed it.</summary>
+    public void Apply()
     {
         var on = SoundOn;
         if (audioSource != null)

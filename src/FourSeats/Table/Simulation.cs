@@ -1,3 +1,5 @@
+using FourSeats.Advice;
+using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
 
@@ -41,11 +43,21 @@ public sealed class Simulation : ITableObserver
     private readonly bool manual;
     private readonly ITableObserver? trace;
     private readonly SimulationResult result = new();
+    private readonly Advisor? advisor;
+    private TableRefs? table;
+    private Card[] dealtToPlayer = [];
+    private int dealsDealt;
+    private int advisedDeal = -1;
+    private int advisedCount = -1;
+    private int seedBase;
 
-    public Simulation(bool manual = false, ITableObserver? trace = null)
+    /// <param name="advisor">When given, the human seat plays manual mode and, before each of its
+    /// turns, the hand is reordered (as drags would) to the advisor's suggestion.</param>
+    public Simulation(bool manual = false, ITableObserver? trace = null, Advisor? advisor = null)
     {
-        this.manual = manual;
+        this.manual = manual || advisor != null;
         this.trace = trace;
+        this.advisor = advisor;
     }
 
     /// <summary>A large fixed step keeps simulations fast; every motion is a rate times the step.</summary>
@@ -63,7 +75,9 @@ public sealed class Simulation : ITableObserver
         {
             var refs = TableScene.BuildTable(scene);
             refs.GameManager.observer = observer;
+            table = refs;
         }, services, DeltaTime);
+        seedBase = seed ?? Environment.TickCount;
         var pilot = new AutoPilot(0, manual);
         // Each deal takes a few hundred frames at most; a stuck table must not hang a run.
         var frameLimit = (long)deals * 4000 + 4000;
@@ -71,6 +85,8 @@ public sealed class Simulation : ITableObserver
         var done = 0;
         while (result.Deals < deals)
         {
+            if (advisor != null)
+                AdviseIfDue();
             host.Loop.Step(DeltaTime, pilot.Next(host.Scene, DeltaTime));
             if (result.Deals != done)
             {
@@ -85,6 +101,42 @@ public sealed class Simulation : ITableObserver
 
     public void Dealt(DealRecord deal)
     {
+        dealsDealt++;
+        dealtToPlayer = deal.Dealt[0];
+    }
+
+    /// <summary>
+    /// Before the manual-mode button is pressed for a turn, lays the hand out as the advisor
+    /// suggests, moving only the order of the hand's children.
+    /// </summary>
+    private void AdviseIfDue()
+    {
+        var manager = table?.GameManager;
+        var button = table?.ManualButton;
+        var handNode = table?.Player.playerHandCanvas;
+        if (manager == null || button == null || handNode == null || !button.Interactable || !button.Node.ActiveInHierarchy)
+            return;
+        var count = handNode.ChildCount;
+        if (count is not (13 or 10 or 7 or 4) || dealtToPlayer.Length != 13 || (advisedDeal == dealsDealt && advisedCount == count))
+            return;
+        advisedDeal = dealsDealt;
+        advisedCount = count;
+        if (!Advisor.Seats.Contains(manager.firstPlayer))
+            return;
+        var visuals = new List<Node>(count);
+        var hand = new List<Card>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var child = handNode.GetChild(i);
+            if (child.GetComponent<CardDisplay>()?.card is not { } card)
+                return;
+            visuals.Add(child);
+            hand.Add(card);
+        }
+        var played = dealtToPlayer.Where(c => !hand.Contains(c)).ToList();
+        var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count));
+        for (var i = 0; i < suggestion.Order.Count; i++)
+            visuals[hand.IndexOf(suggestion.Order[i])].SiblingIndex = i;
     }
 
     public void RoundResolved(RoundRecord round)

@@ -22,7 +22,7 @@ public static partial class TableScene
     /// <see cref="Scene.Keys"/>: <c>scene.Keys.Bind(new KeyPress(Key.R), open, "Round log")</c>;
     /// a key bound with a panel as its scope works while that panel is the top one.
     /// </summary>
-    private static void BindKeys(Scene scene, TableRefs refs, UIController ui)
+    private static void BindKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
     {
         var keys = scene.Keys;
         var buttons = new Node?[NextActionOrder.Length];
@@ -65,13 +65,16 @@ public static partial class TableScene
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
         keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "Ctrl+N: new game");
         keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "Ctrl+M: sound on or off");
+        if (options != null)
+            keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
+        // The window's own key: it works whatever panel is open.
         keys.Bind(new KeyPress(Key.F11), () =>
         {
-            if (scene.Services.ToggleFullscreen is not { } toggle)
+            if (scene.Services.Window is not { } window)
                 return false;
-            toggle();
+            window.ToggleFullscreen();
             return true;
-        }, "F11: fullscreen", always: true);
+        }, "F11: full screen", always: true);
         keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button");
 
         // The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.
@@ -82,6 +85,8 @@ public static partial class TableScene
         }
         if (ui.scoreBoard is { } board)
             keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, scope: board);
+        if (options?.panel is { } optionsPanel)
+            keys.Bind(new KeyPress(Key.O), options.Toggle, scope: optionsPanel);
         foreach (var (panel, yes, no) in new[] { (ui.exitPanel, ExitYesName, ExitNoName), (ui.newGamePanel, NewGameYesName, NewGameNoName) })
         {
             if (panel == null)

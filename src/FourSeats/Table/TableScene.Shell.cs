@@ -73,7 +73,8 @@ public static partial class TableScene
             ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
         }
 
-        BindKeys(scene, refs, ui);
+        var options = BuildOptions(scene, root, refs, ui);
+        BindKeys(scene, refs, ui, options);
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)

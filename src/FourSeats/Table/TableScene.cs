@@ -179,6 +179,7 @@ public static partial class TableScene
 
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
+        BuildStory(scene, root, refs, labels);
         BuildShell(scene, root, refs);
         // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
         FocusRing.Create(scene, null);

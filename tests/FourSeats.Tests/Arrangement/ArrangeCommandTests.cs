@@ -1,5 +1,6 @@
 using FourSeats.Arrangement;
 using FourSeats.Desktop.Cli;
+using FourSeats.Tests.Desktop;
 
 namespace FourSeats.Tests.Arrangement;
 
@@ -7,10 +8,8 @@ public class ArrangeCommandTests
 {
     private static (int code, string output, string error) Run(string[] args, string stdin = "")
     {
-        var output = new StringWriter { NewLine = "\n" };
-        var error = new StringWriter { NewLine = "\n" };
-        var code = ArrangeCommand.Run(args, new StringReader(stdin), output, error);
-        return (code, output.ToString(), error.ToString());
+        var run = CommandLine.Run(["arrange", .. args], stdin);
+        return (run.Code, run.Out, run.Err);
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -132,11 +131,10 @@ public class ArrangeCommandTests
     [Fact]
     public void A_failing_input_stream_gets_one_line_and_exit_code_2()
     {
-        var error = new StringWriter();
-        var code = ArrangeCommand.Run(["-"], new FailingReader(), new StringWriter(), error);
+        var run = CommandLine.Run(["arrange", "-"], new FailingReader());
 
-        Assert.Equal(2, code);
-        Assert.Single(Lines(error.ToString().ReplaceLineEndings("\n")));
+        Assert.Equal(2, run.Code);
+        Assert.Single(run.ErrLines);
     }
 
     [Fact]
@@ -145,7 +143,7 @@ public class ArrangeCommandTests
         var (code, output, error) = Run(["--help"]);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        Assert.StartsWith("usage: fourseats arrange", output);
+        Assert.Contains("fourseats arrange [<cards>...]", output);
     }
 
     [Theory]

@@ -22,16 +22,23 @@ internal static class GameProcess
         return Directory.CreateTempSubdirectory("fourseats-artifacts-").FullName;
     }
 
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    private static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+
+    /// <summary>Runs the game through <c>sh</c>, which applies a redirection such as <c>&lt;&amp;-</c> first.</summary>
+    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, int timeoutSeconds = 90) =>
+        Run(["-c", $"exec \"$@\" {redirection}", "sh", Dotnet, Dll, .. args], null, timeoutSeconds, "/bin/sh");
+
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        Start(args.Prepend(Dll), environment, Dotnet);
+
+    private static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment, string file)
     {
-        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Dll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         // Scores go to a folder of the test's own, never the developer's.
@@ -48,9 +55,12 @@ internal static class GameProcess
         return Process.Start(start)!;
     }
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
+        Run(args.Prepend(Dll), environment, timeoutSeconds, Dotnet);
+
+    private static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, string file)
     {
-        using var process = Start(args, environment);
+        using var process = Start(args, environment, file);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))

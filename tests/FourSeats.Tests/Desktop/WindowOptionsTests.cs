@@ -7,12 +7,12 @@ public class WindowOptionsTests
     [Fact]
     public void Options_are_read()
     {
-        var options = WindowOptions.Parse(new[] { "--seed", "-7", "--frames", "30", "--screenshot", "out/a.png", "--stats", "--autoplay", "--trace", "out/r.jsonl" }, TextWriter.Null, TextWriter.Null, out var exit);
+        var run = CommandLine.Run(["--seed", "-7", "--frames", "30", "--screenshot", "out/a.png", "--stats", "--autoplay", "--trace", "out/r.jsonl"]);
 
-        Assert.Equal(0, exit);
-        Assert.Equal(new WindowOptions { Seed = -7, Frames = 30, Screenshot = "out/a.png", Stats = true, Autoplay = true, Trace = "out/r.jsonl" }, options);
-        Assert.False(options!.MayWaitForEvents);
-        Assert.True(WindowOptions.Parse(Array.Empty<string>(), TextWriter.Null, TextWriter.Null, out _)!.MayWaitForEvents);
+        Assert.Equal(0, run.Code);
+        Assert.Equal(new WindowOptions { Seed = -7, Frames = 30, Screenshot = "out/a.png", Stats = true, Autoplay = true, Trace = "out/r.jsonl" }, run.Window);
+        Assert.False(run.Window!.MayWaitForEvents);
+        Assert.True(CommandLine.Run([]).Window!.MayWaitForEvents);
     }
 
     [Theory]
@@ -25,13 +25,11 @@ public class WindowOptionsTests
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, not 'shot.jpg'")]
     public void Bad_options_get_one_line_and_exit_code_2(string args, string expected)
     {
-        var error = new StringWriter();
+        var run = CommandLine.Run(args.Split(' '));
 
-        var options = WindowOptions.Parse(args.Split(' '), TextWriter.Null, error, out var exit);
-
-        Assert.Null(options);
-        Assert.Equal(2, exit);
-        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(run.Window);
+        Assert.Equal(2, run.Code);
+        var line = Assert.Single(run.ErrLines);
         Assert.StartsWith("fourseats: ", line);
         Assert.Contains(expected, line);
     }

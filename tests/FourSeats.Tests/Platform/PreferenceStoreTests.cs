@@ -55,6 +55,8 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         WriteGoodFile(540);
         File.WriteAllText(FilePath + ".tmp", "{\"PlayerScoreTot");
+        // Left by a run that was killed an hour ago.
+        File.SetLastWriteTimeUtc(FilePath + ".tmp", DateTime.UtcNow.AddHours(-1));
 
         var (store, errors) = Open();
         Assert.Equal(540, store.GetInt("PlayerScoreTotal"));
@@ -75,6 +77,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var (store, errors) = Open();
         // The temp file cannot be written while a folder stands in its place.
         Directory.CreateDirectory(FilePath + ".tmp");
+        store.NextTempPath = () => FilePath + ".tmp";
 
         store.SetInt("PlayerScoreTotal", 600);
         store.Flush();
@@ -127,6 +130,103 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(45, reopened.GetInt("PlayerScoreTotal"));
         Assert.Equal("", reopenErrors.ToString());
         Assert.Single(Lines(errors));
+    }
+
+    public static TheoryData<string> NotScoreFiles => new() { "larger than the limit", "a pipe", "a socket", "a link to an endless device" };
+
+    // Each of these once took the start down (out of memory) or held it for ever (a pipe with no writer).
+    [Theory]
+    [MemberData(nameof(NotScoreFiles))]
+    public async Task Something_that_is_not_a_score_file_is_moved_aside_with_one_line_and_play_goes_on(string kind)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        using var socket = SpecialFiles.Make(kind, FilePath, "{\"PlayerScoreTotal\": 5, \"pad\": \"", FilePreferenceStore.SizeLimit);
+
+        var load = Task.Run(Open);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, $"opening the store over {kind} never returned");
+        var (store, errors) = await load;
+
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(FilePath, line);
+        Assert.DoesNotContain(" at ", line);
+        Assert.False(File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget != null, $"{kind} was left in place");
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(FilePath)!), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.False(store.HasKey("PlayerScoreTotal"));
+
+        store.SetInt("PlayerScoreTotal", 45);
+        store.Flush();
+        var (reopened, reopenErrors) = Open();
+        Assert.Equal(45, reopened.GetInt("PlayerScoreTotal"));
+        Assert.Equal("", reopenErrors.ToString());
+    }
+
+    [Fact]
+    public void Keys_the_game_does_not_own_are_dropped_with_one_line_and_gone_from_the_next_save()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var junk = string.Join(", ", Enumerable.Range(0, 500).Select(i => $"\"junk{i}\": {i}"));
+        File.WriteAllText(FilePath, $"{{\"PlayerScoreTotal\": 540, \"odd\": \"text\", \"\\u0007bell\": [1], {junk}, \"UpScore\": 15}}");
+        var owned = new[] { "PlayerScoreTotal", "UpScore", "LeftScore" };
+
+        var errors = new StringWriter();
+        var store = new FilePreferenceStore(FilePath, errors, owned);
+
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains("502", line);
+        Assert.True(line.Length < 400, line);
+        Assert.False(line.Contains('\u0007', StringComparison.Ordinal), "a control character reached the message");
+        Assert.Equal(540, store.GetInt("PlayerScoreTotal"));
+        Assert.Equal(15, store.GetInt("UpScore"));
+        Assert.False(store.HasKey("junk1"));
+
+        // Nothing else changed, yet the file is written again without the strangers.
+        store.Flush();
+        Assert.Equal("{\"PlayerScoreTotal\":540,\"UpScore\":15}", File.ReadAllText(FilePath));
+        var again = new StringWriter();
+        Assert.Equal(540, new FilePreferenceStore(FilePath, again, owned).GetInt("PlayerScoreTotal"));
+        Assert.Equal("", again.ToString());
+    }
+
+    [Fact]
+    public void A_link_where_the_old_temp_file_lay_is_never_followed()
+    {
+        WriteGoodFile(540);
+        var victim = Path.Combine(folder.FullName, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(FilePath + ".tmp", victim);
+
+        var (store, errors) = Open();
+        store.SetInt("PlayerScoreTotal", 600);
+        store.Flush();
+
+        Assert.Equal("", errors.ToString());
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(600, Open().Store.GetInt("PlayerScoreTotal"));
+    }
+
+    [Fact]
+    public void Two_instances_saving_into_one_folder_never_drop_a_save()
+    {
+        WriteGoodFile(0);
+        var (first, firstErrors) = Open();
+        var (second, secondErrors) = Open();
+
+        Parallel.Invoke(() => SaveMany(first, 0), () => SaveMany(second, 1));
+
+        Assert.Equal("", firstErrors.ToString() + secondErrors);
+        var last = Open().Store.GetInt("PlayerScoreTotal");
+        Assert.True(last is 1998 or 1999, $"the file holds {last}, not the last save of either");
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+
+        static void SaveMany(FilePreferenceStore store, int parity)
+        {
+            for (var i = parity; i < 2000; i += 2)
+            {
+                store.SetInt("PlayerScoreTotal", i);
+                store.Flush();
+            }
+        }
     }
 
     [Fact]

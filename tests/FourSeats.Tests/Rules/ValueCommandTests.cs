@@ -1,4 +1,4 @@
-using FourSeats.Desktop.Cli;
+using FourSeats.Tests.Desktop;
 
 namespace FourSeats.Tests.Rules;
 
@@ -6,10 +6,8 @@ public class ValueCommandTests
 {
     private static (int Code, string Out, string Err) Run(string[] args, string stdin = "")
     {
-        var output = new StringWriter { NewLine = "\n" };
-        var error = new StringWriter { NewLine = "\n" };
-        var code = ValueCommand.Run(args, new StringReader(stdin), output, error);
-        return (code, output.ToString(), error.ToString());
+        var run = CommandLine.Run(["value", .. args], stdin);
+        return (run.Code, run.Out, run.Err);
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public sealed class GameSettingsTests : IDisposable
     {
         { "{ \"sound\": false, ", "not valid JSON at line 1" },
         { "not json at all", "not valid JSON" },
-        { "", "not valid JSON" },
+        { "", "is empty" },
         { "[ true ]", "one JSON object" },
         { "{ \"sound\": \"no\", \"adverts\": false }", "\"sound\" must be true or false" },
         { "{ \"adverts\": false, \"sound\": 0 }", "\"sound\" must be true or false" },
@@ -97,6 +97,14 @@ public sealed class GameSettingsTests : IDisposable
         { "{ \"adverts\": false, \"socialPage\": \"https://a.example/x y\" }", "\"socialPage\" must be an http" },
         { "{ \"adverts\": false, \"productName\": \"four seats\" }", "\"productName\" must be letters" },
         { "{ \"adverts\": false, \"companyName\": \"\" }", "\"companyName\" must be letters" },
+        { $"{{ \"adverts\": false, \"productName\": \"{new string('a', 200)}\" }}", "\"productName\" is longer than 100 characters" },
+        // Links reach the desktop's opener as they stand, so they are checked where they are read.
+        { $"{{ \"adverts\": false, \"storePage\": \"https://a.example/{new string('a', 3000)}\" }}", "\"storePage\" is longer than 2048 characters" },
+        { "{ \"adverts\": false, \"socialPage\": \"https://a.example/\\u0000--help\" }", "\"socialPage\" holds a control character" },
+        { "{ \"adverts\": false, \"moreApps\": \"https://a.example/\\u001b[2J\" }", "\"moreApps\" holds a control character" },
+        { "{ \"adverts\": false, \"moreApps\": \"https://a.example/\\u0085\" }", "\"moreApps\" holds a control character" },
+        { "{ \"adverts\": false, \"storePage\": \"https://a.example/\\u202egnp.exe\" }", "\"storePage\" holds a bidirectional formatting character" },
+        { "{ \"adverts\": false, \"storePage\": \"https://a.example/\\u2067x\" }", "\"storePage\" holds a bidirectional formatting character" },
     };
 
     [Theory]
@@ -155,6 +163,26 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(s.Sound);
         var line = Assert.Single(Lines(errors));
         Assert.Contains("sonud, colour", line);
+    }
+
+    public static TheoryData<string> NotSettingsFiles => new() { "larger than the limit", "a pipe", "a socket", "a link to an endless device" };
+
+    [Theory]
+    [MemberData(nameof(NotSettingsFiles))]
+    public async Task Something_that_is_not_a_settings_file_costs_one_line_and_the_shipped_values_hold(string kind)
+    {
+        var user = Path.Combine(folder, "user.json");
+        using var socket = FourSeats.Tests.Platform.SpecialFiles.Make(kind, user, "{ \"sound\": false, \"pad\": \"", GameSettings.SizeLimit);
+        var shipped = Write("shipped.json", Shipped);
+        var errors = new StringWriter();
+
+        var load = Task.Run(() => GameSettings.Load(shipped, user, errors));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, $"reading settings from {kind} never returned");
+
+        Assert.Equal(Values(GameSettings.Load(shipped, null, TextWriter.Null)), Values(await load));
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(user, line);
+        Assert.Contains("using the shipped settings", line);
     }
 
     [Fact]

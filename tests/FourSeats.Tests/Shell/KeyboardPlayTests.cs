@@ -119,7 +119,11 @@ public class KeyboardPlayTests
         }
         Assert.True(ring.ActiveInHierarchy);
         Assert.Equal(t.Scene.Keys.Focus!.Position.X, ring.Position.X, 1);
-        Assert.Equal(new[] { "ResetButton", "ScoresButton", "HelpButton", "SoundButton" }, visited.Take(4));
+        // The top bar first, left to right.
+        Assert.Equal("ResetButton", visited[0]);
+        var along = visited.Select(name => t.Node(name).Position.X).ToList();
+        Assert.Equal(along.OrderBy(x => x), along);
+        Assert.Equal(new[] { "ResetButton", "ScoresButton", "HelpButton", "SoundButton" }, visited.Where(new[] { "ResetButton", "ScoresButton", "HelpButton", "SoundButton" }.Contains));
         t.Press(Key.Enter);
         Assert.False(t.Settings.Sound);
         t.Press(Key.Tab, KeyModifiers.Shift);

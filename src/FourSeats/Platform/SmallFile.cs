@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace FourSeats.Platform;
+
+/// <summary>
+/// Reads the game's own small text files (scores, settings) without trusting what stands at the
+/// path: a huge file would be read whole into memory, and a pipe, socket or device would block the
+/// start for ever or never end. Only a regular file of a sane size is read.
+/// </summary>
+public static class SmallFile
+{
+    public enum Outcome
+    {
+        /// <summary>Nothing at the path (a dangling link counts as nothing).</summary>
+        Missing,
+
+        /// <summary>The text was read.</summary>
+        Read,
+
+        /// <summary>Something stands there that is not to be read; <c>Problem</c> says what.</summary>
+        Refused,
+    }
+
+    /// <summary>
+    /// The whole text of the file at <paramref name="path"/>, when it is a regular file of at most
+    /// <paramref name="limit"/> bytes. <paramref name="problem"/> is set for <see cref="Outcome.Refused"/>:
+    /// a short phrase such as "is larger than 1 MiB", to follow the file's name in a message.
+    /// I/O errors (permissions, a failing disk) are thrown as usual.
+    /// </summary>
+    public static Outcome TryRead(string path, int limit, out string text, out string? problem)
+    {
+        text = "";
+        problem = null;
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget != null)
+        {
+            // A link is judged by what it finally leads to: the link's own size is its target's name.
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            if (target == null || !target.Exists)
+                return Directory.Exists(path) ? Folder(out problem) : Outcome.Missing;
+            info = target;
+        }
+        if (Directory.Exists(info.FullName))
+            return Folder(out problem);
+        if (!info.Exists)
+            return Outcome.Missing;
+
+        var size = ((FileInfo)info).Length;
+        // Pipes, sockets and devices report no size; nor does an empty file, which holds nothing
+        // to read either. Opening a pipe would wait for a writer, so none of them is opened.
+        if (size == 0)
+        {
+            problem = "is empty or is not a regular file";
+            return Outcome.Refused;
+        }
+        if (size > limit)
+        {
+            problem = $"is larger than {Describe(limit)}";
+            return Outcome.Refused;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
+        // Read at most one byte past the limit, in case the file grew after it was measured.
+        var buffer = new byte[Math.Min(limit, (int)size) + 1];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0)
+                break;
+            read += n;
+        }
+        if (read > limit)
+        {
+            problem = $"is larger than {Describe(limit)}";
+            return Outcome.Refused;
+        }
+        text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
+        // A byte-order mark is no part of the JSON.
+        if (text.Length > 0 && text[0] == '\uFEFF')
+            text = text[1..];
+        return Outcome.Read;
+    }
+
+    private static Outcome Folder(out string? problem)
+    {
+        problem = "is a folder, not a file";
+        return Outcome.Refused;
+    }
+
+    private static string Describe(int bytes) =>
+        bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MiB"
+        : bytes >= 1 << 10 && bytes % (1 << 10) == 0 ? $"{bytes >> 10} KiB"
+        : $"{bytes} bytes";
+}

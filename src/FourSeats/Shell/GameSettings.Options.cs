@@ -1,0 +1,199 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace FourSeats.Shell;
+
+/// <summary>How fast a deal goes.</summary>
+public enum GamePace
+{
+    /// <summary>The rules' own speeds and one-second delays.</summary>
+    Normal,
+
+    /// <summary>Every speed doubled, every delay halved.</summary>
+    Fast,
+
+    /// <summary>The rules' speeds, and a resolved round is taken after a short pause without a click.</summary>
+    TakeTrick,
+}
+
+/// <summary>
+/// The player's options: what the options panel changes, and the window's place on the desktop.
+/// They are written at once to the player's own settings file, which keeps every other field the
+/// player wrote there.
+/// </summary>
+public sealed partial class GameSettings
+{
+    /// <summary>The card back colours on offer, as the file names them.</summary>
+    public static readonly IReadOnlyList<string> CardBacks = new[] { "red", "blue", "green", "purple" };
+
+    /// <summary>Files larger than this are not hand-written settings and are not read.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    public GamePace Pace { get; set; } = GamePace.Normal;
+
+    /// <summary>Spades black, hearts red, diamonds blue, clubs green.</summary>
+    public bool FourColourDeck { get; set; }
+
+    public string CardBack { get; set; } = "red";
+
+    /// <summary>The window's last place and size in screen pixels; null until a window has closed.</summary>
+    public int? WindowX { get; set; }
+
+    public int? WindowY { get; set; }
+
+    public int? WindowWidth { get; set; }
+
+    public int? WindowHeight { get; set; }
+
+    /// <summary>Where <see cref="Save"/> writes; null (tests, tools) keeps the options in memory only.</summary>
+    public string? SavePath { get; set; }
+
+    /// <summary>Where a save that failed says so, once.</summary>
+    public TextWriter? Errors { get; set; }
+
+    private bool saveFailedReported;
+
+    /// <summary>The scene's pace: how many times the rules' speed motion and delays run.</summary>
+    public float PaceFactor => Pace == GamePace.Fast ? 2f : 1f;
+
+    public static string PaceName(GamePace pace) => pace switch
+    {
+        GamePace.Fast => "fast",
+        GamePace.TakeTrick => "takeTrick",
+        _ => "normal",
+    };
+
+    private static Field[] OptionFields() => new[]
+    {
+        new Field("pace",
+            (s, e) =>
+            {
+                var text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                foreach (var pace in Enum.GetValues<GamePace>())
+                    if (string.Equals(text, PaceName(pace), StringComparison.OrdinalIgnoreCase))
+                    {
+                        s.Pace = pace;
+                        return null;
+                    }
+                return "must be \"normal\", \"fast\" or \"takeTrick\"";
+            },
+            (from, to) => to.Pace = from.Pace),
+        SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
+        TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
+            v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
+        NumberField("windowX", -100000, 100000, (s, v) => s.WindowX = v, s => s.WindowX),
+        NumberField("windowY", -100000, 100000, (s, v) => s.WindowY = v, s => s.WindowY),
+        NumberField("windowWidth", 320, 16384, (s, v) => s.WindowWidth = v, s => s.WindowWidth),
+        NumberField("windowHeight", 180, 16384, (s, v) => s.WindowHeight = v, s => s.WindowHeight),
+    };
+
+    private static Field NumberField(string name, int min, int max, Action<GameSettings, int?> set, Func<GameSettings, int?> get) =>
+        new(name,
+            (s, e) =>
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var value) || value < min || value > max)
+                    return $"must be a whole number from {min} to {max}";
+                set(s, value);
+                return null;
+            },
+            (from, to) => set(to, get(from)));
+
+    /// <summary>The options as the file writes them; the window's place only once it is known.</summary>
+    private IEnumerable<(string Name, JsonNode Value)> OptionValues()
+    {
+        yield return ("pace", JsonValue.Create(PaceName(Pace)));
+        yield return ("sound", JsonValue.Create(Sound));
+        yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
+        yield return ("cardBack", JsonValue.Create(CardBack));
+        yield return ("adverts", JsonValue.Create(Adverts));
+        if (WindowX is { } x && WindowY is { } y && WindowWidth is { } w && WindowHeight is { } h)
+        {
+            yield return ("windowX", JsonValue.Create(x));
+            yield return ("windowY", JsonValue.Create(y));
+            yield return ("windowWidth", JsonValue.Create(w));
+            yield return ("windowHeight", JsonValue.Create(h));
+        }
+    }
+
+    /// <summary>
+    /// Writes the options into the player's settings file at <see cref="SavePath"/>, keeping every
+    /// other field in it. The new file is written beside the old one and renamed over it, so a
+    /// crash leaves either the old file or the new one, never half of one. A file that is not a
+    /// JSON object is moved aside first, with one line. Returns whether the options were written.
+    /// </summary>
+    public bool Save()
+    {
+        if (SavePath is not { } path)
+            return false;
+        var errors = Errors ?? TextWriter.Null;
+        try
+        {
+            var document = ReadForUpdate(path, errors);
+            foreach (var (name, value) in OptionValues())
+            {
+                // A field the player wrote in another case is updated where it stands.
+                var existing = document.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+                document[existing ?? name] = value;
+            }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            // A fresh name nobody else holds: a second copy of the game saving at the same moment
+            // cannot write into our half-written file.
+            var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                        document.WriteTo(writer);
+                    stream.WriteByte((byte)'\n');
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
+            }
+            finally
+            {
+                if (File.Exists(temp))
+                    File.Delete(temp);
+            }
+            saveFailedReported = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!saveFailedReported)
+                errors.WriteLine($"fourseats: cannot save the options to {path} ({FirstLine(e.Message)}); they hold until the game closes");
+            saveFailedReported = true;
+            return false;
+        }
+    }
+
+    // The player's file as an object to update; a missing file is an empty one.
+    private static JsonObject ReadForUpdate(string path, TextWriter errors)
+    {
+        if (!File.Exists(path))
+            return new JsonObject();
+        string? problem = null;
+        var info = new FileInfo(path);
+        if (info.Length > MaxFileBytes)
+            problem = $"it is larger than {MaxFileBytes / 1024} KB";
+        else
+        {
+            try
+            {
+                var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: ReadOptions);
+                if (node is JsonObject obj)
+                    return obj;
+                problem = "it does not hold one JSON object";
+            }
+            catch (JsonException)
+            {
+                problem = "it is not valid JSON";
+            }
+        }
+        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: true);
+        errors.WriteLine($"fourseats: the settings file {path} could not be updated ({problem}); moved it to {aside} and wrote a new one");
+        return new JsonObject();
+    }
+}

@@ -1,0 +1,184 @@
+using FourSeats.Platform;
+
+namespace FourSeats.Shell;
+
+/// <summary>
+/// The options panel: pace, sound, the four-colour deck, the card back and the adverts. Every
+/// choice takes effect at once and is written to the player's settings file.
+/// </summary>
+public sealed class OptionsPanel : Component
+{
+    public static readonly Color Chosen = new(242, 196, 72);
+    public static readonly Color ChosenText = new(30, 24, 8);
+    public static readonly Color Plain = new(236, 228, 204);
+    public static readonly Color PlainText = new(30, 40, 34);
+
+    public Node? panel;
+    public SoundManager? soundManager;
+    public GoogleMobileAdsScript? adverts;
+
+    /// <summary>One button per pace, in the order of <see cref="GamePace"/>.</summary>
+    public Button[] paceButtons = Array.Empty<Button>();
+
+    /// <summary>One button per colour of <see cref="GameSettings.CardBacks"/>.</summary>
+    public Button[] backButtons = Array.Empty<Button>();
+
+    public Button? soundButton;
+    public Button? fourColourButton;
+    public Button? advertsButton;
+
+    private GameSettings Settings => GameSettings.Of(Services);
+
+    public bool IsOpen => panel != null && panel.ActiveInHierarchy;
+
+    public static OptionsPanel? Find(Scene scene) => scene.FindComponents<OptionsPanel>().FirstOrDefault();
+
+    public override void Start()
+    {
+        Scene.Pace = Settings.PaceFactor;
+        Show();
+    }
+
+    // The top bar's sound switch stays usable above the panel; the panel follows it.
+    public override void Update()
+    {
+        if (IsOpen)
+            Show();
+    }
+
+    /// <summary>Bound to the options button and the O key: opens the panel, or closes it.</summary>
+    public void Toggle()
+    {
+        if (panel == null)
+            return;
+        panel.SetActive(!panel.ActiveInHierarchy);
+        Show();
+    }
+
+    public void Close() => panel?.SetActive(false);
+
+    public void ChoosePace(GamePace pace)
+    {
+        Settings.Pace = pace;
+        Scene.Pace = Settings.PaceFactor;
+        Changed();
+    }
+
+    public void SwitchSound()
+    {
+        // The top bar's switch and this one are the same setting; the sound manager saves it.
+        if (soundManager != null)
+            soundManager.SwitchSound();
+        else
+        {
+            Settings.Sound = !Settings.Sound;
+            Settings.Save();
+        }
+        Show();
+    }
+
+    public void SwitchFourColourDeck()
+    {
+        Settings.FourColourDeck = !Settings.FourColourDeck;
+        Changed();
+    }
+
+    public void ChooseCardBack(string colour)
+    {
+        if (!GameSettings.CardBacks.Contains(colour))
+            return;
+        Settings.CardBack = colour;
+        Changed();
+    }
+
+    /// <summary>
+    /// Off puts the banner away at once and shows no more adverts; on starts them again where the
+    /// host has an advert service, else from the next launch.
+    /// </summary>
+    public void SwitchAdverts()
+    {
+        Settings.Adverts = !Settings.Adverts;
+        if (adverts != null)
+        {
+            if (!Settings.Adverts)
+                adverts.HideBanner();
+            adverts.Enabled = Settings.Adverts;
+        }
+        Changed();
+    }
+
+    private void Changed()
+    {
+        Show();
+        Settings.Save();
+    }
+
+    /// <summary>Captions and highlights as the settings have them.</summary>
+    private void Show()
+    {
+        var settings = Settings;
+        for (var i = 0; i < paceButtons.Length; i++)
+            Mark(paceButtons[i], (int)settings.Pace == i);
+        for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
+            Mark(backButtons[i], settings.CardBack == GameSettings.CardBacks[i]);
+        Switch(soundButton, settings.Sound);
+        Switch(fourColourButton, settings.FourColourDeck);
+        Switch(advertsButton, settings.Adverts);
+    }
+
+    private static void Switch(Button? button, bool on)
+    {
+        if (button == null)
+            return;
+        button.Label = on ? "On" : "Off";
+        Mark(button, on);
+    }
+
+    private static void Mark(Button button, bool chosen)
+    {
+        if (button.Node.GetComponent<Image>() is { } image)
+            image.Color = chosen ? Chosen : Plain;
+        if (button.Node.GetComponentInChildren<Text>() is { } text)
+            text.Color = chosen ? ChosenText : PlainText;
+    }
+}
+
+/// <summary>
+/// With the pace "Take trick by itself", a resolved round is taken after a short pause, as if the
+/// player had pressed the button; nothing happens while a panel covers the table.
+/// </summary>
+public sealed class TrickTaker : Component
+{
+    /// <summary>Seconds the winner is shown before the trick is taken.</summary>
+    public const float Pause = 0.8f;
+
+    public Button? takeButton;
+
+    /// <summary>Panels that hold the automatic take while one of them is open.</summary>
+    public Node?[] covers = Array.Empty<Node?>();
+
+    private float waited;
+
+    public override void Update()
+    {
+        if (GameSettings.Of(Services).Pace != GamePace.TakeTrick || takeButton == null
+            || !takeButton.Interactable || !takeButton.IsActiveAndEnabled || Covered())
+        {
+            waited = 0;
+            return;
+        }
+        waited += DeltaTime;
+        if (waited < Pause)
+            return;
+        waited = 0;
+        takeButton.OnPointerClick(new PointerEventData());
+    }
+
+    private bool Covered()
+    {
+        foreach (var cover in covers)
+            if (cover != null && cover.ActiveInHierarchy)
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Shell;
+using static FourSeats.Table.TableLayout;
+
+namespace FourSeats.Table;
+
+public static partial class TableScene
+{
+    public const string OptionsPanelName = "OptionsPanel";
+    public const string OptionsButtonName = "OptionsButton";
+    public const string FullscreenButtonName = "FullscreenButton";
+
+    /// <summary>Captions of the pace buttons, in the order of <see cref="GamePace"/>.</summary>
+    public static readonly string[] PaceCaptions = { "Normal", "Fast", "Take trick by itself" };
+
+    /// <summary>
+    /// The options panel, its button on the top bar, the window's fullscreen button, and the
+    /// automatic take of a resolved trick that one of the paces asks for.
+    /// </summary>
+    private static OptionsPanel BuildOptions(Scene scene, Node root, TableRefs refs, UIController ui)
+    {
+        var backdrop = Backdrop(scene, root, OptionsPanelName);
+        var options = root.AddComponent<OptionsPanel>();
+        options.panel = backdrop;
+        options.soundManager = refs.Sound;
+        options.adverts = refs.GameManager.Node.GetComponent<GoogleMobileAdsScript>();
+
+        var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 470));
+        SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 192, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
+
+        var rowY = 120f;
+        const float labelLeft = -380;
+        const float buttonsLeft = -150;
+        float Row(string name, string caption)
+        {
+            SceneKit.Label(scene, name + "Label", card, new Vector3(labelLeft + 110, rowY, 0), new Vector2(220, 40), caption, 22, Ink, TextAlign.Left);
+            var at = rowY;
+            rowY -= 66;
+            return at;
+        }
+
+        Button Choice(string name, float from, float width, float at, string caption, Action press)
+        {
+            var button = SceneKit.Button(scene, name, card, new Vector3(from + width / 2, at, 0), new Vector2(width, 44), caption, 19);
+            button.AddListener(press);
+            return button;
+        }
+
+        var y = Row("Pace", "Pace");
+        var paces = Enum.GetValues<GamePace>();
+        var widths = new[] { 130f, 130f, 250f };
+        var left = buttonsLeft;
+        options.paceButtons = new Button[paces.Length];
+        for (var i = 0; i < paces.Length; i++)
+        {
+            var pace = paces[i];
+            options.paceButtons[i] = Choice("Pace" + pace + "Button", left, widths[i], y, PaceCaptions[i], () => options.ChoosePace(pace));
+            left += widths[i] + 12;
+        }
+
+        y = Row("Sound", "Sound");
+        options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
+
+        y = Row("FourColour", "Four-colour deck");
+        options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
+        SceneKit.Label(scene, "FourColourNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),
+            "\u2660 black  \u2665 red  \u2666 blue  \u2663 green", 18, Soft, TextAlign.Left);
+
+        y = Row("CardBack", "Card back");
+        options.backButtons = new Button[GameSettings.CardBacks.Count];
+        left = buttonsLeft;
+        for (var i = 0; i < GameSettings.CardBacks.Count; i++)
+        {
+            var colour = GameSettings.CardBacks[i];
+            var caption = char.ToUpperInvariant(colour[0]) + colour[1..];
+            options.backButtons[i] = Choice("CardBack" + caption + "Button", left, 110, y, caption, () => options.ChooseCardBack(colour));
+            left += 122;
+        }
+
+        y = Row("Adverts", "Adverts");
+        options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
+
+        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(0, -196, 0), new Vector2(164, 44), "Close", 19);
+        close.AddListener(options.Close);
+        ModalPanel.Mark(backdrop, close, options.Close);
+        backdrop.SetActive(false);
+
+        TopButton(scene, root, OptionsButtonName, 236, 100, "Options").AddListener(options.Toggle);
+        TopButton(scene, root, FullscreenButtonName, 860, 114, "Full screen").AddListener(() => scene.Services.Window?.ToggleFullscreen());
+
+        var taker = root.AddComponent<TrickTaker>();
+        taker.takeButton = refs.ChooseWinnerButton;
+        taker.covers = new[] { backdrop, ui.infoPanel, ui.exitPanel, ui.newGamePanel };
+        return options;
+    }
+}

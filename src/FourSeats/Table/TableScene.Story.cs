@@ -1,0 +1,100 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Shell;
+using static FourSeats.Table.TableLayout;
+
+namespace FourSeats.Table;
+
+public static partial class TableScene
+{
+    public const string RoundLabelName = "RoundLabel";
+    public const string PromptName = "PromptLabel";
+    public const string SortButtonName = "SortButton";
+
+    /// <summary>Where each seat's badge sits: just under its group on the table.</summary>
+    public static readonly IReadOnlyDictionary<string, Vector3> BadgePlaces = new Dictionary<string, Vector3>
+    {
+        ["Player"] = PlayerGroup + new Vector3(0, -58, 0),
+        ["Right"] = RightGroup + new Vector3(0, -66, 0),
+        ["Up"] = UpGroup + new Vector3(0, -64, 0),
+        ["Left"] = LeftGroup + new Vector3(0, -66, 0),
+    };
+
+    /// <summary>
+    /// The state of play around the seats: scores beside the names, the round, the leader's mark,
+    /// the prompt line and the group badges. Built after the table and before the shell, so the
+    /// panels lie over all of it.
+    /// </summary>
+    private static TableStory BuildStory(Scene scene, Node root, TableRefs refs, Dictionary<string, Text> names)
+    {
+        var story = root.AddComponent<TableStory>();
+        story.gameManager = refs.GameManager;
+        story.player = refs.Player;
+        story.right = refs.Right;
+        story.up = refs.Up;
+        story.left = refs.Left;
+        story.autoButton = refs.AutoButton;
+        story.manualButton = refs.ManualButton;
+        story.chooseButton = refs.ChooseWinnerButton;
+        story.nextButton = refs.NextRoundButton;
+        story.names = names;
+
+        // The names now carry the scores: give them room, each anchored away from its hand.
+        Place(names["Left"], new Vector3(96, 618, 0), new Vector2(180, 32), TextAlign.Left);
+        Place(names["Right"], new Vector3(1184, 618, 0), new Vector2(180, 32), TextAlign.Right);
+        Place(names["Up"], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
+        Place(names["Player"], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
+
+        foreach (var (seat, place) in new[]
+                 {
+                     ("Left", new Vector3(232, 618, 0)),
+                     ("Right", new Vector3(1048, 618, 0)),
+                     ("Up", new Vector3(340, 580, 0)),
+                     ("Player", new Vector3(54, 146, 0)),
+                 })
+        {
+            var mark = SceneKit.Panel(scene, seat + "LeaderMark", root, place, new Vector2(72, 24), Gold, 12, blocksPointer: false);
+            SceneKit.Label(scene, seat + "LeaderMarkText", mark.Node, Vector3.Zero, new Vector2(72, 24), TableTexts.Leads, 16, ButtonText, bold: true);
+            mark.Node.SetActive(false);
+            story.leaderMarks[seat] = mark.Node;
+        }
+
+        story.roundLabel = SceneKit.Label(scene, RoundLabelName, root, new Vector3(368, TopBarY, 0), new Vector2(130, 28), "", 19, Gold, bold: true);
+        story.prompt = SceneKit.Label(scene, PromptName, root, new Vector3(640, 151, 0), new Vector2(1000, 30), "", 18, Gold, bold: true);
+
+        foreach (var (seat, place) in BadgePlaces)
+        {
+            var badge = SceneKit.Panel(scene, seat + "Badge", root, place, new Vector2(300, 24), new Color(12, 40, 26, 220), 12, blocksPointer: false);
+            SceneKit.Label(scene, seat + "BadgeText", badge.Node, Vector3.Zero, new Vector2(300, 24), "", 16, Ink);
+            badge.Node.SetActive(false);
+            story.badges[seat] = badge;
+        }
+        // Built after the hand, so the pills lie over the cards they name; they let the pointer through.
+        var sort = root.AddComponent<HandSort>();
+        sort.playerHandCanvas = refs.Player.playerHandCanvas;
+        sort.manualButton = refs.ManualButton.Node;
+        var sortButton = SceneKit.Button(scene, SortButtonName, root, new Vector3(54, 34, 0), new Vector2(92, 36), TableTexts.Sort, 18);
+        sortButton.AddListener(sort.SortHand);
+        sort.button = sortButton.Node;
+
+        story.manualBadge = Pill(scene, root, "NextManualBadge", 44, TableStory.ManualColour);
+        story.autoBadge = Pill(scene, root, "NextAutoBadge", 16, TableStory.AutoColour);
+        return story;
+    }
+
+    private static Image Pill(Scene scene, Node root, string name, float y, Color colour)
+    {
+        var pill = SceneKit.Panel(scene, name, root, new Vector3(640, y, 0), new Vector2(300, 24), new Color(12, 40, 26, 235), 12, blocksPointer: false);
+        pill.Outline = colour;
+        SceneKit.Label(scene, name + "Text", pill.Node, Vector3.Zero, new Vector2(300, 24), "", 15, colour, bold: true);
+        pill.Node.SetActive(false);
+        return pill;
+    }
+
+    private static void Place(Text label, Vector3 position, Vector2 size, TextAlign align)
+    {
+        label.Node.LocalPosition = position;
+        label.Node.Size = size;
+        label.Alignment = align;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using FourSeats.Cards;
+using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Shell;
+
+namespace FourSeats.Table;
+
+public sealed partial class TableStory
+{
+    public const string ManualOutlineName = "ManualOutline";
+    public const string AutoOutlineName = "AutoOutline";
+
+    public static readonly Color ManualColour = TableLayout.Gold;
+    public static readonly Color AutoColour = new(130, 205, 255);
+
+    /// <summary>The pill under the outlined cards that names what manual play lays next.</summary>
+    public Image? manualBadge;
+
+    /// <summary>The same for the next group of auto play.</summary>
+    public Image? autoBadge;
+
+    private readonly List<Card> handCards = new(13);
+    private long shownHand = -1;
+    private int shownC = -1;
+    private int shownModes = -1;
+
+    /// <summary>The cards manual play would lay from the hand as it stands now; empty when it shows none.</summary>
+    public List<Card> ManualNext { get; private set; } = new();
+
+    /// <summary>The cards auto play lays at the next turn; empty when it shows none.</summary>
+    public List<Card> AutoNext { get; private set; } = new();
+
+    private void ShowOutline()
+    {
+        var hand = player!.playerHandCanvas;
+        if (hand == null)
+            return;
+        // Both are shown until the deal's mode is chosen; after that, the mode's own.
+        var modes = (manualButton?.Node.ActiveSelf ?? false ? 1 : 0) | (autoButton?.Node.ActiveSelf ?? false ? 2 : 0);
+        if (!Dragging(hand) && (hand.ChildrenVersion != shownHand || player.c != shownC || modes != shownModes))
+        {
+            shownHand = hand.ChildrenVersion;
+            shownC = player.c;
+            shownModes = modes;
+            ManualNext = (modes & 1) != 0 ? ChooseManual(hand) : new List<Card>();
+            AutoNext = (modes & 2) != 0 ? ChooseAuto(hand) : new List<Card>();
+            foreach (var visual in player.visualDeck)
+            {
+                var card = visual.GetComponent<CardDisplay>()?.card;
+                Frame(visual, ManualOutlineName, 8, ManualColour).SetActive(card != null && ManualNext.Contains(card));
+                Frame(visual, AutoOutlineName, 16, AutoColour).SetActive(card != null && AutoNext.Contains(card));
+            }
+            Label(manualBadge, ManualNext, GroupReading.Sorted, TableTexts.NextManual);
+            Label(autoBadge, AutoNext, GroupReading.Sorted, TableTexts.NextAuto);
+        }
+        Follow(manualBadge, ManualNext);
+        Follow(autoBadge, AutoNext);
+    }
+
+    /// <summary>While a card is held, the hand holds its placeholder: the outline waits for the drop.</summary>
+    private static bool Dragging(Node hand)
+    {
+        for (var i = 0; i < hand.ChildCount; i++)
+            if (hand.GetChild(i).GetComponent<CardDisplay>() == null)
+                return true;
+        return false;
+    }
+
+    /// <summary>Manual play's own choice on the hand in its shown order; it writes nothing to the log.</summary>
+    private List<Card> ChooseManual(Node hand)
+    {
+        handCards.Clear();
+        for (var i = 0; i < hand.ChildCount; i++)
+            if (hand.GetChild(i).GetComponent<CardDisplay>()?.card is { } card)
+                handCards.Add(card);
+        return ManualChoice.Choose(handCards);
+    }
+
+    /// <summary>The next group of the arranged hand, as auto play takes it: three cards, the thirteenth with the fourth group.</summary>
+    private List<Card> ChooseAuto(Node hand)
+    {
+        var arranged = player!.playerHand;
+        var next = new List<Card>(4);
+        var c = player.c;
+        if (arranged.Count != 13 || c > 9)
+            return next;
+        for (var k = 0; k < 3; k++)
+            next.Add(arranged[c + k]);
+        if (c == 9)
+            next.Add(arranged[12]);
+        // Only cards still in the hand are the next turn's.
+        foreach (var card in next)
+            if (card.cardTransform?.Parent != hand)
+                return new List<Card>();
+        return next;
+    }
+
+    private static Node Frame(Node visual, string name, float grow, Color colour)
+    {
+        for (var i = 0; i < visual.ChildCount; i++)
+            if (visual.GetChild(i).Name == name)
+                return visual.GetChild(i);
+        var frame = SceneKit.Panel(visual.Scene, name, visual, Vector3.Zero, TableLayout.HandCardSize + new Vector2(grow, grow), Color.Clear, 10, blocksPointer: false);
+        frame.Outline = colour;
+        var inner = SceneKit.Panel(visual.Scene, name + "Inner", frame.Node, Vector3.Zero, TableLayout.HandCardSize + new Vector2(grow - 4, grow - 4), Color.Clear, 9, blocksPointer: false);
+        inner.Outline = colour;
+        return frame.Node;
+    }
+
+    private static void Label(Image? badge, List<Card> cards, Func<IReadOnlyList<Card>, GroupReading> read, string lead)
+    {
+        if (badge == null)
+            return;
+        badge.Node.SetActive(cards.Count >= 3);
+        if (cards.Count < 3)
+            return;
+        var text = TableTexts.NextGroup(lead, read(cards).Badge);
+        badge.Node.Size = new Vector2(MathF.Min(560, 24 + 7.6f * text.Length), badge.Node.Size.Y);
+        if (badge.Node.GetComponentInChildren<Text>() is { } label)
+        {
+            label.Node.Size = badge.Node.Size;
+            label.Value = text;
+        }
+    }
+
+    // The pill sits under the middle of its cards, kept inside the window.
+    private static void Follow(Image? badge, List<Card> cards)
+    {
+        if (badge == null || cards.Count < 3)
+            return;
+        var x = 0f;
+        foreach (var card in cards)
+            x += card.cardTransform?.Position.X ?? 0;
+        x /= cards.Count;
+        var half = badge.Node.Size.X / 2;
+        x = Math.Clamp(x, half + 4, TableLayout.Width - half - 4);
+        var p = badge.Node.LocalPosition;
+        if (MathF.Abs(p.X - x) > 0.01f)
+            badge.Node.LocalPosition = new Vector3(x, p.Y, 0);
+    }
+}

@@ -1,0 +1,144 @@
+using FourSeats.Cards;
+using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Shell;
+
+namespace FourSeats.Table;
+
+/// <summary>One round as the table told it: who led, what each seat laid and how it was rated, who took it.</summary>
+public sealed record RoundStory(int Round, string Leader, Card[][] Laid, GroupReading[] Readings, string? Winner, int Points)
+{
+    /// <summary>The seats that had the winner's value too, when the round was a tie.</summary>
+    public IEnumerable<string> TiedWithWinner()
+    {
+        if (Winner == null)
+            yield break;
+        var best = Readings[Array.IndexOf(SeatOrder, Winner)].Value;
+        for (var i = 0; i < 4; i++)
+            if (SeatOrder[i] != Winner && Readings[i].Value == best)
+                yield return SeatOrder[i];
+    }
+
+    /// <summary>Human, Right, Up, Left: the order of every per-seat array here.</summary>
+    public static readonly string[] SeatOrder = { "Player", "Right", "Up", "Left" };
+}
+
+public sealed partial class TableStory
+{
+    private readonly List<RoundStory> rounds = new(4);
+    private string? resolvedWinner;
+    private string? tieText;
+    private string? takeTrickText;
+
+    /// <summary>The rounds of the deal under way, as resolved so far.</summary>
+    public IReadOnlyList<RoundStory> Rounds => rounds;
+
+    /// <summary>Raised when a round has been resolved and when a new deal starts; the round log panel redraws.</summary>
+    public event Action? RoundsChanged;
+
+    /// <summary>The number of the deal under way in this run of the game, counting across new games.</summary>
+    public int DealNumber { get; private set; }
+
+    // The four hands of the deal as arranged and the leader of its first round: enough to play
+    // the same deal again.
+    private Card[][]? dealHands;
+    private string dealLeader = GameManager.PlayerSeat;
+    private bool dealPlayedByHand;
+
+    /// <summary>What auto play would have taken for the player on this deal, once a deal played by hand has ended.</summary>
+    private int? comparison;
+
+    private void TrackDeal()
+    {
+        var deal = player!.dealCount;
+        // Nothing is dealt before the first frame; a deal made just before a new game rebuilds
+        // the scene is never played.
+        if (deal == lastDeal || deal == 0 || Scene.ReloadRequest != null)
+            return;
+        lastDeal = deal;
+        DealNumber = RunDeals.Next(Services);
+        rounds.Clear();
+        resolvedWinner = null;
+        tieText = null;
+        takeTrickText = null;
+        dealPlayedByHand = false;
+        comparison = null;
+        dealHands = new[]
+        {
+            player.playerHand.ToArray(),
+            right?.myHand.ToArray() ?? Array.Empty<Card>(),
+            up?.myHand.ToArray() ?? Array.Empty<Card>(),
+            left?.myHand.ToArray() ?? Array.Empty<Card>(),
+        };
+        dealLeader = gameManager!.firstPlayer;
+        RoundsChanged?.Invoke();
+    }
+
+    private string? WinnerFlag()
+    {
+        var gm = gameManager!;
+        if (gm.winner_Player) return GameManager.PlayerSeat;
+        if (gm.winner_Right) return GameManager.RightSeat;
+        if (gm.winner_Up) return GameManager.UpSeat;
+        if (gm.winner_Left) return GameManager.LeftSeat;
+        return null;
+    }
+
+    private void TrackResolution()
+    {
+        var winner = WinnerFlag();
+        if (winner == resolvedWinner)
+            return;
+        resolvedWinner = winner;
+        if (winner == null)
+        {
+            tieText = null;
+            takeTrickText = null;
+            return;
+        }
+        var story = Tell(rounds.Count + 1, winner);
+        rounds.Add(story);
+        if (autoButton != null && !autoButton.Node.ActiveSelf)
+            dealPlayedByHand = true;
+        var tied = story.TiedWithWinner().ToArray();
+        tieText = tied.Length == 0 ? null : TableTexts.Tie(winner, tied, story.Readings[Array.IndexOf(RoundStory.SeatOrder, winner)].Value) + " \u2014 press Take trick";
+        takeTrickText = TableTexts.TakeTrick(winner);
+        RoundsChanged?.Invoke();
+    }
+
+    /// <summary>The table as it lies: the seats' groups split by the tag of their table node, as the round is resolved.</summary>
+    private RoundStory Tell(int round, string winner)
+    {
+        var gm = gameManager!;
+        var laid = new List<Card>[4];
+        for (var i = 0; i < 4; i++)
+            laid[i] = new List<Card>(4);
+        foreach (var visual in gm.cardsOnTble)
+        {
+            var seat = Array.IndexOf(RoundStory.SeatOrder, visual.Parent?.Tag);
+            if (seat >= 0 && visual.GetComponent<CardDisplay>()?.card is { } card)
+                laid[seat].Add(card);
+        }
+        var readings = new GroupReading[4];
+        for (var i = 0; i < 4; i++)
+            readings[i] = GroupReading.ForSeat(RoundStory.SeatOrder[i], laid[i]);
+        var leader = gm.cardsOnTble.Count > 0 ? gm.cardsOnTble[0].Parent?.Tag ?? "" : "";
+        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, gm.CalculateScoreboard(gm.cardsOnTble));
+    }
+}
+
+/// <summary>
+/// Counts the deals of one run of the game across new games (a new game rebuilds the scene), so
+/// the number shown beside the seed is the deal that <c>--seed</c> replays.
+/// </summary>
+public static class RunDeals
+{
+    private const string Key = "table.runDeals";
+
+    public static int Next(GameServices services)
+    {
+        var count = services.Extras.TryGetValue(Key, out var value) && value is int n ? n + 1 : 1;
+        services.Extras[Key] = count;
+        return count;
+    }
+}

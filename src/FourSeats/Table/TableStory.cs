@@ -1,0 +1,151 @@
+using FourSeats.Cards;
+using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Seats;
+using FourSeats.Shell;
+
+namespace FourSeats.Table;
+
+/// <summary>
+/// Tells the state of play on the table: points and totals beside the names, the round, who
+/// leads, what to press next, a badge under every landed group and the outline of what the
+/// player's next turn lays. It only reads the game's state once the frame's work is done, and
+/// rates groups with the rule functions themselves; it never changes what is played.
+/// </summary>
+public sealed partial class TableStory : Component, ILayoutController
+{
+    public GameManager? gameManager;
+    public PlayerController? player;
+    public AI_Player? right;
+    public AI_Player? up;
+    public AI_Player? left;
+    public Button? autoButton;
+    public Button? manualButton;
+    public Button? chooseButton;
+    public Button? nextButton;
+
+    /// <summary>The seat names, by seat; their text gains the seat's points and total.</summary>
+    public Dictionary<string, Text> names = new();
+
+    /// <summary>The "leads" mark at each seat.</summary>
+    public Dictionary<string, Node> leaderMarks = new();
+
+    public Text? roundLabel;
+    public Text? prompt;
+
+    private readonly int[] shownScores = { -1, -1, -1, -1, -1, -1, -1, -1 };
+    private int shownRound = -1;
+    private string? shownLeader = "";
+    private int lastDeal = -1;
+
+    private IPreferenceStore Prefs => Services.Preferences;
+
+    public void Layout()
+    {
+        if (gameManager == null || player == null)
+            return;
+        TrackDeal();
+        TrackResolution();
+        ShowScores();
+        ShowRound();
+        ShowLeader();
+        ShowBadges();
+        ShowOutline();
+        ShowPrompt();
+    }
+
+    private void ShowScores()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var deal = Prefs.GetInt(ScoreKeys.PerDeal[i]);
+            var total = Prefs.GetInt(ScoreKeys.Totals[i]);
+            if (shownScores[2 * i] == deal && shownScores[2 * i + 1] == total)
+                continue;
+            shownScores[2 * i] = deal;
+            shownScores[2 * i + 1] = total;
+            var seat = Seats[i];
+            if (names.TryGetValue(seat, out var label))
+                label.Value = TableTexts.SeatName(seat) + (seat == GameManager.PlayerSeat ? "\n" : " ") + TableTexts.SeatScore(deal, total);
+        }
+    }
+
+    /// <summary>The round of the deal: the one under way, or the one whose trick waits on the table.</summary>
+    public int Round => Math.Min(4, rounds.Count + (resolvedWinner == null ? 1 : 0));
+
+    /// <summary>True once the deal's fourth round has been played and its trick taken.</summary>
+    public bool DealOver => nextButton != null && nextButton.Node.ActiveInHierarchy;
+
+    private void ShowRound()
+    {
+        var round = DealOver ? 0 : Round;
+        if (round == shownRound || roundLabel == null)
+            return;
+        shownRound = round;
+        roundLabel.Value = round == 0 ? TableTexts.DealOver : TableTexts.RoundOf(round);
+    }
+
+    /// <summary>
+    /// The seat that leads the round: the seat of the first card on the table while the round
+    /// is played, else the seat that will lead the next one.
+    /// </summary>
+    public string? Leader
+    {
+        get
+        {
+            if (DealOver)
+                return null;
+            var table = gameManager!.cardsOnTble;
+            if (table.Count > 0 && table[0].Parent?.Tag is { } tag && Array.IndexOf(Seats, tag) >= 0)
+                return tag;
+            return gameManager.firstPlayer;
+        }
+    }
+
+    private void ShowLeader()
+    {
+        var leader = Leader;
+        if (leader == shownLeader)
+            return;
+        shownLeader = leader;
+        foreach (var (seat, mark) in leaderMarks)
+            mark.SetActive(seat == leader);
+    }
+
+    private void ShowPrompt()
+    {
+        if (prompt == null)
+            return;
+        prompt.Value = PromptText();
+    }
+
+    /// <summary>What the player is asked to do now, or what the table is doing; empty while seats play.</summary>
+    public string PromptText()
+    {
+        if (Usable(nextButton))
+            return AnyTotalReached() ? TableTexts.PressNewGame : TableTexts.PressNextDeal;
+        if (Usable(chooseButton) && takeTrickText != null)
+            return tieText ?? takeTrickText;
+        var auto = Usable(autoButton);
+        var manual = Usable(manualButton);
+        if (auto && manual)
+            return TableTexts.ChooseMode;
+        if (auto)
+            return TableTexts.PressAuto;
+        if (manual)
+            return TableTexts.PressManual;
+        return "";
+    }
+
+    private static bool Usable(Button? button) => button != null && button.Interactable && button.Node.ActiveInHierarchy;
+
+    private bool AnyTotalReached()
+    {
+        foreach (var key in ScoreKeys.Totals)
+            if (Prefs.GetInt(key) >= ScoreKeys.GameTarget)
+                return true;
+        return false;
+    }
+
+    private static readonly string[] Seats = { GameManager.PlayerSeat, GameManager.RightSeat, GameManager.UpSeat, GameManager.LeftSeat };
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>
+/// ./install.sh into a folder of the test's own, as a player runs it, then --uninstall: what it
+/// writes must pass the desktop's own validators, and the uninstall must leave the folder as it was.
+/// </summary>
+public sealed class InstallTests : IDisposable
+{
+    private readonly DirectoryInfo home = Directory.CreateTempSubdirectory("fourseats-install-");
+
+    public void Dispose() => home.Delete(recursive: true);
+
+    [InstallFact]
+    public void Install_writes_a_menu_entry_icons_and_metainfo_that_validate_and_uninstall_removes_exactly_them()
+    {
+        var prefix = Path.Combine(home.FullName, "my prefix");
+        // Someone else's menu entry, in a folder the install also writes into, must survive it.
+        var applications = Path.Combine(prefix, "share", "applications");
+        Directory.CreateDirectory(applications);
+        File.WriteAllText(Path.Combine(applications, "other.desktop"), "kept");
+        var before = Snapshot(prefix);
+
+        var install = Run("install.sh", "--prefix", prefix);
+        Assert.True(install.Exit == 0, install.Error);
+
+        const string id = "org.fourseats.FourSeats";
+        var desktop = Path.Combine(applications, id + ".desktop");
+        var metainfo = Path.Combine(prefix, "share", "metainfo", id + ".metainfo.xml");
+        Assert.Contains($"Exec=\"{prefix}/share/fourseats/fourseats\"", File.ReadAllText(desktop));
+        Assert.Equal(0, Run("desktop-file-validate", desktop).Exit);
+        var appstream = Run("appstreamcli", "validate", "--no-net", metainfo);
+        Assert.True(appstream.Exit == 0, appstream.Output + appstream.Error);
+        foreach (var size in new[] { 48, 128, 256 })
+        {
+            var icon = Png.Read(Path.Combine(prefix, "share", "icons", "hicolor", $"{size}x{size}", "apps", id + ".png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+        }
+        var value = Run(Path.Combine(prefix, "bin", "fourseats"), "value", "KH", "QH", "JH");
+        Assert.Equal(0, value.Exit);
+        Assert.StartsWith("180000", value.Output);
+
+        var uninstall = Run("install.sh", "--prefix", prefix, "--uninstall");
+        Assert.True(uninstall.Exit == 0, uninstall.Error);
+        Assert.Equal(before, Snapshot(prefix));
+    }
+
+    private static string[] Snapshot(string folder) =>
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+
+    private (int Exit, string Output, string Error) Run(string program, params string[] args)
+    {
+        // tests/artifacts lies in the repository's root.
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(GameProcess.ArtifactFolder()))!;
+        var start = new ProcessStartInfo(program == "install.sh" ? Path.Combine(repository, program) : program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = repository,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home.FullName, "config");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not end");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
+
+/// <summary>Skipped, saying why, without the validators or without a way to paint the icons.</summary>
+public sealed class InstallFactAttribute : FactAttribute
+{
+    public InstallFactAttribute()
+    {
+        if (new[] { "desktop-file-validate", "appstreamcli" }.FirstOrDefault(tool => !OnPath(tool)) is { } missing)
+            Skip = $"{missing} is not installed (apt-get install desktop-file-utils appstream)";
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OnPath("xvfb-run"))
+            Skip = "painting the icons needs an X display or xvfb-run";
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+}

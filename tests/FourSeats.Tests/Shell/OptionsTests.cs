@@ -1,0 +1,166 @@
+using System.Text.Json.Nodes;
+using FourSeats.Shell;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Shell;
+
+/// <summary>The options panel pressed as a player would, and the settings file it writes.</summary>
+public sealed class OptionsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("fourseats-options-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string UserFile => Path.Combine(folder, "settings.json");
+
+    private ShellTable Table(GameSettings? settings = null)
+    {
+        settings ??= new GameSettings();
+        settings.SavePath = UserFile;
+        var t = new ShellTable(settings);
+        t.PressStart();
+        return t;
+    }
+
+    private JsonObject Saved() => (JsonObject)JsonNode.Parse(File.ReadAllText(UserFile))!;
+
+    [Fact]
+    public void Every_choice_on_the_panel_takes_effect_at_once_and_is_written_to_the_file()
+    {
+        var t = Table();
+        t.Click(TableScene.OptionsButtonName);
+        Assert.True(t.Shown(TableScene.OptionsPanelName));
+
+        t.Click("PaceFastButton");
+        Assert.Equal(2f, t.Scene.Pace);
+        t.Click("FourColourButton");
+        t.Click("CardBackGreenButton");
+        t.Click("OptionsSoundButton");
+        t.Click("OptionsAdvertsButton");
+
+        Assert.Equal((GamePace.Fast, true, "green", false, false), (t.Settings.Pace, t.Settings.FourColourDeck, t.Settings.CardBack, t.Settings.Sound, t.Settings.Adverts));
+        var file = Saved();
+        Assert.Equal(("fast", true, "green", false, false),
+            (file["pace"]!.GetValue<string>(), file["fourColourDeck"]!.GetValue<bool>(), file["cardBack"]!.GetValue<string>(), file["sound"]!.GetValue<bool>(), file["adverts"]!.GetValue<bool>()));
+        // The top bar's switch shows the same setting as the panel's.
+        Assert.Equal(SoundManager.OffCaption, t.Node("SoundButton").GetComponentInChildren<FourSeats.Platform.Text>()!.Value);
+        Assert.True(t.Refs.Sound.audioSource!.mute);
+
+        // What the file holds is what the next launch reads.
+        var errors = new StringWriter();
+        var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal((GamePace.Fast, true, "green", false, false), (again.Pace, again.FourColourDeck, again.CardBack, again.Sound, again.Adverts));
+
+        t.Click("OptionsCloseButton");
+        Assert.False(t.Shown(TableScene.OptionsPanelName));
+    }
+
+    [Fact]
+    public void Saving_keeps_every_field_the_player_wrote_by_hand()
+    {
+        File.WriteAllText(UserFile, """
+            // written by hand
+            { "socialPage": "https://social.example/mine", "Sound": true, "myNote": { "keep": [1, 2] }, }
+            """);
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null);
+        settings.SavePath = UserFile;
+        settings.Sound = false;
+        Assert.True(settings.Save());
+
+        var file = Saved();
+        Assert.Equal("https://social.example/mine", file["socialPage"]!.GetValue<string>());
+        Assert.Equal("[1,2]", file["myNote"]!["keep"]!.ToJsonString());
+        // The field the player wrote in capitals is the one updated, not a second one beside it.
+        Assert.False(file["Sound"]!.GetValue<bool>());
+        Assert.False(file.ContainsKey("sound"));
+        Assert.Single(Directory.EnumerateFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    public void A_file_that_cannot_be_updated_is_moved_aside_with_one_line(string broken)
+    {
+        File.WriteAllText(UserFile, broken);
+        var errors = new StringWriter();
+        var settings = new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.TakeTrick };
+        Assert.True(settings.Save());
+
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("moved it to", errors.ToString());
+        var aside = Assert.Single(Directory.EnumerateFiles(folder, "settings.json.broken-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Equal("takeTrick", Saved()["pace"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_once_and_the_options_still_hold()
+    {
+        // A file where the folder should be: no write can succeed, whoever runs the test.
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var errors = new StringWriter();
+        var settings = new GameSettings { SavePath = Path.Combine(blocked, "settings.json"), Errors = errors };
+        settings.FourColourDeck = true;
+        Assert.False(settings.Save());
+        Assert.False(settings.Save());
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(settings.FourColourDeck);
+    }
+
+    [Theory]
+    [InlineData("""{ "pace": "slow" }""", "\"pace\"")]
+    [InlineData("""{ "cardBack": "tartan" }""", "\"cardBack\"")]
+    [InlineData("""{ "windowWidth": 10 }""", "\"windowWidth\"")]
+    [InlineData("""{ "windowX": "left" }""", "\"windowX\"")]
+    public void A_bad_option_in_the_file_costs_one_line_and_changes_nothing(string text, string named)
+    {
+        File.WriteAllText(UserFile, text);
+        var errors = new StringWriter();
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
+        Assert.Contains(named, errors.ToString());
+        Assert.Equal((GamePace.Normal, "red", (int?)null), (settings.Pace, settings.CardBack, settings.WindowWidth));
+    }
+
+    [Fact]
+    public void Fast_pace_halves_the_delays_between_the_seats()
+    {
+        static double SecondPlayAt(GamePace pace)
+        {
+            var t = new ShellTable(new GameSettings { Pace = pace });
+            t.PressStart();
+            var start = t.Scene.Time;
+            t.Host.Click(t.Refs.AutoButton.Node);
+            Assert.True(t.Host.RunUntil(() => t.Refs.GameManager.cardsOnTble.Count > 3, 2000));
+            return t.Scene.Time - start;
+        }
+
+        var normal = SecondPlayAt(GamePace.Normal);
+        var fast = SecondPlayAt(GamePace.Fast);
+        Assert.InRange(normal, 0.99, 1.05);
+        Assert.InRange(fast, 0.49, 0.55);
+    }
+
+    [Theory]
+    [InlineData(GamePace.TakeTrick, true)]
+    [InlineData(GamePace.Normal, false)]
+    public void Take_trick_by_itself_confirms_a_resolved_round_after_a_short_pause(GamePace pace, bool taken)
+    {
+        var t = new ShellTable(new GameSettings { Pace = pace });
+        t.PressStart();
+        var gm = t.Refs.GameManager;
+        t.Host.Click(t.Refs.AutoButton.Node);
+        Assert.True(t.Host.RunUntil(() => t.Refs.ChooseWinnerButton.Interactable, 2000));
+        Assert.Equal(1, gm.round);
+
+        // Not while a panel covers the table.
+        t.Click(TableScene.OptionsButtonName);
+        t.Host.RunSeconds(3);
+        Assert.Equal((1, true), (gm.round, t.Refs.ChooseWinnerButton.Interactable));
+        t.Click("OptionsCloseButton");
+
+        t.Host.RunSeconds(TrickTaker.Pause + 2);
+        Assert.Equal(taken ? 2 : 1, gm.round);
+    }
+}
