@@ -27,6 +27,9 @@ public static partial class TableScene
     /// <summary>The band along the top edge, from here up, is kept free for the banner.</summary>
     public const float BannerBottom = 670;
 
+    // The panels' cards are placed on a backdrop that covers the table up to the top bar.
+    private const float BackdropTop = 636;
+
     private const float InfoWidth = 1250;
     private const float KeyColumn = 290;
 
@@ -209,10 +212,15 @@ public static partial class TableScene
         return backdrop;
     }
 
-    // A panel is its backdrop: showing or hiding that node shows or hides the whole panel. It
-    // dims the top bar too: while a panel is open nothing under it can be pressed.
-    private static Node Backdrop(Scene scene, Node root, string name) =>
-        SceneKit.Panel(scene, name, root, new Vector3(Width / 2, BannerBottom / 2, 0), new Vector2(Width, BannerBottom), Dim, 0, blocksPointer: true).Node;
+    // A panel is its backdrop: showing or hiding that node shows or hides the whole panel. A
+    // strip of it dims the top bar too: while a panel is open nothing under it can be pressed.
+    private static Node Backdrop(Scene scene, Node root, string name)
+    {
+        var backdrop = SceneKit.Panel(scene, name, root, new Vector3(Width / 2, BackdropTop / 2, 0), new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
+        var bar = BannerBottom - BackdropTop;
+        SceneKit.Panel(scene, name + "Bar", backdrop, new Vector3(0, BackdropTop / 2 + bar / 2, 0), new Vector2(Width, bar), Dim, 0, blocksPointer: true);
+        return backdrop;
+    }
 
     private static Node Card(Scene scene, Node parent, string name, Vector3 position, Vector2 size)
     {

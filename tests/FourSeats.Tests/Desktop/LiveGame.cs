@@ -53,13 +53,17 @@ internal sealed class LiveGame : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the game with a round log kept next to the screenshots, and waits for its window.</summary>
-    public static LiveGame Start(string name, params string[] args)
+    public static LiveGame Start(string name, params string[] args) => StartWithConfig(name, null, args);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with the player's config folder given (XDG_CONFIG_HOME).</summary>
+    public static LiveGame StartWithConfig(string name, string? configHome, params string[] args)
     {
         var folder = GameProcess.ArtifactFolder();
         foreach (var old in Directory.EnumerateFiles(folder, name + "-*.png"))
             File.Delete(old);
         var trace = Path.Combine(folder, name + ".jsonl");
-        var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }));
+        var environment = configHome == null ? null : new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = configHome };
+        var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }), environment);
         var game = new LiveGame(name, process, trace, Directory.CreateTempSubdirectory("fourseats-shots-").FullName);
         process.ErrorDataReceived += (_, e) =>
         {
@@ -135,6 +139,20 @@ internal sealed class LiveGame : IDisposable
     {
         var (x, y) = Whole(ToRoot(table));
         Xdotool("mousemove", "--sync", x, y);
+    }
+
+    /// <summary>Keys tapped one after another (xdotool names: "Return", "shift+Left"), with the window focused.</summary>
+    public void Keys(params string[] keys)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool(new[] { "key", "--delay", "40" }.Concat(keys).ToArray());
+    }
+
+    /// <summary>A left click as quick as X allows: press and release with no pause between them.</summary>
+    public void QuickClick(Vector2 table)
+    {
+        var (x, y) = Whole(ToRoot(table));
+        Xdotool("mousemove", "--sync", x, y, "click", "1");
     }
 
     /// <summary>A key tapped as quickly as X allows, with the window focused.</summary>

@@ -19,7 +19,7 @@ internal static class TablePlaces
     public static readonly Vector2 NewGameButton = new(72, TableScene.TopBarY);
     public static readonly Vector2 HelpButton = new(1020, TableScene.TopBarY);
     public static readonly Vector2 ExitButton = new(1228, TableScene.TopBarY);
-    public static readonly Vector2 InfoCloseButton = new(1008, 96);
+    public static readonly Vector2 InfoCloseButton = new(863, 96);
     public static readonly Vector2 ExitYesButton = new(545, 320);
     public static readonly Vector2 ExitNoButton = new(735, 320);
     public static readonly Vector2 Centre = new(TableCentre.X, TableCentre.Y);
@@ -108,7 +108,7 @@ internal static class TablePlaces
 
     public static bool ScoreboardShown(TableShot s) =>
         s.Share(new Vector2(640, 330), new Vector2(600, 40), Looks.PanelDark) > 0.9
-        && s.Count(new Vector2(640, 560), new Vector2(200, 40), Looks.Gold, 2) > 30;
+        && s.Count(new Vector2(640, 538), new Vector2(200, 40), Looks.Gold, 2) > 30;
 
     public static bool InfoPanelShown(TableShot s) =>
         s.Share(new Vector2(990, 300), new Vector2(160, 60), Looks.PanelDark) > 0.9
