@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Builds the solution, makes sure an X display exists for the window tests (starting Xvfb when
-# there is none), runs every test and ends with one line: "N passed, N failed".
+# Builds the solution (warnings are shown, and every warning is an error), makes sure an X display
+# exists for the window tests (starting Xvfb when there is none), runs every test and ends with one
+# line: "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
@@ -89,7 +90,7 @@ else
     say "no X display and no Xvfb: window tests will be skipped"
 fi
 
-if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:ErrorsOnly; then
+if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:Summary; then
     say "the build failed"
     echo "0 passed, 1 failed"
     exit 1

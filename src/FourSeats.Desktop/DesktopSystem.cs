@@ -1,14 +1,24 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using FourSeats.Platform;
+using FourSeats.Shell;
 
 namespace FourSeats.Desktop;
 
-/// <summary>Quit and links for the desktop: links go to the desktop's own opener.</summary>
+/// <summary>
+/// Quit and links for the desktop: links go to the desktop's own opener, whose answer is awaited
+/// off the game's thread; an address it could not open is said on the error stream and handed to
+/// the game, which shows it to the player.
+/// </summary>
 internal sealed class DesktopSystem : ISystemServices
 {
+    /// <summary>An opener still running after this long has handed the address on (a browser is starting).</summary>
+    private static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(30);
+
     private readonly TextWriter error;
     private readonly DebugLog log;
+    private readonly ConcurrentQueue<LinkFailure> failures = new();
 
     public DesktopSystem(TextWriter error, DebugLog log)
     {
@@ -20,30 +30,89 @@ internal sealed class DesktopSystem : ISystemServices
 
     public string ProductName { get; init; } = "fourseats";
 
+    /// <summary>The program that opens addresses; tests put a stand-in of their own.</summary>
+    internal string Opener { get; init; } = "xdg-open";
+
     /// <summary>Raised when the game asks to quit; the window ends its loop after this frame.</summary>
     public event Action? QuitRequested;
 
+    /// <summary>Raised, on any thread, when an address could not be opened: the window wakes to show it.</summary>
+    public event Action? OpenFailed;
+
+    /// <summary>The window's clipboard, once the window is open.</summary>
+    public Action<string>? Clipboard { get; set; }
+
     public void Quit() => QuitRequested?.Invoke();
+
+    public LinkFailure? TakeOpenFailure() => failures.TryDequeue(out var failure) ? failure : null;
+
+    public bool CopyToClipboard(string text)
+    {
+        if (Clipboard == null)
+            return false;
+        Clipboard(text);
+        return true;
+    }
 
     public void OpenUrl(string url)
     {
-        // Only absolute addresses: anything else could be read by the opener as an option or a file.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile || url.StartsWith('-'))
+        // Only absolute addresses of a sane form: anything else could be read by the opener as an
+        // option or a file.
+        var problem = url.StartsWith('-') ? "starts with a dash" : GameSettings.LinkProblem(url);
+        if (problem != null)
         {
-            log.Log($"system: not opening '{url}': not an absolute address");
+            Fail(url, $"the address {problem}, so it was not handed to {Opener}");
             return;
         }
+        Process? process;
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
             // One argument, never a shell line, so nothing in the address is interpreted.
             start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-            log.Log($"system: opened {url}");
+            process = Process.Start(start);
         }
         catch (Win32Exception e)
         {
-            error.WriteLine($"fourseats: cannot open {url}: xdg-open is not available ({e.Message})");
+            Fail(url, e.NativeErrorCode == 2
+                ? $"the desktop's opener, {Opener}, is not installed (it comes with xdg-utils)"
+                : $"the desktop's opener, {Opener}, could not be started ({e.Message})");
+            return;
         }
+        if (process == null)
+        {
+            Fail(url, $"the desktop's opener, {Opener}, could not be started");
+            return;
+        }
+        log.Log($"system: handed {Printable(url)} to {Opener}");
+        _ = Task.Run(() =>
+        {
+            using (process)
+            {
+                if (!process.WaitForExit(OpenerPatience))
+                    return;
+                if (process.ExitCode != 0)
+                    Fail(url, Because(process.ExitCode));
+            }
+        });
     }
+
+    // xdg-open's exit codes, in words.
+    private string Because(int exitCode) => exitCode switch
+    {
+        3 => $"no program on this desktop opens such an address ({Opener} found none)",
+        4 => $"the program that {Opener} chose could not open it",
+        2 => $"the desktop's opener, {Opener}, could not find what the address names",
+        _ => $"the desktop's opener, {Opener}, ended with code {exitCode}",
+    };
+
+    private void Fail(string url, string reason)
+    {
+        error.WriteLine($"fourseats: could not open {Printable(url)}: {reason}");
+        failures.Enqueue(new LinkFailure(url, reason));
+        OpenFailed?.Invoke();
+    }
+
+    // The address as it can be shown on one line of the error stream.
+    private static string Printable(string url) => Platform.Printable.Echo(url, 200);
 }

@@ -29,7 +29,7 @@ public static class Commands
 
     public static Command Build(Terminal io, Func<WindowOptions, int> openWindow)
     {
-        var window = WindowOptions.Declare();
+        var window = new WindowArguments();
         var root = new Command(Program, "FourSeats: a four-seat card game against three computer seats. With no sub-command it opens the window.")
         {
             new HelpOption(),

@@ -52,18 +52,13 @@ public static class SimulateCommand
         var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples) = settings;
         threads = Math.Min(threads, deals);
 
-        StreamWriter? traceFile = null;
+        RoundLogFile? traceFile = null;
         if (tracePath != null)
         {
-            try
-            {
-                traceFile = new StreamWriter(tracePath, append: false) { AutoFlush = false };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine($"{Name}: cannot write the trace to {Printable.Echo(tracePath)}: {e.Message}");
+            traceFile = RoundLogFile.Open(tracePath, Name, error);
+            if (traceFile == null)
                 return 2;
-            }
+            traceFile.Begin();
         }
 
         try
@@ -86,14 +81,13 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, StreamWriter? trace, TextWriter error)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
             share[i] = deals / threads + (i < deals % threads ? 1 : 0);
-        // With more than one table each writes its own log, joined in table order afterwards so
-        // deal numbers run on without gaps.
-        var logs = new StringWriter?[threads];
+        // With more than one table the log still lists the deals in table order.
+        using var ordered = trace != null && threads > 1 ? new OrderedTrace(trace, threads) : null;
         var results = new SimulationResult[threads];
         var finished = 0;
         var clock = Stopwatch.StartNew();
@@ -106,20 +100,19 @@ public static class SimulateCommand
                 var firstDeal = 1;
                 for (var j = 0; j < k; j++)
                     firstDeal += share[j];
-                if (threads == 1)
-                {
-                    log = new RoundLog(trace, firstDeal);
-                }
-                else
-                {
-                    logs[k] = new StringWriter(CultureInfo.InvariantCulture);
-                    log = new RoundLog(logs[k]!, firstDeal);
-                }
+                log = new RoundLog(ordered != null ? ordered[k] : trace, firstDeal);
             }
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
             // Each table already has a core of its own; the advisor inside it stays on that core.
             var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
-            results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+            try
+            {
+                results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+            }
+            finally
+            {
+                ordered?.Finished(k);
+            }
         }
 
         void RunTables()
@@ -179,13 +172,7 @@ public static class SimulateCommand
             RunTables();
         }
         var elapsed = clock.Elapsed.TotalSeconds;
-        if (trace != null)
-        {
-            foreach (var log in logs)
-                if (log != null)
-                    trace.Write(log.ToString());
-            trace.Flush();
-        }
+        trace?.Flush();
         var total = new SimulationResult();
         foreach (var r in results)
             total.Add(r);

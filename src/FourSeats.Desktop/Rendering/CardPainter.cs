@@ -112,7 +112,7 @@ internal sealed class CardPainter
         // "10" gets its digits pulled together rather than shrunk to nothing.
         var squeeze = rank.Length > 1 ? -0.09f : 0f;
         var maxWidth = w * 0.27f;
-        var measured = Raylib.MeasureTextEx(font, rank, size, fonts.Spacing(font, size) + squeeze * size).X;
+        var measured = Raylib.MeasureTextEx(font, rank, size, FontSet.Spacing(font, size) + squeeze * size).X;
         if (measured > maxWidth)
             size *= maxWidth / measured;
         var rankCentre = new Vector2(column, h * 0.035f + size * 0.5f);
@@ -199,7 +199,7 @@ internal sealed class CardPainter
     private void Label(string text, Vector2 centre, float size, Color color, float rotation, float squeeze = 0)
     {
         var font = fonts.Bold;
-        var spacing = fonts.Spacing(font, size) + squeeze * size;
+        var spacing = FontSet.Spacing(font, size) + squeeze * size;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         Raylib.DrawTextPro(font, text, centre, measured / 2, rotation, size, spacing, color);
     }

@@ -33,7 +33,7 @@ internal sealed class FontSet : IDisposable
     public Font Get(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Gap between letters for a given size: the bitmap font needs one, outlines carry their own.</summary>
-    public float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+    public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
     /// <summary>
     /// Asks fontconfig for the two font files in the background: it answers while the window
@@ -65,6 +65,12 @@ internal sealed class FontSet : IDisposable
         return new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null);
     }
 
+    // Beyond Latin-1: the Turkish and other letters of the languages the game may speak...
+    private static readonly int[] ExtraLetters = { 0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F, 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E };
+
+    // ...and the dashes, quotes, arrows and suits the texts use.
+    private static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2660, 0x2663, 0x2665, 0x2666 };
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -73,8 +79,8 @@ internal sealed class FontSet : IDisposable
         // Latin-1 and the Turkish letters beyond it, for names and words of the languages the game may speak.
         for (var c = 160; c < 256; c++)
             list.Add(c);
-        list.AddRange(new[] { 0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F, 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E });
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2660, 0x2663, 0x2665, 0x2666 });
+        list.AddRange(ExtraLetters);
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

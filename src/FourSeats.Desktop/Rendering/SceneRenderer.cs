@@ -225,7 +225,7 @@ internal sealed class SceneRenderer
         var fontSize = text.FontSize * scaleY * box.Scale;
         if (fontSize < 1f)
             return;
-        var spacing = fonts.Spacing(font, fontSize);
+        var spacing = FontSet.Spacing(font, fontSize);
         var layout = Layout(text.Value, text.Bold);
         var lineHeight = fontSize * 1.15f;
         var blockHeight = fontSize + (layout.Lines.Length - 1) * lineHeight;
@@ -270,7 +270,7 @@ internal sealed class SceneRenderer
             Encoding.UTF8.GetBytes(parts[i], 0, parts[i].Length, bytes, 0);
             float width;
             fixed (byte* utf8 = bytes)
-                width = Raylib.MeasureTextEx(font, (sbyte*)utf8, probe, fonts.Spacing(font, probe)).X;
+                width = Raylib.MeasureTextEx(font, (sbyte*)utf8, probe, FontSet.Spacing(font, probe)).X;
             lines[i] = new TextLine(bytes, width / probe);
         }
         var layout = new TextLayout(lines);

@@ -28,8 +28,6 @@ internal readonly struct Pen
 
     public void Circle(float x, float y, float radius, Color color) => Raylib.DrawCircleSector(At(x, y), Length(radius), 0, 360, Segments(Length(radius)), color);
 
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Shapes.Triangle(a, b, c, color);
-
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, Color color) => Shapes.Triangle(At(ax, ay), At(bx, by), At(cx, cy), color);
 
     public static int Segments(float radius) => Math.Clamp((int)(radius * 1.2f), 24, 96);

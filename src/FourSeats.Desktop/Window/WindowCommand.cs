@@ -18,16 +18,19 @@ public static class WindowCommand
     /// </param>
     public static int Run(WindowOptions options, TextWriter output, TextWriter error, Action<WindowHost>? configure = null)
     {
-        // A trace that cannot be written is bad input, found out before anything opens.
-        using var trace = OpenTrace(options.Trace, error);
+        // A trace that cannot be written is bad input, found out before anything opens; what the
+        // file held is replaced only once the display is known to be there.
+        using var trace = options.Trace == null ? null : RoundLogFile.Open(options.Trace, "fourseats", error, lineByLine: true);
         if (options.Trace != null && trace == null)
             return 2;
 
         if (X11.ProbeDisplay(out var directRendering) is { } problem)
         {
+            trace?.Abandon();
             error.WriteLine(problem);
             return 1;
         }
+        trace?.Begin();
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
@@ -52,10 +55,14 @@ public static class WindowCommand
         settings.AttachTo(services);
         var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
+        // The opener answers from another thread: a window waiting for input is woken to show it.
+        system.OpenFailed += X11.WakeOwnWindows;
+        system.Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
+        RoundLog? roundLog = null;
         if (trace != null)
         {
             // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.
-            var roundLog = new RoundLog(trace);
+            roundLog = new RoundLog(trace);
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
@@ -67,29 +74,13 @@ public static class WindowCommand
         // Ending the process by signal still closes the window properly and prints the stats.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var roundLogOwner = roundLog;
         return host.Run();
 
         void Stop(PosixSignalContext context)
         {
             context.Cancel = true;
             host.RequestStop();
-        }
-    }
-
-    // Flushed line by line, so whoever follows the file while the game runs (a test, a script)
-    // sees each line as soon as it is written.
-    private static StreamWriter? OpenTrace(string? path, TextWriter error)
-    {
-        if (path == null)
-            return null;
-        try
-        {
-            return new StreamWriter(path, append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"fourseats: cannot write the trace to {path}: {e.Message}");
-            return null;
         }
     }
 }

@@ -125,7 +125,8 @@ internal static partial class X11
             }
             finally
             {
-                XCloseDisplay(display);
+                // Closing a connection reports nothing worth acting on: Xlib returns 0 whatever happens.
+                _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -167,12 +168,13 @@ internal static partial class X11
                     return;
                 var wake = XInternAtom(display, "FOURSEATS_WAKE", 0);
                 var sent = WakeUnder(display, XDefaultRootWindow(display), pidAtom, wake, depth: 0);
+                // The messages leave on the flush; a failed flush leaves the wait to its own timeout, as before.
                 if (sent)
-                    XFlush(display);
+                    _ = XFlush(display);
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -205,7 +207,7 @@ internal static partial class X11
         }
         finally
         {
-            XFree(children);
+            _ = XFree(children);
         }
         return 0;
     }
@@ -223,8 +225,8 @@ internal static partial class X11
                 if (OwnedByThisProcess(display, child, pidAtom))
                 {
                     var message = new ClientMessage { Type = ClientMessageType, SendEvent = 1, Window = child, MessageType = wake, Format = 32 };
-                    XSendEvent(display, child, 0, 0, ref message);
-                    sent = true;
+                    // A zero status means the event could not be converted for the wire and nothing went.
+                    sent |= XSendEvent(display, child, 0, 0, ref message) != 0;
                 }
                 // Window managers put a frame of their own round each top-level window.
                 else if (depth < 2 && WakeUnder(display, child, pidAtom, wake, depth + 1))
@@ -235,7 +237,8 @@ internal static partial class X11
         }
         finally
         {
-            XFree(children);
+            // XFree always returns 1.
+            _ = XFree(children);
         }
         return sent;
     }
@@ -253,7 +256,7 @@ internal static partial class X11
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 }

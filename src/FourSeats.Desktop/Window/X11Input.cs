@@ -127,12 +127,12 @@ internal sealed partial class X11Input : IDisposable
             if (window == 0)
             {
                 note("input: the window was not found on the display; reading polled input");
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
-            XSelectInput(display, window, KeyPressMask);
+            _ = XSelectInput(display, window, KeyPressMask);
             var opcode = SelectRawButtons(display, note);
-            XSync(display, 0);
+            _ = XSync(display, 0);
             note(opcode >= 0 ? "input: keys and clicks read from the X server" : "input: keys read from the X server, clicks polled");
             return new X11Input(display, window, opcode);
         }
@@ -167,7 +167,7 @@ internal sealed partial class X11Input : IDisposable
             lastError = 0;
             var previous = XSetErrorHandler(&OnError);
             XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
-            XSync(display, 0);
+            _ = XSync(display, 0);
             XSetErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
             if (lastError != 0)
             {
@@ -284,6 +284,6 @@ internal sealed partial class X11Input : IDisposable
         if (disposed)
             return;
         disposed = true;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
     }
 }

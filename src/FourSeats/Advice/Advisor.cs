@@ -358,7 +358,7 @@ public sealed class Advisor
                         continue;
                     }
                     foreach (var g2 in Triples(rest1))
-                        OfferTails(s1 + three[1][index3[g2]], rest1 & ~g2, (ulong)g1 | (ulong)g2 << 13, 26);
+                        OfferTails(s1 + three[1][index3[g2]], rest1 & ~g2, (ulong)(uint)g1 | (ulong)(uint)g2 << 13, 26);
                 }
             }
             var taken = 0;

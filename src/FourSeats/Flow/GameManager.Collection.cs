@@ -1,6 +1,6 @@
 using FourSeats.Platform;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

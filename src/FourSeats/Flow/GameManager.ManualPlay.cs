@@ -1,7 +1,8 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

@@ -1,7 +1,7 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

@@ -8,7 +8,7 @@ namespace FourSeats.Flow;
 /// Writes what the table did, one JSON object a line: a "deal" line when a deal has been dealt,
 /// a "round" line when a round is resolved and a "dealEnd" line when the last round is confirmed.
 /// </summary>
-public sealed class RoundLog : ITableObserver
+public sealed class RoundLog : ITableObserver, IDisposable
 {
     private readonly TextWriter output;
     private readonly MemoryStream buffer = new();
@@ -19,6 +19,13 @@ public sealed class RoundLog : ITableObserver
         this.output = output;
         json = new Utf8JsonWriter(buffer);
         Deal = firstDeal - 1;
+    }
+
+    /// <summary>Releases the line buffer; the output belongs to whoever gave it and stays open.</summary>
+    public void Dispose()
+    {
+        json.Dispose();
+        buffer.Dispose();
     }
 
     /// <summary>Number of the deal under way.</summary>
@@ -57,16 +64,16 @@ public sealed class RoundLog : ITableObserver
         });
     }
 
-    public void DealEnded(DealEndRecord end)
+    public void DealEnded(DealEndRecord dealEnd)
     {
         Line(w =>
         {
             w.WriteString("event", "dealEnd");
             w.WriteNumber("deal", Deal);
-            Numbers(w, "dealScores", end.DealScores);
-            Numbers(w, "totals", end.Totals);
+            Numbers(w, "dealScores", dealEnd.DealScores);
+            Numbers(w, "totals", dealEnd.Totals);
             w.WriteStartArray("panels");
-            foreach (var panel in end.Panels)
+            foreach (var panel in dealEnd.Panels)
                 w.WriteStringValue(panel);
             w.WriteEndArray();
         });
@@ -119,9 +126,9 @@ public sealed class TableObservers : ITableObserver
             o.RoundResolved(round);
     }
 
-    public void DealEnded(DealEndRecord end)
+    public void DealEnded(DealEndRecord dealEnd)
     {
         foreach (var o in observers)
-            o.DealEnded(end);
+            o.DealEnded(dealEnd);
     }
 }

@@ -30,5 +30,5 @@ public interface ITableObserver
 
     void RoundResolved(RoundRecord round);
 
-    void DealEnded(DealEndRecord end);
+    void DealEnded(DealEndRecord dealEnd);
 }

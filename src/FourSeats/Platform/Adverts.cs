@@ -16,6 +16,8 @@ public sealed class AdRequest
 {
     public sealed class Builder
     {
+        // A builder is used as an instance, the way an advertising library hands one out.
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Builder shape")]
         public AdRequest Build() => new();
     }
 }

@@ -27,7 +27,7 @@ public sealed class FrameLoop
     /// <summary>Raised after a scene has been built (at start and after every reload).</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void Step(float deltaTime, PointerState pointer)
+    public void Step(float deltaTime, PointerState input)
     {
         var scene = Scene;
         // An open panel that holds the clock stops the table behind it: every motion is a rate
@@ -37,7 +37,7 @@ public sealed class FrameLoop
         scene.DeltaTime = deltaTime;
         scene.Scheduler.Advance(deltaTime);
         scene.StartPending();
-        scene.Events.Process(pointer);
+        scene.Events.Process(input);
         scene.Keys.Process();
         scene.UpdateAll();
         scene.Scheduler.RunDue();

@@ -394,6 +394,14 @@ public sealed class ModalPanel : Component
     /// <summary>Makes a node modal and tells its scene's keyboard about it.</summary>
     public static ModalPanel Mark(Node node, Button? defaultButton = null, Action? onClose = null, bool holdsTime = true)
     {
+        // A panel marked again (by a helper that makes every backdrop modal) is set up anew.
+        if (node.GetComponent<ModalPanel>() is { } marked)
+        {
+            marked.DefaultButton = defaultButton;
+            marked.OnClose = onClose;
+            marked.HoldsTime = holdsTime;
+            return marked;
+        }
         var modal = node.AddComponent<ModalPanel>();
         modal.DefaultButton = defaultButton;
         modal.OnClose = onClose;
@@ -422,7 +430,7 @@ public sealed class FocusRing : Component
     public static readonly Color RingColor = new(255, 214, 64);
 
     /// <summary>Makes the ring as the last node of a root, so it is drawn on top.</summary>
-    public static FocusRing Create(Scene scene, Node parent)
+    public static FocusRing Create(Scene scene, Node? parent)
     {
         var holder = scene.CreateNode("FocusRingHolder", parent);
         var ring = holder.AddComponent<FocusRing>();

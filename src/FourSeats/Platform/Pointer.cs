@@ -63,28 +63,26 @@ public sealed class EventSystem
 
     public bool IsDragging => dragging;
 
-    public bool IsPointerDown => wasDown;
-
     /// <summary>The node being dragged, or null.</summary>
     public Node? DragTarget => dragging ? dragHandler?.Node : null;
 
-    public void Process(PointerState pointer)
+    public void Process(PointerState input)
     {
-        var position = pointer.Position;
+        var position = input.Position;
         data.delta = position - lastPosition;
         data.position = position;
         var moved = position != lastPosition;
         lastPosition = position;
         frameTopValid = false;
 
-        UpdateHover(pointer);
+        UpdateHover(input);
 
-        if (pointer.Down && !wasDown)
+        if (input.Down && !wasDown)
         {
             // A card carried by the keys is put down where it is before the pointer takes over.
             if (carriedByKeys)
                 EndDragNow();
-            pressTarget = pointer.Present ? TopThisFrame(position) : null;
+            pressTarget = input.Present ? TopThisFrame(position) : null;
             data.pressPosition = position;
             data.pointerPress = pressTarget;
             clickHandler = FindHandler<IPointerClickHandler>(pressTarget);
@@ -94,7 +92,7 @@ public sealed class EventSystem
                 b.IsPressed = true;
             scene.MarkChanged();
         }
-        else if (pointer.Down && wasDown && !carriedByKeys)
+        else if (input.Down && wasDown && !carriedByKeys)
         {
             if (!dragging && dragHandler != null && Vector2.Distance(position, data.pressPosition) >= DragThreshold)
             {
@@ -108,7 +106,7 @@ public sealed class EventSystem
                 (dragHandler as IDragHandler)?.OnDrag(data);
             }
         }
-        else if (!pointer.Down && wasDown && !carriedByKeys)
+        else if (!input.Down && wasDown && !carriedByKeys)
         {
             if (dragging)
             {
@@ -116,7 +114,7 @@ public sealed class EventSystem
                     (dragHandler as IDragHandler)?.OnDrag(data);
                 (dragHandler as IEndDragHandler)?.OnEndDrag(data);
             }
-            else if (clickHandler != null && FindHandler<IPointerClickHandler>(pointer.Present ? TopThisFrame(position) : null) == clickHandler)
+            else if (clickHandler != null && FindHandler<IPointerClickHandler>(input.Present ? TopThisFrame(position) : null) == clickHandler)
             {
                 ((IPointerClickHandler)clickHandler).OnPointerClick(data);
             }
@@ -127,7 +125,7 @@ public sealed class EventSystem
             pressTarget = null;
             scene.MarkChanged();
         }
-        wasDown = pointer.Down;
+        wasDown = input.Down;
     }
 
     /// <summary>

@@ -151,9 +151,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 // The next save writes only what the game owns.
                 dirty = true;
-                var shown = string.Join(", ", dropped.Take(3).Select(k => k.Length > 40 ? k[..40] + "\u2026" : k));
+                var shown = string.Join(", ", dropped.Take(3).Select(k => Printable.Echo(k)));
                 var more = dropped.Count > 3 ? $" and {dropped.Count - 3} more" : "";
-                errors.WriteLine($"fourseats: the score file {Path} held {dropped.Count} key(s) this game does not use ({Printable(shown)}{more}); they are dropped");
+                errors.WriteLine($"fourseats: the score file {Path} held {dropped.Count} key(s) this game does not use ({shown}{more}); they are dropped");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or FormatException or InvalidOperationException)
@@ -235,12 +235,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private static string Printable(string s) =>
-        string.Concat(s.Select(c => char.IsControl(c) || c is '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069') ? '?' : c));
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
 
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return i < 0 ? s : s[..i];
     }
 }

@@ -13,6 +13,9 @@ public static class Printable
     /// <summary>How much of an echoed text is kept: enough to recognise it, short of a screen line.</summary>
     public const int MaxEcho = 40;
 
+    /// <summary>A file name is the caller's own and is shown longer, still within a line or two.</summary>
+    public const int MaxPath = 256;
+
     /// <summary>The text between single quotes, made safe to print.</summary>
     public static string Quote(string text) => "'" + Echo(text) + "'";
 

@@ -32,9 +32,21 @@ public sealed class GameRandom
 {
     private Random random;
 
-    public GameRandom(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
+    // Unseeded, a seed is still drawn and kept, so the table can say which seed replays the run.
+    public GameRandom(int? seed = null)
+    {
+        Seed = seed ?? Random.Shared.Next();
+        random = new Random(Seed);
+    }
 
-    public void Reseed(int seed) => random = new Random(seed);
+    /// <summary>The seed of the run: <c>--seed</c> with this number deals the same deals again.</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
 
     /// <summary>A uniformly random integer in [minInclusive, maxExclusive).</summary>
     public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
@@ -94,7 +106,19 @@ public interface ISystemServices
 
     /// <summary>Hands a URL or store address to the desktop's opener, as one argument.</summary>
     void OpenUrl(string url);
+
+    /// <summary>
+    /// The next address the opener could not open, with why, or null. The opener answers in its
+    /// own time; the game asks on its own thread, once a frame.
+    /// </summary>
+    LinkFailure? TakeOpenFailure() => null;
+
+    /// <summary>Puts <paramref name="text"/> on the desktop's clipboard; false where there is none.</summary>
+    bool CopyToClipboard(string text) => false;
 }
+
+/// <summary>An address the desktop's opener could not open, and why, in a few words.</summary>
+public sealed record LinkFailure(string Url, string Reason);
 
 /// <summary>System services of the headless host: it remembers what it was asked to do.</summary>
 public sealed class HeadlessSystem : ISystemServices
@@ -107,9 +131,30 @@ public sealed class HeadlessSystem : ISystemServices
 
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>When set, every address fails to open for this reason, as on a desktop with no opener.</summary>
+    public string? OpenFailsBecause { get; set; }
+
+    /// <summary>What was last put on the clipboard.</summary>
+    public string? Clipboard { get; private set; }
+
+    private readonly Queue<LinkFailure> failures = new();
+
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        if (OpenFailsBecause is { } reason)
+            failures.Enqueue(new LinkFailure(url, reason));
+    }
+
+    public LinkFailure? TakeOpenFailure() => failures.TryDequeue(out var failure) ? failure : null;
+
+    public bool CopyToClipboard(string text)
+    {
+        Clipboard = text;
+        return true;
+    }
 }
 
 /// <summary>A sound, named by key; the window synthesises the samples for each key it knows.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using FourSeats.Platform;
 
 namespace FourSeats.Shell;
 
@@ -168,28 +169,31 @@ public sealed partial class GameSettings
         }
     }
 
-    // The player's file as an object to update; a missing file is an empty one.
+    // The player's file as an object to update; a missing file is an empty one. It is read only
+    // when it is a regular file of a sane size: a pipe put in its place would hold the game for ever.
     private static JsonObject ReadForUpdate(string path, TextWriter errors)
     {
-        if (!File.Exists(path))
-            return new JsonObject();
-        string? problem = null;
-        var info = new FileInfo(path);
-        if (info.Length > MaxFileBytes)
-            problem = $"it is larger than {MaxFileBytes / 1024} KB";
-        else
+        string? problem;
+        switch (SmallFile.TryRead(path, SizeLimit, out var text, out var refused))
         {
-            try
-            {
-                var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: ReadOptions);
-                if (node is JsonObject obj)
-                    return obj;
-                problem = "it does not hold one JSON object";
-            }
-            catch (JsonException)
-            {
-                problem = "it is not valid JSON";
-            }
+            case SmallFile.Outcome.Missing:
+                return new JsonObject();
+            case SmallFile.Outcome.Refused:
+                problem = "it " + refused;
+                break;
+            default:
+                try
+                {
+                    var node = JsonNode.Parse(text, documentOptions: ReadOptions);
+                    if (node is JsonObject obj)
+                        return obj;
+                    problem = "it does not hold one JSON object";
+                }
+                catch (JsonException)
+                {
+                    problem = "it is not valid JSON";
+                }
+                break;
         }
         var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         File.Move(path, aside, overwrite: true);

@@ -14,8 +14,8 @@ public sealed partial class GameSettings
     public const string ServiceKey = "settings";
     public const string FileName = "settings.json";
 
-    /// <summary>Far above what a settings file holds; anything bigger is not one.</summary>
-    public const int SizeLimit = 256 * 1024;
+    /// <summary>Far above what a settings file holds; anything bigger is not one, read or updated.</summary>
+    public const int SizeLimit = (int)MaxFileBytes;
 
     /// <summary>Longer than any real store or web address; a longer one is not a link to hand on.</summary>
     public const int MaxLinkLength = 2048;
@@ -251,9 +251,11 @@ public sealed partial class GameSettings
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
     private static partial Regex PackagePart();
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
+
     private static string FirstLine(string s)
     {
-        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        var i = s.AsSpan().IndexOfAny(LineBreaks);
         return i < 0 ? s : s[..i];
     }
 }

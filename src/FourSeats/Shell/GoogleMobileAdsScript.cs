@@ -37,7 +37,7 @@ public sealed class GoogleMobileAdsScript : Component
         interstitial.LoadAd(createAdRequest());
     }
 
-    private AdRequest createAdRequest() => new AdRequest.Builder().Build();
+    private static AdRequest createAdRequest() => new AdRequest.Builder().Build();
 
     /// <summary>Nothing is requested again after a show: the video placement stands in for a spent or late interstitial.</summary>
     public void ShowInterstitial()

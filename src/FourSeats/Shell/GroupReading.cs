@@ -39,7 +39,7 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
 
     // Players read "a pair" wherever it lies; the rules look for it at fixed places only. Say so
     // when a group holds more than its class shows.
-    private static string? NoteFor(IReadOnlyList<Card> rated, string ruleClass)
+    private static string? NoteFor(Card[] rated, string ruleClass)
     {
         var most = 0;
         foreach (var card in rated)
@@ -51,7 +51,7 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
             most = Math.Max(most, same);
         }
         if (ruleClass == "high cards" && most >= 2)
-            return rated.Count == 3 ? TableTexts.PairNotInFront : TableTexts.PairApart;
+            return rated.Length == 3 ? TableTexts.PairNotInFront : TableTexts.PairApart;
         if (ruleClass == "adjacent pair" && most >= 3)
             return TableTexts.TrioNotInFront;
         return null;

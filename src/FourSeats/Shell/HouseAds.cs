@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FourSeats.Platform;
 using FourSeats.Table;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Shell;
 

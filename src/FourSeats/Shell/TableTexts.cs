@@ -125,13 +125,14 @@ public static class TableTexts
     }
 
     // The round log panel and the scoreboard's rounds.
+    public const string RoundsButton = "Rounds";
     public const string RoundLogTitle = "Rounds of this deal";
     public const string RoundLogEmpty = "No round has been played in this deal yet.";
     public const string RoundHeader = "Round";
     public const string WinnerHeader = "Winner";
 
     public static string RoundCell(int round, string leader) =>
-        Number(round) + "\n" + SeatName(leader) + " " + Leads;
+        Number(round) + "\n" + (leader == "Player" ? "You lead" : leader + " " + Leads);
 
     public static string GroupCell(IReadOnlyList<Card> laid, GroupReading reading) =>
         Cards(laid) + "\n" + reading.Words + Separator + Number(reading.Value);

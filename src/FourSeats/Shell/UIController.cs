@@ -1,5 +1,5 @@
 using FourSeats.Platform;
-using FourSeats.Rules;
+using FourSeats.Flow;
 
 namespace FourSeats.Shell;
 
@@ -14,6 +14,19 @@ public sealed class UIController : Component
 
     /// <summary>The scoreboard's close button, shown only when the player opened it during a deal.</summary>
     public Node? scoreBoardClose;
+
+    /// <summary>The round log panel: the rounds of the deal so far.</summary>
+    public Node? roundLog;
+
+    /// <summary>Shown when the desktop could not open a link: the address, why, and where it went.</summary>
+    public Node? linkPanel;
+    public Text? linkAddress;
+    public Text? linkReason;
+    public Text? linkClipboard;
+
+    /// <summary>Characters of the address per line on the link panel, and lines at most.</summary>
+    public const int AddressLineLength = 64;
+    public const int AddressLines = 3;
 
     private GameSettings Settings => GameSettings.Of(Services);
 
@@ -67,6 +80,8 @@ public sealed class UIController : Component
 
     public void OpenExitPanel() => Toggle(exitPanel);
 
+    public void OpenRoundLog() => Toggle(roundLog);
+
     // The test is what the player sees: a panel switched on under a hidden parent is not on screen,
     // so its button switches it on rather than off.
     private static void Toggle(Node? panel)
@@ -92,4 +107,43 @@ public sealed class UIController : Component
     public void FBButton() => Services.System.OpenUrl(Settings.SocialPage);
 
     public void MOREButton() => Services.System.OpenUrl(Settings.MoreApps);
+
+    // The opener answers in its own time: a link that could not be opened is shown when its answer
+    // comes, so the player is not left wondering why a button did nothing.
+    public override void Update()
+    {
+        if (Services.System.TakeOpenFailure() is { } failure)
+            ShowLinkFailure(failure);
+    }
+
+    /// <summary>Shows the address that could not be opened and puts it on the clipboard, to paste by hand.</summary>
+    public void ShowLinkFailure(LinkFailure failure)
+    {
+        var copied = Services.System.CopyToClipboard(failure.Url);
+        if (linkAddress != null)
+            linkAddress.Value = AddressForDisplay(failure.Url);
+        if (linkReason != null)
+            linkReason.Value = Sentence(failure.Reason);
+        if (linkClipboard != null)
+            linkClipboard.Value = copied ? "The address is on the clipboard: paste it into a browser." : "Copy the address into a browser by hand.";
+        linkPanel?.SetActive(true);
+    }
+
+    public void CloseLinkPanel() => linkPanel?.SetActive(false);
+
+    /// <summary>The address in a few lines of the panel's width, shortened in the middle when longer.</summary>
+    public static string AddressForDisplay(string url)
+    {
+        var text = string.Concat(url.Select(c => char.IsControl(c) ? '?' : c));
+        const int room = AddressLineLength * AddressLines;
+        if (text.Length > room)
+            text = text[..(room / 2 - 1)] + "\u2026" + text[^(room / 2)..];
+        var lines = new List<string>();
+        for (var i = 0; i < text.Length; i += AddressLineLength)
+            lines.Add(text.Substring(i, Math.Min(AddressLineLength, text.Length - i)));
+        return string.Join("\n", lines);
+    }
+
+    private static string Sentence(string reason) =>
+        reason.Length == 0 ? "" : char.ToUpperInvariant(reason[0]) + reason[1..] + (reason.EndsWith('.') ? "" : ".");
 }

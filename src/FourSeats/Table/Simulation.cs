@@ -149,13 +149,13 @@ public sealed class Simulation : ITableObserver
         result.Points[seat] += round.Points;
     }
 
-    public void DealEnded(DealEndRecord end)
+    public void DealEnded(DealEndRecord dealEnd)
     {
         result.Deals++;
-        if (end.Panels.Length > 0)
+        if (dealEnd.Panels.Length > 0)
             result.Games++;
         for (var i = 0; i < 4; i++)
-            if (end.Totals[i] >= Rules.ScoreKeys.GameTarget)
+            if (dealEnd.Totals[i] >= Rules.ScoreKeys.GameTarget)
                 result.GamesReached1000[i]++;
     }
 }

@@ -67,6 +67,13 @@ public static partial class TableScene
         keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "Ctrl+M: sound on or off");
         if (options != null)
             keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
+        if (ui.roundLog is { } log)
+        {
+            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, "R: the round log");
+            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, scope: log);
+        }
+        if (scene.FindAny(SortButtonName)?.GetComponent<Button>() is { } sort)
+            keys.Bind(new KeyPress(Key.T), () => Press(sort), "T: sort the hand");
         // The window's own key: it works whatever panel is open.
         keys.Bind(new KeyPress(Key.F11), () =>
         {

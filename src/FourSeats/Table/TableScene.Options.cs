@@ -1,7 +1,8 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -81,13 +82,15 @@ public static partial class TableScene
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
 
-        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(0, -196, 0), new Vector2(164, 44), "Close", 19);
+        // Along the foot: the window, the statistics, and the way out.
+        var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);
+        fullscreen.AddListener(() => scene.Services.Window?.ToggleFullscreen());
+        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -196, 0), new Vector2(180, 44), "Close", 19);
         close.AddListener(options.Close);
         ModalPanel.Mark(backdrop, close, options.Close);
         backdrop.SetActive(false);
 
-        TopButton(scene, root, OptionsButtonName, 236, 100, "Options").AddListener(options.Toggle);
-        TopButton(scene, root, FullscreenButtonName, 860, 114, "Full screen").AddListener(() => scene.Services.Window?.ToggleFullscreen());
+        TopButton(scene, root, OptionsButtonName, 860, 114, "Options").AddListener(options.Toggle);
 
         var taker = root.AddComponent<TrickTaker>();
         taker.takeButton = refs.ChooseWinnerButton;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -69,14 +70,21 @@ public static partial class TableScene
         if (ui.scoreBoard is { } board)
         {
             // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
-            var close = SceneKit.Button(scene, ScoreboardCloseName, board, new Vector3(296, 144, 0), new Vector2(40, 40), "\u00d7", 26);
+            var close = SceneKit.Button(scene, ScoreboardCloseName, board, new Vector3(548, 178, 0), new Vector2(40, 40), "\u00d7", 26);
             close.AddListener(ui.ScoreBoardController);
             close.Node.SetActive(false);
             ui.scoreBoardClose = close.Node;
             ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
         }
 
+
+        if (root.GetComponent<TableStory>() is { } story)
+        {
+            TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
+            ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
+        }
         var options = BuildOptions(scene, root, refs, ui);
+        BuildLinkPanel(scene, root, ui);
         BindKeys(scene, refs, ui, options);
 
         // Only a real banner service gets a way to put its banner away.
@@ -219,6 +227,8 @@ public static partial class TableScene
         var backdrop = SceneKit.Panel(scene, name, root, new Vector3(Width / 2, BackdropTop / 2, 0), new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
         var bar = BannerBottom - BackdropTop;
         SceneKit.Panel(scene, name + "Bar", backdrop, new Vector3(0, BackdropTop / 2 + bar / 2, 0), new Vector2(Width, bar), Dim, 0, blocksPointer: true);
+        // Every panel on a backdrop is modal: it takes the input beneath it, Escape hides it.
+        ModalPanel.Mark(backdrop);
         return backdrop;
     }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -59,7 +60,7 @@ public static partial class TableScene
             story.leaderMarks[seat] = mark.Node;
         }
 
-        story.roundLabel = SceneKit.Label(scene, RoundLabelName, root, new Vector3(368, TopBarY, 0), new Vector2(130, 28), "", 19, Gold, bold: true);
+        story.roundLabel = SceneKit.Label(scene, RoundLabelName, root, new Vector3(930, 618, 0), new Vector2(130, 28), "", 18, Gold, bold: true);
         story.prompt = SceneKit.Label(scene, PromptName, root, new Vector3(640, 151, 0), new Vector2(1000, 30), "", 18, Gold, bold: true);
 
         foreach (var (seat, place) in BadgePlaces)

@@ -6,7 +6,7 @@ using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
 using FourSeats.Shell;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Table;
 
@@ -180,6 +180,7 @@ public static partial class TableScene
         BuildScoreboard(scene, root, gm);
         var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
         BuildStory(scene, root, refs, labels);
+        AddRoundsToScoreboard(scene, gm.scoreboard!, root.GetComponent<TableStory>()!);
         BuildShell(scene, root, refs);
         // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
         FocusRing.Create(scene, null);
@@ -202,21 +203,21 @@ public static partial class TableScene
 
     private static void BuildScoreboard(Scene scene, Node root, GameManager gm)
     {
-        // Between the next-deal button below and the result banner above, touching neither.
-        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 390, 0), new Vector2(660, 356), PanelColor, 18);
+        // Clear of the next-deal button below it: the seat columns on the left, the rounds on the right.
+        var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 418, 0), new Vector2(1160, 420), PanelColor, 18);
         board.Outline = Gold;
         var node = board.Node;
-        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(0, 148, 0), new Vector2(600, 40), "Scores", 30, Gold, bold: true);
+        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(-320, 178, 0), new Vector2(480, 40), "Scores", 30, Gold, bold: true);
         var names = new[] { "You", "Right", "Up", "Left" };
         var deal = new Text[4];
         var total = new Text[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -240 + i * 160;
-            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 108, 0), new Vector2(150, 32), names[i], 24, Ink, bold: true);
-            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, -18, 0), new Vector2(150, 216), "", 19, Ink, TextAlign.Top);
-            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -132, 0), new Vector2(120, 2), Gold, 0, blocksPointer: false);
-            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -152, 0), new Vector2(150, 36), "0", 26, Gold, bold: true);
+            var x = -500 + i * 120;
+            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 140, 0), new Vector2(116, 32), names[i], 24, Ink, bold: true);
+            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, 22, 0), new Vector2(116, 200), "", 19, Ink, TextAlign.Top);
+            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -112, 0), new Vector2(96, 2), Gold, 0, blocksPointer: false);
+            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -138, 0), new Vector2(116, 36), "0", 26, Gold, bold: true);
         }
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deal[0], deal[1], deal[2], deal[3]);
         (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (total[0], total[1], total[2], total[3]);
@@ -229,7 +230,9 @@ public static partial class TableScene
 
     private static Node EndPanel(Scene scene, Node root, string name, string title, string line, Color color)
     {
-        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 618, 0), new Vector2(640, 84), color, 18);
+        // Where the hand was: the deal is over, and the scoreboard above and the next-deal button
+        // between them both stay clear.
+        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 78, 0), new Vector2(640, 84), color, 18);
         panel.Outline = Gold;
         SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 12, 0), new Vector2(600, 46), title, 38, Ink, bold: true);
         SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -25, 0), new Vector2(600, 26), line, 19, Ink);

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;
@@ -48,6 +49,9 @@ public sealed partial class TableStory
     /// <summary>What auto play would have taken for the player on this deal, once a deal played by hand has ended.</summary>
     private int? comparison;
 
+    /// <summary>What auto play would have taken for the player on this deal; set when a deal played by hand reaches its last round.</summary>
+    public int? AutoPlayWouldHaveTaken => comparison;
+
     private void TrackDeal()
     {
         var deal = player!.dealCount;
@@ -71,6 +75,7 @@ public sealed partial class TableStory
             left?.myHand.ToArray() ?? Array.Empty<Card>(),
         };
         dealLeader = gameManager!.firstPlayer;
+        FillLog();
         RoundsChanged?.Invoke();
     }
 
@@ -103,6 +108,9 @@ public sealed partial class TableStory
         var tied = story.TiedWithWinner().ToArray();
         tieText = tied.Length == 0 ? null : TableTexts.Tie(winner, tied, story.Readings[Array.IndexOf(RoundStory.SeatOrder, winner)].Value) + " \u2014 press Take trick";
         takeTrickText = TableTexts.TakeTrick(winner);
+        if (rounds.Count == 4 && dealPlayedByHand && dealHands != null)
+            comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
+        FillLog();
         RoundsChanged?.Invoke();
     }
 
@@ -123,7 +131,7 @@ public sealed partial class TableStory
         for (var i = 0; i < 4; i++)
             readings[i] = GroupReading.ForSeat(RoundStory.SeatOrder[i], laid[i]);
         var leader = gm.cardsOnTble.Count > 0 ? gm.cardsOnTble[0].Parent?.Tag ?? "" : "";
-        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, gm.CalculateScoreboard(gm.cardsOnTble));
+        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, GameManager.CalculateScoreboard(gm.cardsOnTble));
     }
 }
 

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
@@ -117,6 +118,10 @@ public sealed partial class TableStory : Component, ILayoutController
         if (prompt == null)
             return;
         prompt.Value = PromptText();
+        // With the hand played out the line drops into its place, clear of the next-deal button.
+        var y = DealOver ? 116f : 151f;
+        if (prompt.Node.LocalPosition.Y != y)
+            prompt.Node.LocalPosition = new System.Numerics.Vector3(prompt.Node.LocalPosition.X, y, 0);
     }
 
     /// <summary>What the player is asked to do now, or what the table is doing; empty while seats play.</summary>

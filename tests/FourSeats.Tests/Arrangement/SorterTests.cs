@@ -151,7 +151,7 @@ public class SorterTests
         var dealt = new List<Card>();
         foreach (var token in CardNotation.Tokens("9C 7D QH 4C AD 7C TH 3S 9S JH 7S KC 5D"))
         {
-            CardNotation.TryParse(token, out var type, out var number);
+            Assert.True(CardNotation.TryParse(token, out var type, out var number), token);
             dealt.Add(Deck.Find(deck, type, number));
         }
         var given = dealt.ToArray();

@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using FourSeats.Desktop.Rendering;
 using FourSeats.Desktop.Window;
+using FourSeats.Platform;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Desktop;
@@ -53,16 +55,15 @@ internal sealed class LiveGame : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the game with a round log kept next to the screenshots, and waits for its window.</summary>
-    public static LiveGame Start(string name, params string[] args) => StartWithConfig(name, null, args);
+    public static LiveGame Start(string name, params string[] args) => Start(name, null, args);
 
-    /// <summary>As <see cref="Start(string, string[])"/>, with the player's config folder given (XDG_CONFIG_HOME).</summary>
-    public static LiveGame StartWithConfig(string name, string? configHome, params string[] args)
+    /// <summary>As <see cref="Start(string, string[])"/>, with variables of the environment set or removed.</summary>
+    public static LiveGame Start(string name, IDictionary<string, string?>? environment, params string[] args)
     {
         var folder = GameProcess.ArtifactFolder();
         foreach (var old in Directory.EnumerateFiles(folder, name + "-*.png"))
             File.Delete(old);
         var trace = Path.Combine(folder, name + ".jsonl");
-        var environment = configHome == null ? null : new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = configHome };
         var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }), environment);
         var game = new LiveGame(name, process, trace, Directory.CreateTempSubdirectory("fourseats-shots-").FullName);
         process.ErrorDataReceived += (_, e) =>
@@ -101,13 +102,41 @@ internal sealed class LiveGame : IDisposable
                 throw Failure("the window never appeared");
             Thread.Sleep(100);
         }
+        Measure();
+    }
+
+    /// <summary>The window's place and size on the screen, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
         var geometry = Tool("xdotool", "getwindowgeometry", "--shell", window).Output
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('='))
             .Where(kv => kv.Length == 2)
             .ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
-        origin = new Vector2(geometry["X"], geometry["Y"]);
-        box = Letterbox.Fit(geometry["WIDTH"], geometry["HEIGHT"], TableLayout.Width, TableLayout.Height);
+        return (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+    }
+
+    /// <summary>Reads the window's geometry again, after it moved or changed size, for the clicks that follow.</summary>
+    public void Measure()
+    {
+        var (x, y, width, height) = Geometry();
+        origin = new Vector2(x, y);
+        box = Letterbox.Fit(width, height, TableLayout.Width, TableLayout.Height);
+    }
+
+    /// <summary>Waits until the window has the geometry asked for, then measures it.</summary>
+    public void WaitForGeometry(string what, (int X, int Y, int Width, int Height) wanted)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        var now = Geometry();
+        while (now != wanted)
+        {
+            if (Stuck(deadline))
+                throw Failure($"the window never became {what} {wanted}; it is {now}");
+            Thread.Sleep(100);
+            now = Geometry();
+        }
+        Measure();
     }
 
     /// <summary>A point of the table, in pixels of the whole screen.</summary>
@@ -270,7 +299,7 @@ internal sealed class LiveGame : IDisposable
     private static (string, string) Whole(Vector2 p) =>
         (((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
 
-    private void Xdotool(params string[] args)
+    private static void Xdotool(params string[] args)
     {
         var (code, output) = Tool("xdotool", args);
         if (code != 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Table;
-using static FourSeats.Table.TableLayout;
+using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Tests.Desktop;
 
@@ -107,8 +107,8 @@ internal static class TablePlaces
     public static int LitName(TableShot s, string seat) => s.Count(NameLabel(seat), new Vector2(110, 36), Looks.Gold);
 
     public static bool ScoreboardShown(TableShot s) =>
-        s.Share(new Vector2(640, 330), new Vector2(600, 40), Looks.PanelDark) > 0.9
-        && s.Count(new Vector2(640, 538), new Vector2(200, 40), Looks.Gold, 2) > 30;
+        s.Share(new Vector2(900, 330), new Vector2(500, 24), Looks.PanelDark) > 0.9
+        && s.Count(new Vector2(320, 596), new Vector2(160, 36), Looks.Gold, 2) > 30;
 
     public static bool InfoPanelShown(TableShot s) =>
         s.Share(new Vector2(990, 300), new Vector2(160, 60), Looks.PanelDark) > 0.9

@@ -130,7 +130,7 @@ public class WindowKeyboardTests
     {
         var config = Directory.CreateTempSubdirectory("fourseats-config-").FullName;
         var settings = Path.Combine(config, "fourseats", "settings.json");
-        using var game = LiveGame.StartWithConfig("quick-clicks", config, "--seed", "2");
+        using var game = LiveGame.Start("quick-clicks", new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config }, "--seed", "2");
         game.WaitFor("the opening panel", "opening", OpeningPanel);
         game.QuickClick(StartButton);
         game.WaitFor("the hand", "hand", HandShown);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace FourSeats.Tests.Desktop;
@@ -63,7 +64,7 @@ public class WindowTests
             _ = process.StandardError.ReadToEndAsync();
             Thread.Sleep(1000);
 
-            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString() }))
+            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) }))
                 kill.WaitForExit();
 
             Assert.True(process.WaitForExit(20000), "the window did not end after SIGTERM");

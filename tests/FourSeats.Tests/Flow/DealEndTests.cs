@@ -1,3 +1,4 @@
+using System.Globalization;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Table;
@@ -101,7 +102,7 @@ public class DealEndTests
         for (var i = 0; i < 4; i++)
         {
             Assert.Equal(labelsBefore[i] + perDeal[i] + "\n", labels[i].Value);
-            Assert.Equal(after[i].ToString(), totalLabels[i].Value);
+            Assert.Equal(after[i].ToString(CultureInfo.InvariantCulture), totalLabels[i].Value);
         }
         Assert.Equal(win, gm.youWinPanel!.ActiveSelf);
         Assert.Equal(lose, gm.youLosePanel!.ActiveSelf);
@@ -161,8 +162,8 @@ public class DealEndTests
             }
             Assert.Equal(initial + firstDeal + "\n" + score + "\n", gm.playerScoreText.Value);
             Assert.Equal(initialRight + firstRight + "\n" + right + "\n", gm.rightScoreText.Value);
-            Assert.Equal((firstDeal + score).ToString(), gm.playerTotalScoreText!.Value);
-            Assert.Equal((firstRight + right).ToString(), gm.rightTotalScoreText!.Value);
+            Assert.Equal((firstDeal + score).ToString(CultureInfo.InvariantCulture), gm.playerTotalScoreText!.Value);
+            Assert.Equal((firstRight + right).ToString(CultureInfo.InvariantCulture), gm.rightTotalScoreText!.Value);
         }
     }
 

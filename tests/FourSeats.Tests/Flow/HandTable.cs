@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Table;

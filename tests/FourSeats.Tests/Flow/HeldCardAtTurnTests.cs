@@ -41,7 +41,7 @@ public class HeldCardAtTurnTests
             "last of the hand" => player.playerHand[12].cardTransform!,
             _ => t.Card(held).cardTransform!,
         };
-        var dragging = hold.StartsWith("dragged");
+        var dragging = hold.StartsWith("dragged", StringComparison.Ordinal);
         var mark = t.Log.Count;
 
         // The human plays second, a second after the press: time enough to take hold of a card.

@@ -1,3 +1,4 @@
+using FourSeats.Flow;
 using FourSeats.Rules;
 
 namespace FourSeats.Tests.Flow;

@@ -1,3 +1,4 @@
+using FourSeats.Flow;
 namespace FourSeats.Tests.Flow;
 
 public class RoundDriverTests

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using FourSeats.Flow;
 using FourSeats.Table;
@@ -255,8 +256,9 @@ public class RoundLogTests
     public void Every_line_of_a_seeded_run_follows_the_rules(bool manual, int seed)
     {
         const int deals = 100;
-        var log = new StringWriter();
-        new Simulation(manual, new RoundLog(log)).Run(deals, seed);
+        var log = new StringWriter(CultureInfo.InvariantCulture);
+        using (var roundLog = new RoundLog(log))
+            new Simulation(manual, roundLog).Run(deals, seed);
 
         var checker = new Checker(manual);
         var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

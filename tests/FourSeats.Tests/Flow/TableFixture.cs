@@ -158,5 +158,5 @@ public sealed class TableRecorder : ITableObserver
 
     public void RoundResolved(RoundRecord round) => Rounds.Add(round);
 
-    public void DealEnded(DealEndRecord end) => DealEnds.Add(end);
+    public void DealEnded(DealEndRecord dealEnd) => DealEnds.Add(dealEnd);
 }

@@ -5,7 +5,7 @@ namespace FourSeats.Tests.Platform;
 public class SchedulerTests
 {
     /// <summary>Records the frame (counting from 1) and the clock at each of its calls.</summary>
-    private class Alarm : Component
+    private sealed class Alarm : Component
     {
         public Func<long> frame = () => 0;
         public float startDelay = -1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Rules;
 using FourSeats.Tests.Flow;
 

@@ -1,3 +1,4 @@
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using FourSeats.Table;

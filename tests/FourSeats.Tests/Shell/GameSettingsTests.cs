@@ -185,6 +185,26 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains("using the shipped settings", line);
     }
 
+    // The options panel updates the same file: it must not hang on it either, and after its one
+    // line the player's choice is in a fresh file.
+    [Theory]
+    [MemberData(nameof(NotSettingsFiles))]
+    public async Task Saving_the_options_over_something_that_is_not_a_settings_file_costs_one_line_and_writes_a_fresh_one(string kind)
+    {
+        var user = Path.Combine(folder, "user.json");
+        using var socket = FourSeats.Tests.Platform.SpecialFiles.Make(kind, user, "{ \"sound\": false, \"pad\": \"", GameSettings.SizeLimit);
+        var errors = new StringWriter();
+        var settings = new GameSettings { SavePath = user, Errors = errors, Sound = false };
+
+        var save = Task.Run(settings.Save);
+        Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(30))) == save, $"saving over {kind} never returned");
+
+        Assert.True(await save);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(user, line);
+        Assert.False(GameSettings.Load(Write("shipped.json", Shipped), user, TextWriter.Null).Sound);
+    }
+
     [Fact]
     public void An_unreadable_user_path_is_one_line_too()
     {

@@ -179,7 +179,10 @@ public class ModalPanelTests
 
         var board = Rect(t.Node("Scoreboard"));
         foreach (var banner in new[] { "YouWinPanel", "YouLosePanel" })
+        {
             Assert.False(Overlap(board, Rect(t.Node(banner))), $"{banner} overlaps the scoreboard");
+            Assert.False(Overlap(Rect(t.Refs.NextRoundButton.Node), Rect(t.Node(banner))), $"{banner} overlaps the next-deal button");
+        }
         Assert.False(Overlap(board, Rect(t.Refs.NextRoundButton.Node)), "the next-deal button lies on the scoreboard");
 
         t.Host.RunUntil(() => t.Refs.NextRoundButton.Interactable, 2000);

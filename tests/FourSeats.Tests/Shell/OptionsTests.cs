@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using FourSeats.Flow;
 using FourSeats.Shell;
 using FourSeats.Table;
 

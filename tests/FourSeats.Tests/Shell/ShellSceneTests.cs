@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using FourSeats.Table;

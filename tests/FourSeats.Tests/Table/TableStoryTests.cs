@@ -256,3 +256,86 @@ public class HandOutlineTests
         Assert.False(auto.Scene.FindAny(TableScene.SortButtonName)!.ActiveInHierarchy);
     }
 }
+
+/// <summary>The round log and the scoreboard tell the deal's rounds; a deal by hand is set against auto play.</summary>
+public class RoundHistoryTests
+{
+    private static TableStory Story(TableFixture t) => t.Scene.FindComponents<TableStory>().Single();
+
+    private static string Cell(TableFixture t, string grid, int row, int col) =>
+        t.Scene.FindAny($"{grid}R{row}C{col}")!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_round_log_opens_with_its_button_and_lists_every_round_as_the_table_resolved_it()
+    {
+        var t = new TableFixture(seed: 8);
+        t.Host.Click(t.Scene.FindAny(TableScene.RoundLogButtonName)!);
+        var panel = t.Scene.FindAny(TableScene.RoundLogPanelName)!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(t.Scene.FindAny("RoundLogEmpty")!.ActiveInHierarchy);
+        Assert.Contains($"Seed 8, deal 1", t.Scene.FindAny("RoundLogSeed")!.GetComponent<Text>()!.Value);
+        t.Host.Click(t.Scene.FindAny("RoundLogCloseButton")!);
+        Assert.False(panel.ActiveInHierarchy);
+
+        for (var r = 1; r <= 4; r++)
+        {
+            t.PlayRound(manual: true);
+            var round = t.Recorder.LastRound;
+            foreach (var grid in new[] { "RoundLogGrid", "ScoreboardGrid" })
+            {
+                Assert.Equal(TableTexts.RoundCell(r, round.Leader), Cell(t, grid, r, 0));
+                for (var i = 0; i < 4; i++)
+                {
+                    var reading = GroupReading.ForSeat(TableFixture.Seats[i], round.Laid[i]);
+                    Assert.Equal(round.Values[i], reading.Value);
+                    Assert.Equal(TableTexts.GroupCell(round.Laid[i], reading), Cell(t, grid, r, i + 1));
+                }
+                Assert.Equal(TableTexts.WinnerCell(round.Winner, round.Points), Cell(t, grid, r, 5));
+                if (r < 4)
+                    Assert.Equal("", Cell(t, grid, r + 1, 0));
+            }
+            t.ConfirmRound();
+        }
+        Assert.True(t.Gm.scoreboard!.ActiveInHierarchy);
+        Assert.Contains("deal 1", t.Scene.FindAny("ScoreboardSeed")!.GetComponent<Text>()!.Value);
+
+        // A new deal starts an empty log, and counts on.
+        t.NextDeal();
+        t.Host.Step();
+        Assert.Equal("", Cell(t, "RoundLogGrid", 1, 0));
+        Assert.Contains("Seed 8, deal 2", t.Scene.FindAny("RoundLogSeed")!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(17)]
+    [InlineData(29)]
+    public void After_a_deal_by_hand_the_scoreboard_sets_it_against_an_independent_auto_replay(int seed)
+    {
+        var t = new TableFixture(seed: seed, deltaTime: 0.05f);
+        var random = new Random(seed);
+        for (var r = 0; r < 4; r++)
+        {
+            Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.ManualButton), 2000));
+            var hand = t.Refs.Player.playerHandCanvas!;
+            for (var d = 0; d < 3; d++)
+                t.Host.Drag(hand.GetChild(random.Next(hand.ChildCount)), new System.Numerics.Vector2((float)(100 + random.NextDouble() * 1000), 76));
+            t.PlayRound(manual: true);
+            t.ConfirmRound();
+        }
+        var story = Story(t);
+        var yours = t.Recorder.Rounds.Where(x => x.Winner == "Player").Sum(x => x.Points);
+
+        // The same seed, played by the simulation in auto mode: its first deal is the same deal.
+        var independent = new Simulation(manual: false).Run(1, seed);
+        Assert.Equal((int)independent.Points[0], story.AutoPlayWouldHaveTaken);
+        Assert.Equal(TableTexts.AgainstAuto(yours, (int)independent.Points[0]), t.Scene.FindAny("ScoreboardAgainstAuto")!.GetComponent<Text>()!.Value);
+        Assert.StartsWith("Your order: ", TableTexts.AgainstAuto(yours, 0));
+
+        // Auto play itself is not compared with itself.
+        var auto = new TableFixture(seed: seed, deltaTime: 0.05f);
+        auto.PlayDeal();
+        Assert.Null(Story(auto).AutoPlayWouldHaveTaken);
+        Assert.Equal("", auto.Scene.FindAny("ScoreboardAgainstAuto")!.GetComponent<Text>()!.Value);
+    }
+}

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FourSeats.Desktop.Window;
+namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
 /// Fits the table (design units, y up) into a window (pixels, y down) at the largest scale that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Platform;
 
-namespace FourSeats.Table;
+namespace FourSeats.Platform;
 
 /// <summary>Small makers for the table's nodes, so the scene reads as a list of what is where.</summary>
 public static class SceneKit

@@ -2,8 +2,9 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
@@ -13,12 +14,12 @@ public sealed partial class GameManager
     private readonly List<Card> upCards = new();
     private readonly List<Card> leftCards = new();
 
-    public int CalculateGroupValue(List<Card> group) => GroupValue.CalculateGroupValue(group);
+    public static int CalculateGroupValue(List<Card> group) => GroupValue.CalculateGroupValue(group);
 
     public List<Card> SortCards(List<Card> unSortedCards) => GroupValue.SortCards(unSortedCards, Log);
 
     /// <summary>The points of every card on the given visuals, in order.</summary>
-    public int CalculateScoreboard(List<Node> cardsOnTable)
+    public static int CalculateScoreboard(List<Node> cardsOnTable)
     {
         var points = 0;
         foreach (var visual in cardsOnTable)

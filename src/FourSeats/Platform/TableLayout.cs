@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Platform;
 
-namespace FourSeats.Table;
+namespace FourSeats.Platform;
 
 /// <summary>
 /// Where things sit on the 1280x720 table (x to the right, y up, origin bottom left).

@@ -1,4 +1,7 @@
-namespace FourSeats.Rules;
+using FourSeats.Platform;
+using FourSeats.Rules;
+
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

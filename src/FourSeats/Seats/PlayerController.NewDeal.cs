@@ -1,8 +1,9 @@
 using System.Numerics;
+using FourSeats.Cards;
 using FourSeats.Platform;
 using FourSeats.Rules;
 
-namespace FourSeats.Cards;
+namespace FourSeats.Seats;
 
 public sealed partial class PlayerController
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {

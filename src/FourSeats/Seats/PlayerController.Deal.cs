@@ -1,11 +1,12 @@
 using System.Numerics;
+using FourSeats.Cards;
 using FourSeats.Arrangement;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
 
-namespace FourSeats.Cards;
+namespace FourSeats.Seats;
 
 /// <summary>
 /// The dealer and, at the same time, the human seat. This file is the dealer's side: the deck,

@@ -1,9 +1,10 @@
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Seats;
 
-namespace FourSeats.Rules;
+namespace FourSeats.Flow;
 
 /// <summary>
 /// The round driver: starts rounds, resolves them, keeps the score store and collects the table.

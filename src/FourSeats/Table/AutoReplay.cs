@@ -1,0 +1,68 @@
+using FourSeats.Cards;
+using FourSeats.Flow;
+using FourSeats.Platform;
+
+namespace FourSeats.Table;
+
+/// <summary>
+/// Plays one deal again on a table of its own, headless, every seat as the rules play it (the
+/// player's seat in auto mode): the same four arranged hands, the same leader. Nothing of the
+/// game being played is touched.
+/// </summary>
+public static class AutoReplay
+{
+    /// <summary>The points the player's seat takes in auto play; null when the replay did not finish.</summary>
+    /// <param name="arranged">The four hands as arranged, in seat order human, Right, Up, Left.</param>
+    public static int? PlayerPoints(Card[][] arranged, string leader)
+    {
+        var services = new GameServices { Log = new DebugLog { Enabled = false }, Random = new GameRandom(0) };
+        var rounds = new Rounds();
+        TableRefs? refs = null;
+        var host = new HeadlessHost(TableScene.Name, scene =>
+        {
+            refs = TableScene.BuildTable(scene);
+            refs.GameManager.observer = rounds;
+        }, services, 1f);
+        // The first frame deals a hand of its own; the deal to replay takes its place.
+        host.Step();
+        if (refs == null || arranged.Length != 4 || arranged.Any(h => h.Length != 13))
+            return null;
+        var deck = refs.Player.cards;
+        Card[] Here(Card[] hand) => hand.Select(c => Deck.Find(deck, c.type, c.number)).ToArray();
+        refs.Player.playerHand = Here(arranged[0]).ToList();
+        for (var i = 0; i < refs.Player.visualDeck.Count; i++)
+        {
+            var display = refs.Player.visualDeck[i].GetComponent<CardDisplay>()!;
+            display.card = refs.Player.playerHand[i];
+            display.ShowCard();
+        }
+        refs.Right.myHand = Here(arranged[1]).ToList();
+        refs.Up.myHand = Here(arranged[2]).ToList();
+        refs.Left.myHand = Here(arranged[3]).ToList();
+        refs.GameManager.firstPlayer = leader;
+
+        var pilot = new AutoPilot(0);
+        for (var frame = 0; frame < 20000 && !rounds.Ended; frame++)
+            host.Loop.Step(host.DeltaTime, pilot.Next(host.Scene, host.DeltaTime));
+        return rounds.Ended ? rounds.PlayerPoints : null;
+    }
+
+    private sealed class Rounds : ITableObserver
+    {
+        public bool Ended { get; private set; }
+
+        public int PlayerPoints { get; private set; }
+
+        public void Dealt(DealRecord deal)
+        {
+        }
+
+        public void RoundResolved(RoundRecord round)
+        {
+            if (round.Winner == SeatNames.All[0])
+                PlayerPoints += round.Points;
+        }
+
+        public void DealEnded(DealEndRecord dealEnd) => Ended = true;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Shell;
+using static FourSeats.Platform.TableLayout;
+
+namespace FourSeats.Table;
+
+public static partial class TableScene
+{
+    public const string RoundLogPanelName = "RoundLogPanel";
+    public const string RoundLogButtonName = "RoundLogButton";
+
+    /// <summary>
+    /// A table of the deal's rounds: a header row and one row a round, with the leader, the four
+    /// groups and their classes, and the winner with the points taken.
+    /// </summary>
+    private static RoundsGrid Grid(Scene scene, Node parent, string name, Vector3 topLeft, float[] widths, float rowHeight, float fontSize)
+    {
+        var cells = new Text[5, 6];
+        var headers = new[] { TableTexts.RoundHeader, "You", "Right", "Up", "Left", TableTexts.WinnerHeader };
+        for (var row = 0; row < 5; row++)
+        {
+            var x = topLeft.X;
+            var y = topLeft.Y - row * rowHeight - rowHeight / 2;
+            for (var col = 0; col < 6; col++)
+            {
+                var header = row == 0;
+                cells[row, col] = SceneKit.Label(scene, $"{name}R{row}C{col}", parent, new Vector3(x + widths[col] / 2, y, 0), new Vector2(widths[col] - 4, rowHeight),
+                    header ? headers[col] : "", fontSize, header ? Gold : Ink, bold: header);
+                x += widths[col];
+            }
+        }
+        return new RoundsGrid(cells);
+    }
+
+    /// <summary>The round log: the rounds of the deal so far, opened by its button or the R key.</summary>
+    private static Node BuildRoundLogPanel(Scene scene, Node root, UIController ui, TableStory story)
+    {
+        var backdrop = Backdrop(scene, root, RoundLogPanelName);
+        var card = Card(scene, backdrop, "RoundLogCard", new Vector3(0, 22, 0), new Vector2(1040, 500));
+        SceneKit.Label(scene, "RoundLogTitle", card, new Vector3(0, 212, 0), new Vector2(980, 40), TableTexts.RoundLogTitle, 30, Gold, bold: true);
+        story.grids.Add(Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), new[] { 110f, 180, 180, 180, 180, 170 }, 62, 18));
+        story.logEmpty = SceneKit.Label(scene, "RoundLogEmpty", card, new Vector3(0, 0, 0), new Vector2(900, 30), TableTexts.RoundLogEmpty, 20, Ink);
+        story.seedLabels.Add(SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink));
+        var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), "Close", 19);
+        close.AddListener(ui.OpenRoundLog);
+        ModalPanel.Mark(backdrop, close, ui.OpenRoundLog);
+        backdrop.SetActive(false);
+        return backdrop;
+    }
+
+    /// <summary>The scoreboard also tells the deal's four rounds, its seed, and how auto play would have done.</summary>
+    private static void AddRoundsToScoreboard(Scene scene, Node board, TableStory story)
+    {
+        story.grids.Add(Grid(scene, board, "ScoreboardGrid", new Vector3(-60, 196, 0), new[] { 66f, 106, 106, 106, 106, 76 }, 52, 13));
+        story.seedLabels.Add(SceneKit.Label(scene, "ScoreboardSeed", board, new Vector3(223, -122, 0), new Vector2(520, 40), "", 13, Ink));
+        story.comparisonLabel = SceneKit.Label(scene, "ScoreboardAgainstAuto", board, new Vector3(223, -166, 0), new Vector2(520, 30), "", 18, Gold, bold: true);
+    }
+}
+
+/// <summary>The cells of one table of rounds: row 0 is the header, rows 1 to 4 the rounds.</summary>
+public sealed record RoundsGrid(Text[,] Cells);
