@@ -15,6 +15,8 @@ public sealed class UIController : Component
     /// <summary>The scoreboard's close button, shown only when the player opened it during a deal.</summary>
     public Node? scoreBoardClose;
 
+    private int scoreBoardPlace = -1;
+
     /// <summary>The round log panel: the rounds of the deal so far.</summary>
     public Node? roundLog;
 
@@ -48,9 +50,18 @@ public sealed class UIController : Component
         if (scoreBoard.GetComponent<ModalPanel>() is { } modal)
             modal.Enabled = asPanel;
         scoreBoardClose?.SetActive(asPanel);
-        // As a panel it lies over everything of the table, its top bar too.
+        // As a panel it lies over everything of the table, its top bar too, and goes back to its
+        // place under the other panels when it closes.
         if (asPanel)
+        {
+            scoreBoardPlace = scoreBoard.SiblingIndex;
             scoreBoard.SetAsLastSibling();
+        }
+        else if (!opening && scoreBoardPlace >= 0)
+        {
+            scoreBoard.SiblingIndex = scoreBoardPlace;
+            scoreBoardPlace = -1;
+        }
         Toggle(scoreBoard);
     }
 

@@ -87,6 +87,11 @@ public static partial class TableScene
         BuildLinkPanel(scene, root, ui);
         BindKeys(scene, refs, ui, options);
 
+        // The panels lie over everything the shell has made, the top bar's later buttons too, in
+        // the order they were built; the opening panel stays where it is.
+        foreach (var panel in root.Children.Where(c => c.GetComponent<ModalPanel>() != null && c.Name != OpeningPanelName && c != ui.scoreBoard).ToList())
+            panel.SetAsLastSibling();
+
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
         {

@@ -9,7 +9,15 @@ namespace FourSeats.Tests.Shell;
 /// </summary>
 public class ModalPanelTests
 {
-    private static readonly string[] TopBar = { "ResetButton", "ScoresButton", "HelpButton", "SoundButton", "ExitButton" };
+    private static readonly string[] TopBar =
+    {
+        "ResetButton", "ScoresButton", TableScene.RoundLogButtonName, TableScene.OptionsButtonName, "HelpButton", "SoundButton", "ExitButton",
+    };
+
+    private static readonly string[] AllPanels =
+    {
+        TableScene.InfoPanelName, TableScene.ExitPanelName, "Scoreboard", TableScene.NewGamePanelName, TableScene.OptionsPanelName, TableScene.RoundLogPanelName,
+    };
 
     public static TheoryData<string, string> Panels => new()
     {
@@ -17,6 +25,8 @@ public class ModalPanelTests
         { "ExitButton", TableScene.ExitPanelName },
         { "ScoresButton", "Scoreboard" },
         { "ResetButton", TableScene.NewGamePanelName },
+        { TableScene.OptionsButtonName, TableScene.OptionsPanelName },
+        { TableScene.RoundLogButtonName, TableScene.RoundLogPanelName },
     };
 
     private static ShellTable DealUnderWay()
@@ -47,7 +57,7 @@ public class ModalPanelTests
 
         Assert.True(t.Settings.Sound, "the sound switch under the panel was reached");
         Assert.True(t.Shown(panel));
-        var shown = new[] { TableScene.InfoPanelName, TableScene.ExitPanelName, "Scoreboard", TableScene.NewGamePanelName }.Where(t.Shown);
+        var shown = AllPanels.Where(t.Shown);
         Assert.Equal(new[] { panel }, shown);
         Assert.Equal(loads, t.Host.Loop.LoadCount);
         Assert.False(t.System.QuitRequested);
