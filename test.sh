@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Builds the solution (warnings are shown, and every warning is an error), makes sure an X display
-# exists for the window tests (starting Xvfb when there is none), runs every test and ends with one
-# line: "N passed, N failed".
+# Builds the solution (warnings are shown, and every warning is an error), makes sure the window
+# tests have what they need (Xvfb, xdotool, ImageMagick), runs every test and ends with one line:
+# "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
@@ -11,12 +11,7 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_SKIP_FIRST_TIME_EXPE
 PACKAGES="xvfb xauth libgl1-mesa-dri xdotool imagemagick"
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/fourseats-test.XXXXXX")
-xvfb_pid=""
 cleanup() {
-    if [ -n "$xvfb_pid" ]; then
-        kill "$xvfb_pid" 2>/dev/null
-        wait "$xvfb_pid" 2>/dev/null
-    fi
     rm -rf "$work"
 }
 trap cleanup EXIT
@@ -49,45 +44,15 @@ ensure_packages() {
     fi
 }
 
-display_works() {
-    if command -v xdpyinfo >/dev/null 2>&1; then
-        xdpyinfo -display "$1" >/dev/null 2>&1
-    elif command -v xdotool >/dev/null 2>&1; then
-        DISPLAY="$1" xdotool getdisplaygeometry >/dev/null 2>&1
-    else
-        local n=${1#*:}
-        [ -S "/tmp/.X11-unix/X${n%%.*}" ]
-    fi
-}
-
-start_xvfb() {
-    command -v Xvfb >/dev/null 2>&1 || return 1
-    # Xvfb picks a free display number itself and writes it to fd 3 once it accepts clients.
-    Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$work/display" >"$work/xvfb.log" 2>&1 &
-    xvfb_pid=$!
-    local i
-    for i in $(seq 1 100); do
-        if [ -s "$work/display" ] && display_works ":$(head -n1 "$work/display")"; then
-            export DISPLAY=":$(head -n1 "$work/display")"
-            return 0
-        fi
-        kill -0 "$xvfb_pid" 2>/dev/null || break
-        sleep 0.1
-    done
-    tail -n 20 "$work/xvfb.log" >&2
-    kill "$xvfb_pid" 2>/dev/null
-    xvfb_pid=""
-    return 1
-}
-
 ensure_packages
-if [ -n "${DISPLAY:-}" ] && display_works "$DISPLAY"; then
-    say "window tests use the display $DISPLAY"
-elif start_xvfb; then
-    say "window tests use Xvfb on $DISPLAY"
+# Each window test starts an Xvfb of its own (-displayfd picks a free number), so they run side by
+# side; without Xvfb they share $DISPLAY one at a time, and without either they are skipped.
+if command -v Xvfb >/dev/null 2>&1; then
+    say "window tests start their own Xvfb"
+elif [ -n "${DISPLAY:-}" ]; then
+    say "no Xvfb: window tests share the display $DISPLAY, one at a time"
 else
-    unset DISPLAY
-    say "no X display and no Xvfb: window tests will be skipped"
+    say "no Xvfb and no X display: window tests will be skipped"
 fi
 
 if ! dotnet build FourSeats.slnx -nologo -v quiet -clp:Summary; then

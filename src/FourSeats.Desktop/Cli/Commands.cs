@@ -41,6 +41,7 @@ public static class Commands
         root.Subcommands.Add(ArrangeCommand.Create(io));
         root.Subcommands.Add(ValueCommand.Create(io));
         root.Subcommands.Add(SimulateCommand.Create(io));
+        root.Subcommands.Add(StatsCommand.Create(io));
         root.Subcommands.Add(PaintIconCommand.Create(io));
         return root;
     }

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using FourSeats.Desktop.Rendering;
+using FourSeats.Desktop.Window;
 
 namespace FourSeats.Desktop.Cli;
 

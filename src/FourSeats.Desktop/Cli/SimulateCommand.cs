@@ -18,7 +18,7 @@ public static class SimulateCommand
     private const string Name = Commands.Program + " simulate";
 
     /// <summary>What one run is asked for; each option of <see cref="Create"/> fills one field.</summary>
-    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advice.Advisor.SimulationSamples);
+    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advice.Advisor.SimulationSamples, bool Record = false);
 
     public static Command Create(Terminal io)
     {
@@ -30,9 +30,10 @@ public static class SimulateCommand
         var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file", HelpName = "FILE" };
         var advisor = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
         var samples = Numbers.WithDefault("--samples", "Deals the advisor samples per turn", Advice.Advisor.SimulationSamples, minimum: 1, maximum: 1_000_000);
+        var record = new Option<bool>("--record") { Description = "Keep every deal in the deal history, as the window does (they count in stats)" };
         var command = new Command("simulate", "Plays whole deals with no window, pressing the buttons a player would, and prints each seat's points, rounds won and games")
         {
-            deals, seed, manual, threads, json, trace, advisor, samples,
+            deals, seed, manual, threads, json, trace, advisor, samples, record,
         };
         command.SetAction(result => Run(new Settings(
             result.GetValue(deals),
@@ -42,14 +43,15 @@ public static class SimulateCommand
             result.GetValue(json),
             result.GetValue(trace),
             result.GetValue(advisor),
-            result.GetValue(samples)), io));
+            result.GetValue(samples),
+            result.GetValue(record)), io));
         return command;
     }
 
     internal static int Run(Settings settings, Terminal io)
     {
         var (output, error) = (io.Out, io.Error);
-        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples) = settings;
+        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples, record) = settings;
         threads = Math.Min(threads, deals);
 
         RoundLogFile? traceFile = null;
@@ -61,9 +63,13 @@ public static class SimulateCommand
             traceFile.Begin();
         }
 
+        using var history = record ? History.SqliteDealHistory.OpenDefault(error) : null;
+        if (history is { IsOn: false })
+            return 1;
+
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error, history);
             if (json)
                 output.WriteLine(Json(result, elapsed));
             else
@@ -81,7 +87,7 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error, IDealHistory? history = null)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
@@ -103,6 +109,11 @@ public static class SimulateCommand
                 log = new RoundLog(ordered != null ? ordered[k] : trace, firstDeal);
             }
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
+            if (history != null)
+            {
+                var recorder = new Shell.DealRecorder(history, tableSeed);
+                log = log == null ? recorder : new TableObservers(log, recorder);
+            }
             // Each table already has a core of its own; the advisor inside it stays on that core.
             var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
             try

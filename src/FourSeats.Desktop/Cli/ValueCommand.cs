@@ -2,11 +2,13 @@ using System.CommandLine;
 using System.Globalization;
 using FourSeats.Cards;
 using FourSeats.Rules;
+using FourSeats.Shell;
 
 namespace FourSeats.Desktop.Cli;
 
 /// <summary>
-/// <c>value CARD×3|4</c>: the value of one group in the order given, then its class.
+/// <c>value CARD×3|4</c>: the value of one group in the order given, then its class, then both
+/// readings the table gives it (as laid, and ranked highest first) with the class names.
 /// <c>value -</c>: one group a line from the input, one value a line out.
 /// </summary>
 public static class ValueCommand
@@ -15,7 +17,7 @@ public static class ValueCommand
     private static readonly int[] GroupSizes = { 3, 4 };
 
     private const string Description =
-        "The value of a group of 3 or 4 cards in the order given, then its class; with -, one value for each line of standard input";
+        "The value of a group of 3 or 4 cards in the order given, then its class, then both readings: as laid (a computer seat's group) and sorted (your own); with -, one value for each line of standard input";
 
     public static Command Create(Terminal io)
     {
@@ -61,6 +63,9 @@ public static class ValueCommand
         }
         output.WriteLine(GroupValue.CalculateGroupValue(group).ToString(CultureInfo.InvariantCulture));
         output.WriteLine(GroupValue.ClassName(group));
+        // The same cards are rated two ways at the table: a computer seat's as they lie, the player's ranked first.
+        output.WriteLine(TableTexts.ValueLine(TableTexts.AsLaidReading, GroupReading.AsLaid(group), TableTexts.AsLaidWho));
+        output.WriteLine(TableTexts.ValueLine(TableTexts.SortedReading, GroupReading.Sorted(group), TableTexts.SortedWho));
         return 0;
     }
 

@@ -43,12 +43,45 @@ internal sealed class SceneRenderer
     /// <summary>What a button passes down to what it holds.</summary>
     private readonly record struct Style(Vector2 Nudge, bool Faded);
 
-    public void Draw(Scene scene, Letterbox letterbox)
+    /// <summary>What one drawn picture or text covered on screen, and a digest of how it looked.</summary>
+    internal readonly record struct Mark(Node Node, PixelRect Bounds, int Look);
+
+    private List<Mark>? marks;
+
+    /// <summary>
+    /// Walks the scene as <see cref="Draw"/> would, drawing nothing: it lists every picture and
+    /// text in drawing order with the pixels it covers, so a frame can be compared with the last.
+    /// </summary>
+    public void Collect(Scene scene, Letterbox letterbox, List<Mark> into)
+    {
+        into.Clear();
+        marks = into;
+        try
+        {
+            box = letterbox;
+            var identity = Matrix4x4.Identity;
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+                DrawNode(roots[i], identity, 0f, Vector2.One, default);
+        }
+        finally
+        {
+            marks = null;
+        }
+    }
+
+    /// <summary>Draws the scene; with <paramref name="clip"/>, only the pixels inside it.</summary>
+    public void Draw(Scene scene, Letterbox letterbox, PixelRect? clip = null)
     {
         box = letterbox;
         var (x, y, width, height) = box.ScreenRect();
+        var area = new PixelRect(x, y, width, height);
+        if (clip is { } c)
+            area = area.Intersect(c);
+        if (area.IsEmpty)
+            return;
         // Cards flying past the table's edge must not paint over the bars.
-        Raylib.BeginScissorMode(x, y, width, height);
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         var identity = Matrix4x4.Identity;
         // Index loops: the renderer runs every frame and must not allocate enumerators.
         var roots = scene.Roots;
@@ -106,9 +139,9 @@ internal sealed class SceneRenderer
         var centre = box.ToScreen(new Vector2(world.M41, world.M42) + style.Nudge);
         var size = node.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * box.Scale;
         if (image != null)
-            DrawImage(image, centre, size, rotation, scale, look);
+            DrawImage(node, image, centre, size, rotation, scale, look);
         if (text != null)
-            DrawText(text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded);
+            DrawText(node, text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded);
 
         for (var i = 0; i < node.ChildCount; i++)
             DrawNode(node.GetChild(i), world, rotation, scale, style);
@@ -122,11 +155,16 @@ internal sealed class SceneRenderer
         Disabled,
     }
 
-    private void DrawImage(UiImage image, Vector2 centre, Vector2 size, float rotation, Vector2 scale, ButtonLook look)
+    private void DrawImage(Node node, UiImage image, Vector2 centre, Vector2 size, float rotation, Vector2 scale, ButtonLook look)
     {
         var color = Tint(image.Color, look);
         if (size.X <= 0 || size.Y <= 0)
             return;
+        if (marks != null)
+        {
+            MarkImage(node, image, color, centre, size, rotation, scale, look);
+            return;
+        }
         if (image.Sprite is { } sprite)
         {
             var texture = atlas.Get(sprite.Key);
@@ -198,6 +236,73 @@ internal sealed class SceneRenderer
         }
     }
 
+    private void MarkImage(Node node, UiImage image, RColor color, Vector2 centre, Vector2 size, float rotation, Vector2 scale, ButtonLook look)
+    {
+        Vector2 half;
+        int digest;
+        if (image.Sprite is { } sprite)
+        {
+            var texture = atlas.Get(sprite.Key);
+            half = size * (Vector2.One + 2 * texture.Margin) / 2;
+            digest = HashCode.Combine(sprite.Key, color.R, color.G, color.B, color.A, scale.X < 0, scale.Y < 0, rotation);
+        }
+        else
+        {
+            var outline = ToRaylib(image.Outline);
+            if (look == ButtonLook.Hovered && outline.A == 0)
+                outline = HoverEdge;
+            if (color.A == 0 && outline.A == 0)
+                return;
+            half = size / 2 + new Vector2(MathF.Max(1f, 2f * box.Scale));
+            digest = HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A),
+                image.CornerRadius, scale.X, scale.Y, rotation);
+        }
+        marks!.Add(new Mark(node, Cover(centre, half, rotation), HashCode.Combine(digest, centre, size)));
+    }
+
+    private void MarkText(Node node, UiText text, TextLayout layout, RColor color, Vector2 centre, Vector2 size, float rotation, float fontSize, float top, float blockHeight)
+    {
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var width = layout.Lines[i].WidthPerUnit * fontSize;
+            var l = text.Alignment switch
+            {
+                TextAlign.Left or TextAlign.TopLeft => -size.X / 2,
+                TextAlign.Right => size.X / 2 - width,
+                _ => -width / 2,
+            };
+            left = MathF.Min(left, l);
+            right = MathF.Max(right, l + width);
+        }
+        // Glyphs reach a little past the measured line box (italic tails, descenders, accents).
+        var pad = fontSize * 0.35f;
+        var mid = new Vector2((left + right) / 2, top + blockHeight / 2);
+        var half = new Vector2((right - left) / 2 + pad, blockHeight / 2 + pad);
+        var angle = -rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(angle);
+        var offset = new Vector2(mid.X * cos - mid.Y * sin, mid.X * sin + mid.Y * cos);
+        var digest = HashCode.Combine(text.Value, text.Bold, color.R, color.G, color.B, color.A, fontSize, rotation);
+        marks!.Add(new Mark(node, Cover(centre + offset, half, rotation), HashCode.Combine(digest, centre, size, text.Alignment)));
+    }
+
+    // The whole pixels a rectangle of the given half size, turned about its centre, can touch.
+    private static PixelRect Cover(Vector2 centre, Vector2 half, float rotation)
+    {
+        var angle = rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(angle);
+        sin = MathF.Abs(sin);
+        cos = MathF.Abs(cos);
+        var extent = new Vector2(half.X * cos + half.Y * sin, half.X * sin + half.Y * cos);
+        const float Slack = 2f;
+        var x0 = (int)MathF.Floor(centre.X - extent.X - Slack);
+        var y0 = (int)MathF.Floor(centre.Y - extent.Y - Slack);
+        var x1 = (int)MathF.Ceiling(centre.X + extent.X + Slack);
+        var y1 = (int)MathF.Ceiling(centre.Y + extent.Y + Slack);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     private bool CoversTable(Rectangle rect)
     {
         var (x, y, width, height) = box.ScreenRect();
@@ -212,7 +317,7 @@ internal sealed class SceneRenderer
         return r < 0.01f || r > 359.99f;
     }
 
-    private unsafe void DrawText(UiText text, Vector2 centre, Vector2 size, float rotation, float scaleY, bool faded)
+    private unsafe void DrawText(Node node, UiText text, Vector2 centre, Vector2 size, float rotation, float scaleY, bool faded)
     {
         if (text.Value.Length == 0)
             return;
@@ -230,6 +335,11 @@ internal sealed class SceneRenderer
         var lineHeight = fontSize * 1.15f;
         var blockHeight = fontSize + (layout.Lines.Length - 1) * lineHeight;
         var top = text.Alignment is TextAlign.TopLeft or TextAlign.Top ? -size.Y / 2 : -blockHeight / 2;
+        if (marks != null)
+        {
+            MarkText(node, text, layout, color, centre, size, rotation, fontSize, top, blockHeight);
+            return;
+        }
         for (var i = 0; i < layout.Lines.Length; i++)
         {
             var line = layout.Lines[i];

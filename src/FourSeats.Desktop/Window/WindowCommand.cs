@@ -34,6 +34,9 @@ public static class WindowCommand
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
+        // A real GPU ignores the variable; only the software rasteriser is told how many threads to use.
+        if (!directRendering && Rendering.SoftwareGl.ChooseThreads() is { } threads)
+            log.Log($"window: software OpenGL with {threads} rasteriser threads");
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
         // The options panel and the window write the player's choices back to the player's own copy.
@@ -42,8 +45,11 @@ public static class WindowCommand
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
+        // Closed last, after the window: the deal in progress is not a finished deal and is not kept.
+        using var history = History.SqliteDealHistory.OpenDefault(error);
         var services = new GameServices
         {
+            History = history,
             Random = new GameRandom(options.Seed),
             Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
@@ -66,7 +72,7 @@ public static class WindowCommand
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
-                    gm.observer = roundLog;
+                    gm.observer = gm.observer is { } history ? new TableObservers(history, roundLog) : roundLog;
             };
         }
         configure?.Invoke(host);

@@ -130,6 +130,9 @@ public sealed class WindowHost
         var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note, LookOf(settings));
         Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
         var renderer = new SceneRenderer(atlas, fonts);
+        // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
+        // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
+        var canvas = Multisample ? null : new TableCanvas(renderer);
         var stats = new FrameStats();
         var exitCode = 0;
         try
@@ -140,7 +143,7 @@ public sealed class WindowHost
             SceneReady?.Invoke(loop.Scene);
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
-            RunFrames(loop, renderer, fonts, stats, afterFirstFrame: () =>
+            RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>
             {
                 audio?.Open(error);
                 Progress("audio ready");
@@ -151,6 +154,7 @@ public sealed class WindowHost
         finally
         {
             RememberWindow();
+            canvas?.Dispose();
             renderer.Atlas.Dispose();
             fonts.Dispose();
             audio?.Dispose();
@@ -170,7 +174,7 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, FontSet fonts, FrameStats stats, Action afterFirstFrame)
+    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FontSet fonts, FrameStats stats, Action afterFirstFrame)
     {
         // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
         // ends when the driver has finished drawing it, not when the last call was queued.
@@ -244,13 +248,21 @@ public sealed class WindowHost
                 var old = renderer.Atlas;
                 renderer.Atlas = SpriteAtlas.Create(fonts, old.CardTextureHeight, services.Log.Log, LookOf(settings));
                 old.Dispose();
+                canvas?.Invalidate();
                 draw = true;
             }
             if (draw)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Bars);
-                renderer.Draw(loop.Scene, box);
+                if (canvas != null)
+                {
+                    canvas.Draw(loop.Scene, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Bars);
+                }
+                else
+                {
+                    Raylib.ClearBackground(Bars);
+                    renderer.Draw(loop.Scene, box);
+                }
                 Rlgl.DrawRenderBatchActive();
                 if (glFinish != null)
                     glFinish();

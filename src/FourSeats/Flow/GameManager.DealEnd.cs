@@ -2,7 +2,6 @@ using System.Globalization;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
-using FourSeats.Shell;
 
 namespace FourSeats.Flow;
 
@@ -67,7 +66,7 @@ public sealed partial class GameManager
     {
         foreach (var key in ScoreKeys.PerDeal)
             Prefs.SetInt(key, 0);
-        var ads = Node.GetComponent<GoogleMobileAdsScript>();
+        var ads = Node.GetComponent<IInterstitialPlacement>();
         if (ads != null && ads.IsActiveAndEnabled)
             ads.ShowInterstitial();
     }

@@ -1,5 +1,4 @@
 using FourSeats.Cards;
-using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
@@ -8,7 +7,7 @@ namespace FourSeats.Flow;
 
 /// <summary>
 /// The round driver: starts rounds, resolves them, keeps the score store and collects the table.
-/// Its operations are spread over the Rules and Flow folders by subsystem.
+/// Its operations are split into partial files by concern; the rules it applies are pure code in Rules/.
 /// </summary>
 public sealed partial class GameManager : Component
 {

@@ -112,7 +112,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             temp = NextTempPath();
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal));
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);

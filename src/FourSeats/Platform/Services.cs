@@ -17,6 +17,9 @@ public sealed class GameServices
 
     public IVideoAds VideoAds { get; init; } = new NoVideoAds();
 
+    /// <summary>The record of finished deals; off unless the host keeps one.</summary>
+    public IDealHistory History { get; init; } = new NoDealHistory();
+
     /// <summary>The window the game is shown in, when there is one (not in headless runs).</summary>
     public IWindowControl? Window { get; set; }
 

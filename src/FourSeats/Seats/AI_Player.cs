@@ -22,7 +22,7 @@ public sealed class AI_Player : Component
     public Node? card2Position;
     public Node? card3Position;
     public Node? card4Position;
-    public GameManager? gameManager;
+    public ISeatDriver? gameManager;
     public float speed = 1000;
     public Vector3 vectorScale1 = new(1.2f, 1.2f, 1.2f);
     public Node? card1;
@@ -44,8 +44,8 @@ public sealed class AI_Player : Component
         var gm = gameManager!;
         // A computer seat that won the last round of a deal leads the next; its first turn
         // brings the round counter back from 5.
-        if (gm.round == 5)
-            gm.round = 1;
+        if (gm.Round == 5)
+            gm.Round = 1;
         var group = new List<Node>(4);
         for (var k = 0; k < 3; k++)
             TakeVisual(group, gm);
@@ -63,12 +63,12 @@ public sealed class AI_Player : Component
         }
     }
 
-    private void TakeVisual(List<Node> group, GameManager gm)
+    private void TakeVisual(List<Node> group, ISeatDriver gm)
     {
         var visual = myHandTransform[t];
         t++;
         group.Add(visual);
-        gm.cardsOnTble.Add(visual);
+        gm.CardsOnTable.Add(visual);
     }
 
     public void PlayCard(List<Node> mySelecedCards)

@@ -28,7 +28,7 @@ public sealed partial class PlayerController : Component
     public Node? card3Position;
     public Node? card4Position;
     public float speed = 500;
-    public GameManager? gameManager;
+    public ISeatDriver? gameManager;
     public AI_Player? ai_Right;
     public AI_Player? ai_Up;
     public AI_Player? ai_Left;
@@ -98,14 +98,14 @@ public sealed partial class PlayerController : Component
     }
 
     private Card[][]? Snapshot() =>
-        gameManager?.observer == null ? null : new[] { playerHand.ToArray(), rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
+        gameManager is not { IsObserved: true } ? null : new[] { playerHand.ToArray(), rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
 
     private void ReportDeal(Card[][]? dealt)
     {
         dealCount++;
         // A deal made while the scene is about to be rebuilt for a new game is never played.
-        if (dealt == null || gameManager?.observer is not { } observer || Scene.ReloadRequest != null)
+        if (dealt == null || gameManager is not { IsObserved: true } driver || Scene.ReloadRequest != null)
             return;
-        observer.Dealt(new DealRecord(dealt, new[] { playerHand.ToArray(), ai_Right!.myHand.ToArray(), ai_Up!.myHand.ToArray(), ai_Left!.myHand.ToArray() }));
+        driver.Dealt(dealt, new[] { playerHand.ToArray(), ai_Right!.myHand.ToArray(), ai_Up!.myHand.ToArray(), ai_Left!.myHand.ToArray() });
     }
 }

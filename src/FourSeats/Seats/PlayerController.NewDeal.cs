@@ -26,10 +26,7 @@ public sealed partial class PlayerController
         }
 
         var gm = gameManager!;
-        if (gm.manuelButton?.GetComponent<Button>() is { } manual)
-            manual.Interactable = true;
-        gm.manuelButton?.SetActive(true);
-        gm.autoButton?.SetActive(true);
+        gm.OfferPlayModes();
         foreach (var key in ScoreKeys.PerDeal)
             prefs.SetInt(key, 0);
 
@@ -41,7 +38,7 @@ public sealed partial class PlayerController
         foreach (var card in cards)
             deck.Add(card);
         Draw13(playerHand);
-        var dealtHuman = gm.observer != null ? playerHand.ToArray() : null;
+        var dealtHuman = gm.IsObserved ? playerHand.ToArray() : null;
         playerHand = cardSelecet!.Sorter(playerHand);
         Draw13(upPlayer);
         Draw13(leftPlayer);
@@ -52,11 +49,7 @@ public sealed partial class PlayerController
         ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
         ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
 
-        gm.button_Continue?.SetActive(true);
-        gm.button_NextRound?.SetActive(false);
-        gm.Button_Play();
-        gm.blocker?.SetActive(false);
-        gm.scoreboard?.SetActive(false);
+        gm.DealReady();
         ReportDeal(dealt);
     }
 

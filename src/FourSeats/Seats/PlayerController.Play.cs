@@ -43,7 +43,7 @@ public sealed partial class PlayerController
         card3 = selecedCards[2].cardTransform;
         if (selecedCards.Count == 4)
             card4 = selecedCards[3].cardTransform;
-        var table = gameManager!.cardsOnTble;
+        var table = gameManager!.CardsOnTable;
         table.Add(card1!);
         table.Add(card2!);
         table.Add(card3!);

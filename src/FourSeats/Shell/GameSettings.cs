@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
@@ -173,7 +172,7 @@ public sealed partial class GameSettings
     private static Field NameField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
         TextField(name, set, get, value =>
             value.Length > MaxNameLength ? $"is longer than {MaxNameLength} characters"
-            : PackagePart().IsMatch(value) ? null
+            : IsPackagePart(value) ? null
             : "must be letters, digits or underscores, starting with a letter");
 
     private static Field TextField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get, Func<string, string?>? check = null) =>
@@ -248,8 +247,16 @@ public sealed partial class GameSettings
         c is '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 
     // The company and product names become parts of the store's package name.
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
-    private static partial Regex PackagePart();
+    // A plain loop rather than a pattern: settings are read on the way to the first frame.
+    private static bool IsPackagePart(string value)
+    {
+        if (value.Length == 0 || !char.IsAsciiLetter(value[0]))
+            return false;
+        foreach (var c in value)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+                return false;
+        return true;
+    }
 
     private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
 

@@ -1,3 +1,4 @@
+using FourSeats.Flow;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
@@ -7,7 +8,7 @@ namespace FourSeats.Shell;
 /// on the round driver's node, where the deal end finds it. Which services answer (the house
 /// adverts or none) is the host's choice, made from the settings.
 /// </summary>
-public sealed class GoogleMobileAdsScript : Component
+public sealed class GoogleMobileAdsScript : Component, IInterstitialPlacement
 {
     public const string VideoPlacement = "rewardedVideo";
 

@@ -53,13 +53,37 @@ public static class TableTexts
         (HighCards, "anything else", "K\u2663 9\u2666 4\u2660"),
     };
 
+    public static readonly string[] HelpDeal =
+    {
+        "You and three computer seats get 13 cards each. Your hand is arranged into four groups:",
+        "three cards for rounds 1 to 3, four cards for round 4. Each round every seat lays its group;",
+        "the strongest group wins. Every group on the table gets a badge with its class and value.",
+    };
+
+    public const string HelpOrderTitle = "Groups, strongest first, as the badges name them";
+
     public static readonly string[] HelpPairRule =
     {
-        "Your own group is ranked highest card first before it is rated. A pair counts only in",
-        "front: K\u2663 5\u2666 5\u2660 is " + HighCards + " \u2014 " + PairNotInFront + ". The four-card group",
-        "is rated by its first three cards for Trio and Colour run; a pair must lie side by side.",
-        "Each group on the table gets a badge with its class and value; the winner's badge is lit.",
+        "Your own group is ranked highest card first before it is rated; a computer seat's is rated as",
+        "it lies. A pair counts only in front: K\u2663 5\u2666 5\u2660 is " + HighCards + " \u2014 " + PairNotInFront + ".",
+        "Four cards: Trio and Colour run count in the first three cards, a pair must lie side by side.",
+        "A tie goes to the seat that played last in the round.",
     };
+
+    public static readonly string[] HelpPoints =
+    {
+        "The round's winner takes every card on the table: ten to ace are worth 10 points each,",
+        "two to nine 5. Beside each name: its points this deal \u00b7 its total.",
+    };
+
+    public static readonly string[] HelpModes =
+    {
+        "Auto play plays your hand as it was arranged; its next group is outlined in blue.",
+        "Manual play: drag your cards into any order (or press Sort); each turn plays your strongest",
+        "three neighbouring cards, outlined in gold. Rounds (R) lists the deal's rounds so far.",
+    };
+
+    public const string HelpGoal = "The first to 1000 points wins the game.";
 
     public static string HelpClassLine(int index)
     {
@@ -137,8 +161,11 @@ public static class TableTexts
     public static string GroupCell(IReadOnlyList<Card> laid, GroupReading reading) =>
         Cards(laid) + "\n" + reading.Words + Separator + Number(reading.Value);
 
-    public static string WinnerCell(string? winner, int points) =>
-        winner == null ? "\u2014" : SeatName(winner) + "\n+" + Number(points);
+    public static string WinnerCell(string? winner, int points, bool tie = false) =>
+        winner == null ? "\u2014" : SeatName(winner) + " +" + Number(points) + "\n" + (tie ? TieWon : "");
+
+    /// <summary>Under a winner that tied: why it took the round.</summary>
+    public const string TieWon = "tie, played last";
 
     public static string Seed(int seed, int deal) =>
         "Seed " + Number(seed) + ", deal " + Number(deal) + " \u2014 fourseats --seed " + Number(seed) + " plays these deals again";
@@ -148,8 +175,15 @@ public static class TableTexts
         "Your order: " + Number(yours) + Separator + "Auto play would have taken: " + Number(auto);
 
     // The value command's two readings.
-    public static string ValueLine(string reading, GroupReading r) =>
-        reading + ": " + Number(r.Value) + " " + r.RuleClass + " (" + (r.Note == null ? r.Words : r.Words + " \u2014 " + r.Note) + ")";
+    public const string AsLaidReading = "as laid";
+    public const string SortedReading = "sorted";
+    public const string AsLaidWho = "how a computer seat's group is rated";
+    public const string SortedWho = "how your own group is rated";
+
+    /// <summary>One reading on one line: the order it was rated in, value, rule class, the help panel's words.</summary>
+    public static string ValueLine(string reading, GroupReading r, string who) =>
+        reading + " " + string.Join(" ", r.Rated.Select(CardNotation.Format)) + ": " + Number(r.Value) + " " + r.RuleClass
+        + " (" + (r.Note == null ? r.Words : r.Words + " \u2014 " + r.Note) + ") \u2014 " + who;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

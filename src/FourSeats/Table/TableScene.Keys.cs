@@ -72,6 +72,13 @@ public static partial class TableScene
             keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, "R: the round log");
             keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, scope: log);
         }
+        keys.Bind(new KeyPress(Key.I), () =>
+        {
+            if (HintController.Find(scene) is not { } hint)
+                return false;
+            hint.HintKey();
+            return true;
+        }, "I: a hint for manual play");
         if (scene.FindAny(SortButtonName)?.GetComponent<Button>() is { } sort)
             keys.Bind(new KeyPress(Key.T), () => Press(sort), "T: sort the hand");
         // The window's own key: it works whatever panel is open.

@@ -19,7 +19,7 @@ public static partial class TableScene
     /// The options panel, its button on the top bar, the window's fullscreen button, and the
     /// automatic take of a resolved trick that one of the paces asks for.
     /// </summary>
-    private static OptionsPanel BuildOptions(Scene scene, Node root, TableRefs refs, UIController ui)
+    private static OptionsPanel BuildOptions(Scene scene, Node root, TableRefs refs, UIController ui, StatisticsPanel stats)
     {
         var backdrop = Backdrop(scene, root, OptionsPanelName);
         var options = root.AddComponent<OptionsPanel>();
@@ -85,6 +85,12 @@ public static partial class TableScene
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);
         fullscreen.AddListener(() => scene.Services.Window?.ToggleFullscreen());
+        var statistics = SceneKit.Button(scene, StatisticsButtonName, card, new Vector3(0, -196, 0), new Vector2(180, 44), "Statistics", 19);
+        statistics.AddListener(() =>
+        {
+            options.Close();
+            stats.Toggle();
+        });
         var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -196, 0), new Vector2(180, 44), "Close", 19);
         close.AddListener(options.Close);
         ModalPanel.Mark(backdrop, close, options.Close);
@@ -94,7 +100,7 @@ public static partial class TableScene
 
         var taker = root.AddComponent<TrickTaker>();
         taker.takeButton = refs.ChooseWinnerButton;
-        taker.covers = new[] { backdrop, ui.infoPanel, ui.exitPanel, ui.newGamePanel };
+        taker.covers = new[] { backdrop, ui.infoPanel, ui.exitPanel, ui.newGamePanel, stats.panel };
         return options;
     }
 }

@@ -54,6 +54,10 @@ public static partial class TableScene
 
         var ads = gm.Node.GetComponent<GoogleMobileAdsScript>()!;
 
+        // Every finished deal goes to the history, when the host keeps one.
+        if (scene.Services.History.IsOn)
+            gm.observer = DealRecorder.Of(scene.Services);
+
         TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(ui.NewGame);
         TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);
         TopButton(scene, root, "HelpButton", 980, 80, "Help").AddListener(ui.OpenInfoPanel);
@@ -83,7 +87,7 @@ public static partial class TableScene
             TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
-        var options = BuildOptions(scene, root, refs, ui);
+        var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
         BuildLinkPanel(scene, root, ui);
         BindKeys(scene, refs, ui, options);
 
@@ -143,36 +147,24 @@ public static partial class TableScene
             y -= height / 2;
         }
 
-        y -= 32;
-        Lines("InfoDeal", left, 880, 21, Ink,
-            "You and three computer seats get 13 cards each. Your hand is arranged",
-            "into four groups: three cards for rounds 1 to 3, four cards for round 4.",
-            "Each round every seat lays its next group; the strongest group wins it.");
-        y -= 16;
-        Lines("InfoOrderTitle", left, 880, 21, Gold, "Groups, strongest first");
+        // Every line comes from the one list of the table's texts, in the badges' own words.
+        y -= 28;
+        Lines("InfoDeal", left, 880, 19, Ink, TableTexts.HelpDeal);
+        y -= 10;
+        Lines("InfoOrderTitle", left, 880, 19, Gold, TableTexts.HelpOrderTitle);
         var columnTop = y;
-        Lines("InfoOrder1", left, 440, 21, Ink,
-            "1   Trio: three of one rank",
-            "2   Ace, three and two of one suit",
-            "3   Colour run: in a row, one suit",
-            "4   Run: three in a row");
+        Lines("InfoOrder1", left, 450, 19, Ink, Enumerable.Range(0, 4).Select(TableTexts.HelpClassLine).ToArray());
         var columnBottom = y;
         y = columnTop;
-        Lines("InfoOrder2", left + 450, 430, 21, Ink,
-            "5   Colour: three of one suit",
-            "6   Pair: two of one rank",
-            "7   High cards");
-        y = columnBottom - 16;
-        Lines("InfoPoints", left, 880, 21, Ink,
-            "The round's winner takes every card on the table:",
-            "ten to ace are worth 10 points each, two to nine 5.");
-        y -= 16;
-        Lines("InfoModes", left, 880, 21, Ink,
-            "Auto play plays your hand as it was arranged.",
-            "Manual play lets you drag your cards into any order; each turn then plays",
-            "your strongest three cards that lie next to each other.");
-        y -= 16;
-        Lines("InfoGoal", left, 880, 22, Gold, "The first to 1000 points wins the game.");
+        Lines("InfoOrder2", left + 460, 420, 19, Ink, Enumerable.Range(4, 3).Select(TableTexts.HelpClassLine).ToArray());
+        y = columnBottom - 8;
+        Lines("InfoPairRule", left, 880, 19, Ink, TableTexts.HelpPairRule);
+        y -= 10;
+        Lines("InfoPoints", left, 880, 19, Ink, TableTexts.HelpPoints);
+        y -= 10;
+        Lines("InfoModes", left, 880, 19, Ink, TableTexts.HelpModes);
+        y -= 10;
+        Lines("InfoGoal", left, 880, 20, Gold, TableTexts.HelpGoal);
 
         var buttons = new (string Name, string Caption, Action Press)[]
         {

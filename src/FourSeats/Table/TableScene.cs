@@ -158,6 +158,7 @@ public static partial class TableScene
         var manual = SceneKit.Button(scene, "ManualButton", root, new Vector3(1192, 56, 0), new Vector2(156, 46), "Manual play");
         manual.AddListener(gm.StartRound_Manual);
         gm.manuelButton = manual.Node;
+        BuildHint(scene, root, gm, player, manual);
 
         var continueNode = SceneKit.Empty(scene, "Button_Continue", root, Vector3.Zero);
         var choose = SceneKit.Button(scene, "ChooseWinnerButton", continueNode, ContinueButtonPosition, new Vector2(170, 50), "Take trick");

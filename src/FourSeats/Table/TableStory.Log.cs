@@ -29,7 +29,7 @@ public sealed partial class TableStory
                     var cell = grid.Cells[row, col];
                     cell.Value = story == null ? ""
                         : col == 0 ? TableTexts.RoundCell(story.Round, story.Leader)
-                        : col == 5 ? TableTexts.WinnerCell(story.Winner, story.Points)
+                        : col == 5 ? TableTexts.WinnerCell(story.Winner, story.Points, story.TiedWithWinner().Any())
                         : TableTexts.GroupCell(story.Laid[col - 1], story.Readings[col - 1]);
                     var won = story != null && col >= 1 && col <= 4 && RoundStory.SeatOrder[col - 1] == story.Winner;
                     cell.Color = won || col == 5 ? TableLayout.Gold : TableLayout.Ink;

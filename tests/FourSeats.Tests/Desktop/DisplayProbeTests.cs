@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -35,10 +34,10 @@ public sealed class DisplayProbeTests
     /// <summary>An X server started for one test, or a socket that takes connections and says nothing.</summary>
     private sealed class UnusableDisplay : IDisposable
     {
-        private readonly Process? xvfb;
+        private readonly TestDisplay? xvfb;
         private readonly Socket? silent;
 
-        private UnusableDisplay(string display, Process? xvfb, Socket? silent)
+        private UnusableDisplay(string display, TestDisplay? xvfb, Socket? silent)
         {
             Display = display;
             this.xvfb = xvfb;
@@ -60,36 +59,14 @@ public sealed class DisplayProbeTests
                 return new UnusableDisplay($"127.0.0.1:{port - 6000}", null, socket);
             }
             var screen = kind == "8-bit colour" ? "640x480x8" : "640x480x24";
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            // Xvfb picks a free display number and writes it to standard output once it takes clients.
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
-                start.ArgumentList.Add(a);
-            if (kind == "no GLX")
-            {
-                start.ArgumentList.Add("-extension");
-                start.ArgumentList.Add("GLX");
-            }
-            var process = Process.Start(start)!;
-            process.StandardError.ReadToEndAsync();
-            var number = process.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result))
-            {
-                process.Kill();
-                throw new InvalidOperationException("Xvfb did not start");
-            }
-            return new UnusableDisplay($":{number.Result.Trim()}", process, null);
+            var xvfb = TestDisplay.Start(screen, kind == "no GLX" ? ["-extension", "GLX"] : []);
+            return new UnusableDisplay(xvfb.Name, xvfb, null);
         }
 
         public void Dispose()
         {
             silent?.Dispose();
-            if (xvfb != null)
-            {
-                if (!xvfb.HasExited)
-                    xvfb.Kill();
-                xvfb.WaitForExit();
-                xvfb.Dispose();
-            }
+            xvfb?.Dispose();
         }
     }
 }

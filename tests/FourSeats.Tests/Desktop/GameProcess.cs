@@ -5,71 +5,144 @@ namespace FourSeats.Tests.Desktop;
 /// <summary>Runs the built game executable as a child process, the way a player starts it.</summary>
 internal static class GameProcess
 {
+    private static readonly string[] SubCommands = ["arrange", "value", "simulate", "stats"];
+    private static readonly List<Action> Leftovers = [];
+
+    // Windows side by side each render in software; past a few at once they starve one another of
+    // the processor and frames stretch past what a real click lasts.
+    private static readonly SemaphoreSlim Windows = new(4, 4);
+
+    static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        // Whatever a test did not end (it failed half-way) goes with the test run.
+        Action[] all;
+        lock (Leftovers)
+            all = Leftovers.ToArray();
+        foreach (var cleanUp in all)
+            cleanUp();
+    };
+
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "fourseats.dll");
 
     /// <summary>Screenshots stay after the run in tests/artifacts/ for a person to look at.</summary>
     public static string ArtifactFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "FourSeats.slnx")))
-            {
-                var folder = Path.Combine(dir.FullName, "tests", "artifacts");
-                Directory.CreateDirectory(folder);
-                return folder;
-            }
-        }
-        return Directory.CreateTempSubdirectory("fourseats-artifacts-").FullName;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "FourSeats.slnx")))
+            dir = dir.Parent;
+        var folder = Path.Combine(dir?.FullName ?? AppContext.BaseDirectory, "tests", "artifacts");
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
     private static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
     /// <summary>Runs the game through <c>sh</c>, which applies a redirection such as <c>&lt;&amp;-</c> first.</summary>
     public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, int timeoutSeconds = 90) =>
-        Run(["-c", $"exec \"$@\" {redirection}", "sh", Dotnet, Dll, .. args], null, timeoutSeconds, "/bin/sh");
+        Run("/bin/sh", ["-c", $"exec \"$@\" {redirection}", "sh", Dotnet, Dll, .. args], null, timeoutSeconds, display: false);
 
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        Start(args.Prepend(Dll), environment, Dotnet);
-
-    private static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment, string file)
+    /// <summary>
+    /// Starts the game. A window gets an X server of its own (unless DISPLAY is given), and the
+    /// scores a config folder of their own (unless XDG_CONFIG_HOME is given); both go when the game does.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(file)
+        var list = args.ToList();
+        return Start(Dotnet, list.Prepend(Dll), environment, display: !(list.Count > 0 && SubCommands.Contains(list[0])), out _);
+    }
+
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    {
+        var list = args.ToList();
+        return Run(Dotnet, list.Prepend(Dll), environment, timeoutSeconds, display: !(list.Count > 0 && SubCommands.Contains(list[0])));
+    }
+
+    private static (int ExitCode, string Output, string Error) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, bool display)
+    {
+        var list = args.ToList();
+        using var process = Start(file, list, environment, display, out var cleanUp);
+        try
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            var (code, output, error) = ChildProcess.Wait(process, "fourseats " + string.Join(' ', list.Skip(1)), TimeSpan.FromSeconds(timeoutSeconds));
+            return (code, output, error);
+        }
+        finally
+        {
+            cleanUp();
+        }
+    }
+
+    private static Process Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, bool display, out Action cleanUp)
+    {
+        // Scores go to a folder of the launch's own, never the developer's; so do the sound
+        // library's runtime files, which would otherwise pile up in the temp folder.
+        var launch = Directory.CreateTempSubdirectory("fourseats-launch-");
+        var env = new Dictionary<string, string?>
+        {
+            [WindowCommandDebug] = null,
+            ["XDG_CONFIG_HOME"] = launch.CreateSubdirectory("config").FullName,
+            ["XDG_RUNTIME_DIR"] = RuntimeFolder(launch).FullName,
         };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        // Scores go to a folder of the test's own, never the developer's.
-        start.Environment["XDG_CONFIG_HOME"] = Directory.CreateTempSubdirectory("fourseats-config-").FullName;
-        start.Environment.Remove("FOURSEATS_DEBUG");
+        TestDisplay? screen = null;
+        var window = display && (environment == null || !environment.ContainsKey("DISPLAY")) && TestDisplay.Available;
+        // A test that waits this long for a turn is starved; it goes ahead rather than hang.
+        var turn = window && Windows.Wait(TimeSpan.FromMinutes(3));
+        if (window)
+        {
+            screen = TestDisplay.Start();
+            env["DISPLAY"] = screen.Name;
+            // Software rendering on every core of a shared machine gains nothing for one small window.
+            env["LP_NUM_THREADS"] = "2";
+        }
         if (environment != null)
             foreach (var (k, v) in environment)
-            {
-                if (v == null)
-                    start.Environment.Remove(k);
-                else
-                    start.Environment[k] = v;
-            }
-        return Process.Start(start)!;
-    }
+                env[k] = v;
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
-        Run(args.Prepend(Dll), environment, timeoutSeconds, Dotnet);
-
-    private static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, string file)
-    {
-        using var process = Start(args, environment, file);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        var done = 0;
+        Action once = null!;
+        once = () =>
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"fourseats {string.Join(' ', args)} did not end within {timeoutSeconds} s");
+            if (Interlocked.Exchange(ref done, 1) == 1)
+                return;
+            screen?.Dispose();
+            if (turn)
+                Windows.Release();
+            try
+            {
+                launch.Delete(recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            lock (Leftovers)
+                Leftovers.Remove(once);
+        };
+        lock (Leftovers)
+            Leftovers.Add(once);
+        cleanUp = once;
+        Process process;
+        try
+        {
+            process = ChildProcess.Start(file, args, env);
         }
-        return (process.ExitCode, output.Result, error.Result);
+        catch
+        {
+            once();
+            throw;
+        }
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => once();
+        if (process.HasExited)
+            once();
+        return process;
     }
+
+    // The runtime folder must be the user's alone, or the sound library will not use it.
+    private static DirectoryInfo RuntimeFolder(DirectoryInfo launch) => OperatingSystem.IsWindows()
+        ? launch.CreateSubdirectory("runtime")
+        : Directory.CreateDirectory(Path.Combine(launch.FullName, "runtime"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+    private const string WindowCommandDebug = "FOURSEATS_DEBUG";
 }
 
 /// <summary>A test that opens a real window: skipped, saying why, when no X display is set.</summary>
@@ -77,8 +150,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display: DISPLAY is not set (./test.sh starts Xvfb for these tests)";
+        Skip = TestDisplay.Unavailable;
     }
 }
 
@@ -90,13 +162,9 @@ public sealed class DrivenWindowFactAttribute : FactAttribute
 {
     public DrivenWindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display: DISPLAY is not set (./test.sh starts Xvfb for these tests)";
-        else if (new[] { "xdotool", "import" }.FirstOrDefault(tool => !OnPath(tool)) is { } missing)
+        if (TestDisplay.Unavailable is { } why)
+            Skip = why;
+        else if (new[] { "xdotool", "import" }.FirstOrDefault(tool => !ChildProcess.OnPath(tool)) is { } missing)
             Skip = $"{missing} is not installed (./test.sh names the packages these tests need)";
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

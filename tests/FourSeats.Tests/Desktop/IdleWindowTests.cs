@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 
 namespace FourSeats.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class IdleWindowTests
 {
     // The opening table has one delayed call pending (the house interstitial's load, two seconds
@@ -39,8 +38,7 @@ public class IdleWindowTests
             Assert.InRange(late, 0, 1500);
 
             Thread.Sleep(500);
-            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) }))
-                kill.WaitForExit();
+            ChildProcess.Terminate(process);
             Assert.True(process.WaitForExit(20000), "the window did not end after SIGTERM");
             var drawn = int.Parse(Regex.Match(output.Result, @"frames drawn: (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
             // Over the two and a half idle seconds a window drawing every frame would show ~150.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace FourSeats.Tests.Desktop;
 
@@ -53,25 +52,13 @@ public sealed class InstallTests : IDisposable
     {
         // tests/artifacts lies in the repository's root.
         var repository = Path.GetDirectoryName(Path.GetDirectoryName(GameProcess.ArtifactFolder()))!;
-        var start = new ProcessStartInfo(program == "install.sh" ? Path.Combine(repository, program) : program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = repository,
-        };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home.FullName, "config");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not end");
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        var (exit, output, error) = ChildProcess.Run(
+            program == "install.sh" ? Path.Combine(repository, program) : program,
+            args,
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = Path.Combine(home.FullName, "config") },
+            TimeSpan.FromMinutes(5),
+            repository);
+        return (exit, output, error);
     }
 }
 

@@ -11,10 +11,11 @@ using FourSeats.Table;
 namespace FourSeats.Tests.Desktop;
 
 /// <summary>
-/// Every test that opens a window runs in this collection, one at a time and apart from the rest:
-/// they share one display, one pointer and one keyboard focus.
+/// Window tests need no collection: each game gets an X server of its own (<see cref="TestDisplay"/>),
+/// so they run side by side. Tests in this one still run one after another, for any that share
+/// something besides the display.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
     public const string Name = "Window";
@@ -34,17 +35,15 @@ internal sealed class LiveGame : IDisposable
 
     private readonly Process process;
     private readonly string name;
-    private readonly string scratch;
     private readonly StringBuilder errors = new();
     private string window = "";
     private Vector2 origin;
     private Letterbox box;
 
-    private LiveGame(string name, Process process, string tracePath, string scratch)
+    private LiveGame(string name, Process process, string tracePath)
     {
         this.name = name;
         this.process = process;
-        this.scratch = scratch;
         TracePath = tracePath;
     }
 
@@ -65,7 +64,7 @@ internal sealed class LiveGame : IDisposable
             File.Delete(old);
         var trace = Path.Combine(folder, name + ".jsonl");
         var process = GameProcess.Start(args.Concat(new[] { "--trace", trace }), environment);
-        var game = new LiveGame(name, process, trace, Directory.CreateTempSubdirectory("fourseats-shots-").FullName);
+        var game = new LiveGame(name, process, trace);
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null)
@@ -146,20 +145,22 @@ internal sealed class LiveGame : IDisposable
     public void Click(Vector2 table)
     {
         var (x, y) = Whole(ToRoot(table));
-        Xdotool("mousemove", "--sync", x, y, "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        // Held a fifth of a second: several windows rendering in software side by side can stretch
+        // a frame far past the few milliseconds it takes on its own.
+        Xdotool("mousemove", "--sync", x, y, "sleep", "0.05", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
     }
 
     /// <summary>Presses at one place, moves in steps to another, lets go there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {
         var (x0, y0) = Whole(ToRoot(from));
-        var args = new List<string> { "mousemove", "--sync", x0, y0, "mousedown", "1", "sleep", "0.08" };
+        var args = new List<string> { "mousemove", "--sync", x0, y0, "sleep", "0.05", "mousedown", "1", "sleep", "0.2" };
         for (var i = 1; i <= steps; i++)
         {
             var (x, y) = Whole(ToRoot(Vector2.Lerp(from, to, i / (float)steps)));
             args.AddRange(new[] { "mousemove", "--sync", x, y, "sleep", "0.04" });
         }
-        args.AddRange(new[] { "sleep", "0.08", "mouseup", "1" });
+        args.AddRange(new[] { "sleep", "0.2", "mouseup", "1" });
         Xdotool(args.ToArray());
     }
 
@@ -194,11 +195,14 @@ internal sealed class LiveGame : IDisposable
     /// <summary>What the screen shows now; kept in tests/artifacts/ when given a name.</summary>
     public TableShot Shot(string? keep = null)
     {
-        var path = keep == null ? Path.Combine(scratch, "now.png") : ArtifactPath(keep);
-        var (code, output) = Tool("import", "-window", "root", "PNG24:" + path);
-        if (code != 0)
-            throw new InvalidOperationException($"import failed: {output}");
-        return new TableShot(Png.Read(path), this, path);
+        // Straight to memory, quickly compressed: most screenshots are looked at once and dropped.
+        var shot = ChildProcess.Run("import", ["-window", "root", "-define", "png:compression-level=1", "PNG24:-"], ToolEnvironment, TimeSpan.FromSeconds(20));
+        if (shot.ExitCode != 0)
+            throw new InvalidOperationException($"import failed: {shot.Error}");
+        var table = new TableShot(Png.FromBytes(shot.OutputBytes), this, shot.OutputBytes);
+        if (keep != null)
+            table.Keep(ArtifactPath(keep));
+        return table;
     }
 
     /// <summary>
@@ -213,12 +217,12 @@ internal sealed class LiveGame : IDisposable
             var shot = Shot();
             if (shows(shot))
             {
-                File.Copy(shot.Path, ArtifactPath(keep), overwrite: true);
+                shot.Keep(ArtifactPath(keep));
                 return shot;
             }
             if (Stuck(deadline))
             {
-                File.Copy(shot.Path, ArtifactPath(keep + "-timeout"), overwrite: true);
+                shot.Keep(ArtifactPath(keep + "-timeout"));
                 throw Failure($"{what} never showed (the last screenshot is {keep}-timeout.png)");
             }
             Thread.Sleep(100);
@@ -279,13 +283,6 @@ internal sealed class LiveGame : IDisposable
         {
         }
         process.Dispose();
-        try
-        {
-            Directory.Delete(scratch, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private string ArtifactPath(string keep) => Path.Combine(GameProcess.ArtifactFolder(), $"{name}-{keep}.png");
@@ -299,27 +296,23 @@ internal sealed class LiveGame : IDisposable
     private static (string, string) Whole(Vector2 p) =>
         (((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
 
-    private static void Xdotool(params string[] args)
+    private void Xdotool(params string[] args)
     {
         var (code, output) = Tool("xdotool", args);
         if (code != 0)
             throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({code}): {output}");
     }
 
-    private static (int Code, string Output) Tool(string file, params string[] args)
+    // The tools talk to the game's own X server.
+    private Dictionary<string, string?> ToolEnvironment => new()
     {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var tool = Process.Start(start)!;
-        var output = tool.StandardOutput.ReadToEndAsync();
-        var error = tool.StandardError.ReadToEndAsync();
-        if (!tool.WaitForExit(20000))
-        {
-            tool.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not end within 20 s");
-        }
-        return (tool.ExitCode, output.Result + error.Result);
+        ["DISPLAY"] = process.StartInfo.Environment.TryGetValue("DISPLAY", out var display) ? display : Environment.GetEnvironmentVariable("DISPLAY"),
+    };
+
+    private (int Code, string Output) Tool(string file, params string[] args)
+    {
+        var (code, output, error) = ChildProcess.Run(file, args, ToolEnvironment, TimeSpan.FromSeconds(20));
+        return (code, output + error);
     }
 }
 
@@ -329,14 +322,17 @@ internal sealed class TableShot
     private readonly Png png;
     private readonly LiveGame game;
 
-    public TableShot(Png png, LiveGame game, string path)
+    private readonly byte[] encoded;
+
+    public TableShot(Png png, LiveGame game, byte[] encoded)
     {
         this.png = png;
         this.game = game;
-        Path = path;
+        this.encoded = encoded;
     }
 
-    public string Path { get; }
+    /// <summary>Keeps the screenshot as a file, for a person to look at.</summary>
+    public void Keep(string path) => File.WriteAllBytes(path, encoded);
 
     public (byte R, byte G, byte B) this[float x, float y]
     {

@@ -10,7 +10,6 @@ namespace FourSeats.Tests.Desktop;
 /// The options panel, fullscreen and the window's place in a real window, with real key and
 /// pointer events; what the player chose is still there when the game is started again.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class OptionsWindowTests : IDisposable
 {
     // Places on the options panel, in table units.

@@ -10,10 +10,9 @@ namespace FourSeats.Tests.Desktop;
 /// The game in a real window, played with real pointer and key events; what it shows is read from
 /// screenshots, what it did from its round log. Screenshots stay in tests/artifacts/.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class WindowPlayTests
 {
-    private static string Text(JsonElement line, params string[] path)
+    internal static string Text(JsonElement line, params string[] path)
     {
         foreach (var step in path)
             line = line.GetProperty(step);
@@ -39,43 +38,6 @@ public class WindowPlayTests
         game.WaitFor("the opening panel of the new game", "new-game", OpeningPanel);
         var next = game.WaitForLine("the new game's deal", line => LiveGame.Event("deal")(line) && line.GetProperty("deal").GetInt32() == 2);
         Assert.NotEqual(Text(next, "dealt", "Player"), CardNotation.Join(dealt));
-    }
-
-    [DrivenWindowFact]
-    public void A_whole_deal_played_with_pointer_clicks()
-    {
-        using var game = LiveGame.Start("deal", "--seed", "5");
-        game.WaitFor("the opening panel", "opening", OpeningPanel);
-        game.Click(StartButton);
-        game.WaitFor("the hand", "hand", HandShown);
-
-        for (var round = 1; round <= 4; round++)
-        {
-            game.WaitFor($"Auto play ready, the table clear, for round {round}", $"round{round}-ready",
-                s => Pressable(s, AutoButton, 156) && TableClear(s));
-            game.Click(AutoButton);
-
-            var line = game.WaitForLine($"round {round}", LiveGame.Event("round", round));
-            var winner = Text(line, "winner");
-            // The name lights up a frame after the arrow shows: wait for both.
-            var shot = game.WaitFor($"the arrow and {winner}'s lit name after round {round}", $"round{round}-resolved",
-                s => ArrowShown(s) && LitName(s, winner) > 15 && Pressable(s, TakeTrickButton, 170));
-            foreach (var seat in AllSeats)
-                Assert.True(CardsIn(shot, seat) > 0.3, $"round {round}: {seat}'s cards expected in its landing area, {CardsIn(shot, seat):P0} of it is light");
-            var head = HeadGold(shot, Towards(winner));
-            var tail = HeadGold(shot, -Towards(winner));
-            Assert.True(head > 20 && tail < head / 4, $"round {round}: the arrow should point at {winner} (gold beside the shaft: {head} that side, {tail} the other)");
-            foreach (var seat in AllSeats.Where(seat => seat != winner))
-                Assert.True(LitName(shot, seat) < 3, $"round {round}: only {winner}'s name should be lit, {seat}'s has {LitName(shot, seat)} gold pixels");
-
-            game.Click(TakeTrickButton);
-            if (round < 4)
-                game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s => !ArrowShown(s) && TableClear(s));
-        }
-
-        game.WaitFor("the scoreboard", "scoreboard", s => ScoreboardShown(s) && Pressable(s, NextDealButton, 200));
-        game.WaitForLine("the deal's end", LiveGame.Event("dealEnd"));
-        Assert.False(game.HasExited);
     }
 
     [DrivenWindowFact]

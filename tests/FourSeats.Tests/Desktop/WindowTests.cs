@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Diagnostics;
-
 namespace FourSeats.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
@@ -64,12 +60,15 @@ public class WindowTests
             _ = process.StandardError.ReadToEndAsync();
             Thread.Sleep(1000);
 
-            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(CultureInfo.InvariantCulture) }))
-                kill.WaitForExit();
+            ChildProcess.Terminate(process);
 
             Assert.True(process.WaitForExit(20000), "the window did not end after SIGTERM");
             Assert.Equal(0, process.ExitCode);
-            Assert.Contains("frames drawn:", output.Result);
+            // A table nobody touches is drawn a few times at start and then not again: a window
+            // that kept drawing would show some sixty frames a second here.
+            var drawn = System.Text.RegularExpressions.Regex.Match(output.Result, @"frames drawn: (\d+) ");
+            Assert.True(drawn.Success, "no frame count in: " + output.Result);
+            Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 10);
         }
         finally
         {
@@ -92,8 +91,7 @@ public class WindowTests
     [Fact]
     public void A_trace_that_cannot_be_written_gets_one_line_and_exit_code_2()
     {
-        var folder = Directory.CreateTempSubdirectory("fourseats-trace-").FullName;
-        var path = Path.Combine(folder, "missing", "rounds.jsonl");
+        var path = Path.Combine(GameProcess.ArtifactFolder(), "missing-" + Guid.NewGuid().ToString("N"), "rounds.jsonl");
 
         var (exit, output, error) = GameProcess.Run(new[] { "--trace", path, "--frames", "1" });
 
@@ -101,6 +99,16 @@ public class WindowTests
         Assert.Equal("", output);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"fourseats: cannot write the trace to {path}: ", line);
-        Directory.Delete(folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_trace_on_a_full_device_stops_with_one_line_and_the_game_plays_on()
+    {
+        var (exit, output, error) = GameProcess.Run(new[] { "--autoplay", "--frames", "40", "--trace", "/dev/full", "--stats" });
+
+        Assert.True(exit == 0, $"exit {exit}: {error}");
+        Assert.Contains("frames drawn: ", output);
+        var stopped = error.Split('\n').Where(l => l.Contains("round log", StringComparison.Ordinal)).ToList();
+        Assert.Equal("fourseats: the round log /dev/full stopped: No space left on device", Assert.Single(stopped).Split(" : ")[0]);
     }
 }

@@ -111,10 +111,16 @@ public class ShellSceneTests
     {
         var t = new ShellTable();
         var text = string.Join("\n", t.Node(TableScene.InfoPanelName).Children.SelectMany(Texts));
-        foreach (var words in new[] { "13 cards", "rounds 1 to 3", "four cards for round 4", "Trio", "Ace, three and two of one suit", "Colour run", "Run", "Colour:", "Pair", "High cards", "10 points", "two to nine 5", "Auto play", "Manual play", "drag", "1000 points" })
+        foreach (var words in new[] { "13 cards", "rounds 1 to 3", "four cards for round 4", "Trio", "Ace-three-two of one suit", "Colour run", "Run", "Colour:", "Pair", "High cards", "10 points", "two to nine 5", "Auto play", "Manual play", "drag", "1000 points" })
             Assert.Contains(words, text);
         // The strongest group comes first in the list.
         Assert.True(text.IndexOf("1   Trio", StringComparison.Ordinal) < text.IndexOf("7   High cards", StringComparison.Ordinal));
+        // One example a class, in the badges' words, and the rule behind "the pair is not in front".
+        foreach (var (words, _, example) in FourSeats.Shell.TableTexts.Classes)
+            Assert.Contains(words + (words == FourSeats.Shell.TableTexts.AceThreeTwo ? "" : ":"), text);
+        foreach (var (_, _, example) in FourSeats.Shell.TableTexts.Classes)
+            Assert.Contains(example, text);
+        Assert.Contains(FourSeats.Shell.TableTexts.HighCards + " \u2014 " + FourSeats.Shell.TableTexts.PairNotInFront, text);
 
         static IEnumerable<string> Texts(Node node) =>
             (node.GetComponent<Text>() is { } label ? new[] { label.Value } : Array.Empty<string>()).Concat(node.Children.SelectMany(Texts));

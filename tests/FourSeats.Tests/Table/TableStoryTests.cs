@@ -290,7 +290,8 @@ public class RoundHistoryTests
                     Assert.Equal(round.Values[i], reading.Value);
                     Assert.Equal(TableTexts.GroupCell(round.Laid[i], reading), Cell(t, grid, r, i + 1));
                 }
-                Assert.Equal(TableTexts.WinnerCell(round.Winner, round.Points), Cell(t, grid, r, 5));
+                var tie = round.Values.Count(v => v == round.Values[Array.IndexOf(TableFixture.Seats, round.Winner)]) > 1;
+                Assert.Equal(TableTexts.WinnerCell(round.Winner, round.Points, tie), Cell(t, grid, r, 5));
                 if (r < 4)
                     Assert.Equal("", Cell(t, grid, r + 1, 0));
             }

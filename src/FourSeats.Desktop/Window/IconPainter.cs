@@ -1,9 +1,9 @@
 using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Desktop.Window;
+using FourSeats.Desktop.Rendering;
 using Raylib_cs;
 
-namespace FourSeats.Desktop.Rendering;
+namespace FourSeats.Desktop.Window;
 
 /// <summary>
 /// The program's icon for the desktop's menus: two cards fanned, the back behind and the ace of

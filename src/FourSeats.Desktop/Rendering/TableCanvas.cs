@@ -1,0 +1,182 @@
+using Raylib_cs;
+using FourSeats.Desktop.Window;
+using FourSeats.Platform;
+
+namespace FourSeats.Desktop.Rendering;
+
+/// <summary>
+/// Keeps the last picture of the window in an off-screen buffer and, each drawn frame, redraws
+/// only the pixels where something changed -- a moving card's old and new place, a button that
+/// lit up -- then copies the buffer to the window. On a software rasteriser the cost of a frame
+/// follows the pixels drawn, so the still table costs nothing per frame.
+/// </summary>
+internal sealed partial class TableCanvas : IDisposable
+{
+    // Past this many separate regions, or this share of the table, one redraw of the lot is cheaper.
+    private const int MaxRegions = 8;
+    private const double WholeShare = 0.6;
+
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    private readonly SceneRenderer renderer;
+    private List<SceneRenderer.Mark> previous = new();
+    private List<SceneRenderer.Mark> current = new();
+    private readonly List<PixelRect> regions = new();
+    private uint framebuffer;
+    private uint texture;
+    private int width;
+    private int height;
+    private Letterbox lastBox;
+    private bool whole = true;
+
+    public TableCanvas(SceneRenderer renderer) => this.renderer = renderer;
+
+    /// <summary>Pixels redrawn by the last frame, for the stats.</summary>
+    public long LastPixels { get; private set; }
+
+    /// <summary>Draws the changed parts of the scene into the buffer and presents it; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars)
+    {
+        if (!Ensure(windowWidth, windowHeight))
+        {
+            // No buffer (the driver refused one): draw the frame whole, straight into the window.
+            Raylib.ClearBackground(bars);
+            renderer.Draw(scene, box);
+            return;
+        }
+        if (box != lastBox)
+            whole = true;
+        lastBox = box;
+        renderer.Collect(scene, box, current);
+        regions.Clear();
+        var (tx, ty, tw, th) = box.ScreenRect();
+        var table = new PixelRect(tx, ty, tw, th);
+        if (!whole)
+            FindChanges(table);
+
+        Raylib.BeginTextureMode(Target);
+        LastPixels = 0;
+        if (whole)
+        {
+            Raylib.ClearBackground(bars);
+            renderer.Draw(scene, box);
+            LastPixels = (long)width * height;
+        }
+        else
+        {
+            foreach (var region in regions)
+            {
+                renderer.Draw(scene, box, region);
+                LastPixels += region.Intersect(table).Area;
+            }
+        }
+        Raylib.EndTextureMode();
+
+        // A straight copy: no blending, no filtering, the same pixels.
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+
+        (previous, current) = (current, previous);
+        whole = false;
+    }
+
+    private RenderTexture2D Target => new()
+    {
+        Id = framebuffer,
+        Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+    };
+
+    /// <summary>The next frame is drawn whole (after anything that may have spoilt the buffer).</summary>
+    public void Invalidate() => whole = true;
+
+    // A mark that moved, changed its look, or changed its place in the drawing order spoils both
+    // where it was and where it is now; everything drawn there is redrawn, in order.
+    private void FindChanges(PixelRect table)
+    {
+        var count = Math.Max(previous.Count, current.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var now = i < current.Count ? current[i] : default;
+            var before = i < previous.Count ? previous[i] : default;
+            if (i < current.Count && i < previous.Count && ReferenceEquals(now.Node, before.Node) && now.Look == before.Look && now.Bounds == before.Bounds)
+                continue;
+            if (i < previous.Count)
+                Add(before.Bounds.Intersect(table));
+            if (i < current.Count)
+                Add(now.Bounds.Intersect(table));
+            if (whole)
+                return;
+        }
+        long area = 0;
+        foreach (var r in regions)
+            area += r.Area;
+        if (area > WholeShare * table.Area)
+            whole = true;
+    }
+
+    private void Add(PixelRect rect)
+    {
+        if (rect.IsEmpty)
+            return;
+        // Regions that touch are merged, so no pixel is drawn twice in a frame.
+        for (var i = 0; i < regions.Count; i++)
+        {
+            if (regions[i].Touches(rect))
+            {
+                rect = rect.Union(regions[i]);
+                regions.RemoveAt(i);
+                i = -1;
+            }
+        }
+        regions.Add(rect);
+        if (regions.Count > MaxRegions)
+            whole = true;
+    }
+
+    private unsafe bool Ensure(int w, int h)
+    {
+        if (framebuffer != 0 && w == width && h == height)
+            return true;
+        Release();
+        if (w <= 0 || h <= 0)
+            return false;
+        // Colour only: the table is drawn in order, with no depth test, so no depth buffer is kept.
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+            return false;
+        var tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(id))
+        {
+            Rlgl.UnloadFramebuffer(id);
+            Rlgl.UnloadTexture(tex);
+            return false;
+        }
+        framebuffer = id;
+        texture = tex;
+        width = w;
+        height = h;
+        whole = true;
+        return true;
+    }
+
+    private void Release()
+    {
+        if (framebuffer != 0)
+            Rlgl.UnloadFramebuffer(framebuffer);
+        if (texture != 0)
+            Rlgl.UnloadTexture(texture);
+        framebuffer = 0;
+        texture = 0;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using FourSeats.Platform;
+
+namespace FourSeats.Shell;
+
+/// <summary>
+/// The statistics panel: the player's figures from the deal history, and a bar chart of the
+/// player's points in the last deals. Reset asks first.
+/// </summary>
+public sealed class StatisticsPanel : Component
+{
+    /// <summary>The chart's bars stand on this line, in the panel card's units.</summary>
+    public const float ChartBaseline = -150f;
+
+    /// <summary>A bar of a whole deal's 360 points is this tall.</summary>
+    public const float ChartHeight = 270f;
+
+    public Node? panel;
+    public Node? confirmPanel;
+
+    /// <summary>The figures' value labels, in the order of <see cref="Figures"/>.</summary>
+    public Text[] values = Array.Empty<Text>();
+
+    /// <summary>One bar per deal of the chart, oldest on the left.</summary>
+    public Image[] bars = Array.Empty<Image>();
+
+    public Text? note;
+
+    public static readonly string[] Figures =
+    {
+        "Games played", "Games won", "Games lost", "Win rate", "  in auto play", "  in manual play",
+        "Deals played", "Best deal", "Average points a deal", "Rounds won", "Longest winning streak",
+    };
+
+    public bool IsOpen => panel != null && panel.ActiveInHierarchy;
+
+    public static StatisticsPanel? Find(Scene scene) => scene.FindComponents<StatisticsPanel>().FirstOrDefault();
+
+    /// <summary>Opens the panel with the figures as they stand now, or closes it.</summary>
+    public void Toggle()
+    {
+        if (panel == null)
+            return;
+        if (panel.ActiveInHierarchy)
+        {
+            Close();
+            return;
+        }
+        Refresh();
+        panel.SetActive(true);
+    }
+
+    public void Close()
+    {
+        confirmPanel?.SetActive(false);
+        panel?.SetActive(false);
+    }
+
+    /// <summary>Bound to "Reset statistics": nothing is forgotten before the player says yes.</summary>
+    public void AskReset() => confirmPanel?.SetActive(true);
+
+    public void ConfirmReset(bool yes)
+    {
+        confirmPanel?.SetActive(false);
+        if (!yes)
+            return;
+        Services.History.Reset();
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var history = Services.History;
+        var s = history.Statistics();
+        var c = CultureInfo.InvariantCulture;
+        string Rate(double rate, int of) => of == 0 ? "\u2013" : (rate * 100).ToString("0", c) + " %";
+        string ModeRate(string mode) => s.ByMode.FirstOrDefault(m => m.Mode == mode) is { } m ? $"{m.Won} of {m.Games}" : "\u2013";
+        var texts = new[]
+        {
+            s.GamesPlayed.ToString(c), s.GamesWon.ToString(c), s.GamesLost.ToString(c), Rate(s.WinRate, s.GamesPlayed),
+            ModeRate("auto"), ModeRate("manual"), s.Deals.ToString(c), s.Deals == 0 ? "\u2013" : s.BestDeal.ToString(c),
+            s.Deals == 0 ? "\u2013" : s.AveragePoints.ToString("0.0", c), s.RoundsWon.ToString(c), s.LongestWinningStreak.ToString(c),
+        };
+        for (var i = 0; i < values.Length && i < texts.Length; i++)
+            values[i].Value = texts[i];
+
+        // The newest deal stands at the right end; places with no deal yet stay empty.
+        var points = s.LastPoints;
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var k = i - (bars.Length - points.Count);
+            var bar = bars[i].Node;
+            if (k < 0)
+            {
+                bar.SetActive(false);
+                continue;
+            }
+            var height = MathF.Max(3f, points[k] / 360f * ChartHeight);
+            bar.Size = new Vector2(bar.Size.X, height);
+            bar.LocalPosition = new Vector3(bar.LocalPosition.X, ChartBaseline + height / 2, 0);
+            bar.SetActive(true);
+        }
+        if (note != null)
+            note.Value = !history.IsOn ? "Statistics are off for this run: the history could not be opened."
+                : s.Deals == 0 ? "No finished deals yet." : $"Your points in the last {points.Count} {(points.Count == 1 ? "deal" : "deals")}";
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using FourSeats.Advice;
+using FourSeats.Cards;
+using FourSeats.Flow;
+using FourSeats.Platform;
+using FourSeats.Rules;
+using FourSeats.Seats;
+
+namespace FourSeats.Table;
+
+/// <summary>
+/// The Hint of manual play (button and key I). The first press asks the advisor about the hand
+/// as it lies and outlines the group it suggests for this turn, with the expected points of the
+/// suggestion and of the hand as it lies; a second press lays the hand out in the suggested order,
+/// moving only the order of the hand's cards, exactly as drags would. Any other change to the
+/// hand, or a new turn, takes the hint away.
+/// </summary>
+public sealed class HintController : Component
+{
+    public GameManager? gameManager;
+    public PlayerController? player;
+    public Button? hintButton;
+    public Button? manualButton;
+    public int samples = Advisor.HintSamples;
+
+    /// <summary>
+    /// The hint's outline: violet, set apart from the gold and blue frames that mark what manual
+    /// and auto play would lay, and drawn wider than both so it shows round them.
+    /// </summary>
+    public static readonly Color OutlineColor = new(200, 130, 255);
+
+    private const string OutlineName = "HintOutline";
+
+    private Advisor? advisor;
+    private Suggestion? suggestion;
+    private long hintedVersion = -1;
+    private string hintedLeader = "";
+    private readonly List<Node> outlines = new();
+    private Text? points;
+    private readonly List<Node> visuals = new(13);
+    private readonly List<Card> cards = new(13);
+
+    public static HintController? Find(Scene scene) => scene.FindComponents<HintController>().FirstOrDefault();
+
+    /// <summary>The suggestion on show, if any.</summary>
+    public Suggestion? Shown => suggestion;
+
+    /// <summary>The seed of the advice for a hand: the same cards and leader give the same hint.</summary>
+    public static int SeedFor(IEnumerable<Card> hand, string leader)
+    {
+        var seed = 17;
+        foreach (var key in hand.Select(c => c.Suit * 13 + c.Rank).Order())
+            seed = unchecked(seed * 31 + key);
+        return unchecked(seed * 31 + leader.Length * 7 + (leader.Length > 0 ? leader[0] : 0));
+    }
+
+    /// <summary>The I key: the button's press, when nothing covers the button.</summary>
+    public void HintKey()
+    {
+        if (hintButton == null || !hintButton.Node.ActiveInHierarchy)
+            return;
+        var at = hintButton.Node.Position;
+        var top = Scene.Events.RaycastTop(new Vector2(at.X, at.Y));
+        if (top != null && top != hintButton.Node && top.Parent != hintButton.Node)
+            return;
+        Hint();
+    }
+
+    /// <summary>Bound to the Hint button.</summary>
+    public void Hint()
+    {
+        if (!ReadHand() || gameManager == null)
+            return;
+        var hand = player!.playerHandCanvas!;
+        if (suggestion == null || hand.ChildrenVersion != hintedVersion || gameManager.firstPlayer != hintedLeader)
+        {
+            advisor ??= new Advisor(samples);
+            var played = player.playerHand.Where(c => !cards.Contains(c)).ToList();
+            suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer));
+            Outline(suggestion.Group);
+            Label(suggestion.ExpectedPoints, suggestion.ExpectedPointsAsItLies);
+            Scene.Services.Log.Log("hint: " + CardNotation.Join(suggestion.Group));
+        }
+        else
+        {
+            for (var i = 0; i < suggestion.Order.Count; i++)
+                visuals[cards.IndexOf(suggestion.Order[i])].SiblingIndex = i;
+            Label(suggestion.ExpectedPoints, suggestion.ExpectedPoints);
+            Scene.Services.Log.Log("hint: hand laid out as suggested");
+        }
+        hintedVersion = hand.ChildrenVersion;
+        hintedLeader = gameManager.firstPlayer;
+    }
+
+    public override void Update()
+    {
+        if (hintButton == null || manualButton == null)
+            return;
+        // The hint belongs to manual play: it shows while the manual-mode button does.
+        var shown = manualButton.Node.ActiveSelf;
+        if (hintButton.Node.ActiveSelf != shown)
+            hintButton.Node.SetActive(shown);
+        var usable = shown && manualButton.Interactable && HandReady();
+        if (hintButton.Interactable != usable)
+            hintButton.Interactable = usable;
+        if (suggestion != null && (!usable || player?.playerHandCanvas?.ChildrenVersion != hintedVersion || gameManager?.firstPlayer != hintedLeader))
+            Clear();
+    }
+
+    private bool HandReady()
+    {
+        var hand = player?.playerHandCanvas;
+        if (hand == null || hand.ChildCount is not (13 or 10 or 7 or 4) || player!.playerHand.Count != 13)
+            return false;
+        return Advisor.Seats.Contains(gameManager?.firstPlayer ?? "");
+    }
+
+    private bool ReadHand()
+    {
+        visuals.Clear();
+        cards.Clear();
+        if (hintButton is not { Interactable: true } || !HandReady())
+            return false;
+        var hand = player!.playerHandCanvas!;
+        for (var i = 0; i < hand.ChildCount; i++)
+        {
+            var child = hand.GetChild(i);
+            if (child.GetComponent<CardDisplay>()?.card is not { } card || !player.playerHand.Contains(card))
+                return false;
+            visuals.Add(child);
+            cards.Add(card);
+        }
+        return true;
+    }
+
+    private void Outline(IReadOnlyList<Card> group)
+    {
+        RemoveOutlines();
+        foreach (var card in group)
+        {
+            var visual = visuals[cards.IndexOf(card)];
+            var node = Scene.CreateNode(OutlineName, visual);
+            node.Size = visual.Size + new Vector2(26, 26);
+            var image = node.AddComponent<Image>();
+            image.Color = new Color(200, 130, 255, 36);
+            image.Outline = OutlineColor;
+            image.CornerRadius = 10;
+            image.RaycastTarget = false;
+            outlines.Add(node);
+        }
+        // The expected points ride above the middle card of the group, so they read with it.
+        var middle = visuals.Where((_, i) => group.Contains(cards[i])).ElementAt(1);
+        var label = Scene.CreateNode(OutlineName + "Points", middle);
+        // Above the table's prompt line, below the table's edge.
+        label.LocalPosition = new Vector3(0, middle.Size.Y / 2 + 50, 0);
+        label.Size = new Vector2(260, 24);
+        points = label.AddComponent<Text>();
+        points.FontSize = 16;
+        points.Bold = true;
+        points.Color = OutlineColor;
+        outlines.Add(label);
+    }
+
+    private void Label(double suggested, double asItLies)
+    {
+        if (points != null)
+            points.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Hint {suggested:0} points, as it lies {asItLies:0}");
+    }
+
+    private void Clear()
+    {
+        suggestion = null;
+        hintedVersion = -1;
+        RemoveOutlines();
+    }
+
+    private void RemoveOutlines()
+    {
+        foreach (var node in outlines)
+            if (!node.IsDestroyed)
+                Scene.Destroy(node);
+        outlines.Clear();
+        points = null;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Shell;
+using static FourSeats.Platform.TableLayout;
+
+namespace FourSeats.Table;
+
+public static partial class TableScene
+{
+    public const string StatisticsPanelName = "StatisticsPanel";
+    public const string StatisticsButtonName = "StatisticsButton";
+    public const string ResetStatisticsConfirmName = "ResetStatisticsConfirm";
+
+    /// <summary>
+    /// The statistics panel: the figures down the left, the chart of the last deals on the right,
+    /// "Reset statistics" and "Close" along the foot, and the question the reset asks first.
+    /// </summary>
+    private static StatisticsPanel BuildStatistics(Scene scene, Node root)
+    {
+        var backdrop = Backdrop(scene, root, StatisticsPanelName);
+        var stats = root.AddComponent<StatisticsPanel>();
+        stats.panel = backdrop;
+        var card = Card(scene, backdrop, "StatisticsCard", new Vector3(0, 22, 0), new Vector2(940, 560));
+        SceneKit.Label(scene, "StatisticsTitle", card, new Vector3(0, 240, 0), new Vector2(880, 44), "Statistics", 34, Gold, bold: true);
+
+        stats.values = new Text[StatisticsPanel.Figures.Length];
+        for (var i = 0; i < StatisticsPanel.Figures.Length; i++)
+        {
+            var y = 186 - i * 34f;
+            var figure = StatisticsPanel.Figures[i];
+            var indented = figure.StartsWith(' ');
+            SceneKit.Label(scene, "StatName" + i, card, new Vector3(indented ? -280 : -300, y, 0), new Vector2(280, 32), figure.Trim(), indented ? 18 : 20,
+                indented ? Soft : Ink, TextAlign.Left);
+            stats.values[i] = SceneKit.Label(scene, "StatValue" + i, card, new Vector3(-70, y, 0), new Vector2(120, 32), "", 20, Gold, TextAlign.Right, bold: true);
+        }
+
+        // The chart: one bar per deal on a baseline, a faint line where a whole deal's points would reach.
+        const float chartLeft = 40;
+        const float pitch = 20;
+        SceneKit.Panel(scene, "ChartBase", card, new Vector3(chartLeft + 200, StatisticsPanel.ChartBaseline - 1, 0), new Vector2(404, 2), Soft, 0, blocksPointer: false);
+        SceneKit.Panel(scene, "ChartTop", card, new Vector3(chartLeft + 200, StatisticsPanel.ChartBaseline + StatisticsPanel.ChartHeight, 0), new Vector2(404, 1), new Color(210, 214, 196, 90), 0, blocksPointer: false);
+        SceneKit.Label(scene, "ChartTopLabel", card, new Vector3(chartLeft + 402 + 24, StatisticsPanel.ChartBaseline + StatisticsPanel.ChartHeight, 0), new Vector2(44, 20), "360", 14, Soft);
+        SceneKit.Label(scene, "ChartBaseLabel", card, new Vector3(chartLeft + 402 + 24, StatisticsPanel.ChartBaseline, 0), new Vector2(44, 20), "0", 14, Soft);
+        stats.bars = new Image[DealStatistics.ChartDeals];
+        for (var i = 0; i < stats.bars.Length; i++)
+        {
+            var bar = SceneKit.Panel(scene, "ChartBar" + i, card, new Vector3(chartLeft + pitch / 2 + i * pitch, StatisticsPanel.ChartBaseline, 0), new Vector2(pitch - 5, 0), Gold, 2, blocksPointer: false);
+            bar.Node.SetActive(false);
+            stats.bars[i] = bar;
+        }
+        stats.note = SceneKit.Label(scene, "ChartNote", card, new Vector3(chartLeft + 200, StatisticsPanel.ChartBaseline - 26, 0), new Vector2(440, 28), "", 17, Soft);
+
+        var reset = SceneKit.Button(scene, "ResetStatisticsButton", card, new Vector3(-160, -236, 0), new Vector2(220, 44), "Reset statistics", 19);
+        reset.AddListener(stats.AskReset);
+        var close = SceneKit.Button(scene, "StatisticsCloseButton", card, new Vector3(160, -236, 0), new Vector2(180, 44), "Close", 19);
+        close.AddListener(stats.Close);
+
+        // The question covers the whole panel, so nothing under it can be pressed meanwhile.
+        var confirm = SceneKit.Panel(scene, ResetStatisticsConfirmName, backdrop, Vector3.Zero, new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
+        var ask = Card(scene, confirm, "ResetStatisticsCard", new Vector3(0, 22, 0), new Vector2(560, 230));
+        SceneKit.Label(scene, "ResetStatisticsTitle", ask, new Vector3(0, 62, 0), new Vector2(520, 44), "Reset statistics?", 30, Gold, bold: true);
+        SceneKit.Label(scene, "ResetStatisticsLine", ask, new Vector3(0, 18, 0), new Vector2(520, 28), "Every finished deal in the history is forgotten.", 19, Soft);
+        var yes = SceneKit.Button(scene, "ResetStatisticsYesButton", ask, new Vector3(-95, -60, 0), new Vector2(160, 52), "Yes");
+        yes.AddListener(() => stats.ConfirmReset(true));
+        var no = SceneKit.Button(scene, "ResetStatisticsNoButton", ask, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
+        no.AddListener(() => stats.ConfirmReset(false));
+        ModalPanel.Mark(confirm, yes, () => stats.ConfirmReset(false));
+        confirm.SetActive(false);
+        stats.confirmPanel = confirm;
+
+        ModalPanel.Mark(backdrop, close, stats.Close);
+        backdrop.SetActive(false);
+        return stats;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using FourSeats.Desktop.History;
+using FourSeats.Platform;
+using FourSeats.Tests.Shell;
+using Microsoft.Data.Sqlite;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>The deal history in its SQLite file: what it keeps, what it works out, and what it survives.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class SqliteDealHistoryTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("fourseats-history-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        MakeWritable(folder);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string DbPath => Path.Combine(folder, "fourseats", SqliteDealHistory.FileName);
+
+    private static string[] Lines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static object? Query(string path, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    [Fact]
+    public void Seeded_games_are_kept_deal_by_deal_and_the_statistics_are_those_of_the_rows()
+    {
+        var errors = new StringWriter();
+        IReadOnlyList<DealRow> rows;
+        using (var history = SqliteDealHistory.Open(DbPath, errors))
+        {
+            Assert.True(history.IsOn);
+            var (result, recorded) = DealHistoryTests.Play(150, 4, manual: false, history);
+            DealHistoryTests.Play(60, 8, manual: true, history);
+            rows = recorded;
+            Assert.Equal(result.Deals, rows.Count);
+        }
+        Assert.Equal("", errors.ToString());
+
+        // Opened again, as at the next launch: the same rows, and figures worked out in SQL that
+        // equal a plain count over them.
+        using (var again = SqliteDealHistory.Open(DbPath, errors))
+        {
+            var all = again.Deals();
+            Assert.Equal(210, all.Count);
+            Assert.All(all, row => Assert.Equal(360, row.Points.Sum()));
+            Assert.Equal(rows.Select(r => (r.Deal, r.Mode, string.Join(',', r.Points), r.EndedGame, r.GameWinner)),
+                all.Take(150).Select(r => (r.Deal, r.Mode, string.Join(',', r.Points), r.EndedGame, r.GameWinner)));
+
+            var sql = again.Statistics();
+            var plain = MemoryDealHistory.Compute(all);
+            Assert.Equal(
+                (plain.GamesPlayed, plain.GamesWon, plain.Deals, plain.BestDeal, plain.RoundsWon, plain.LongestWinningStreak),
+                (sql.GamesPlayed, sql.GamesWon, sql.Deals, sql.BestDeal, sql.RoundsWon, sql.LongestWinningStreak));
+            Assert.Equal(plain.AveragePoints, sql.AveragePoints, 9);
+            Assert.Equal(plain.ByMode, sql.ByMode);
+            Assert.Equal(plain.LastPoints, sql.LastPoints);
+            Assert.Equal(2, sql.ByMode.Count);
+
+            again.Reset();
+            Assert.Equal(DealStatistics.Empty.Deals, again.Statistics().Deals);
+        }
+        Assert.Equal("wal", Query(DbPath, "PRAGMA journal_mode;"));
+        Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(DbPath, "PRAGMA user_version;"));
+    }
+
+    [Fact]
+    public void The_longest_streak_and_the_rates_by_mode_count_games_in_order()
+    {
+        using var history = SqliteDealHistory.Open(DbPath, TextWriter.Null);
+        // Games, in order: won, won, lost, won, won, won, lost (manual for the last three).
+        var games = new[] { ("auto", true), ("auto", true), ("auto", false), ("auto", true), ("manual", true), ("manual", true), ("manual", false) };
+        foreach (var (mode, won) in games)
+        {
+            history.Record(new DealRow(DateTime.UtcNow, null, 1, mode, "Up", new[] { 100, 100, 100, 60 }, new[] { 1, 1, 1, 1 }, false, null));
+            history.Record(new DealRow(DateTime.UtcNow, null, 2, mode, "Up", new[] { 200, 60, 50, 50 }, new[] { 2, 1, 1, 0 }, true, won ? "Player" : "Left"));
+        }
+        var s = history.Statistics();
+        Assert.Equal((7, 5, 2, 14, 200, 3), (s.GamesPlayed, s.GamesWon, s.GamesLost, s.Deals, s.BestDeal, s.LongestWinningStreak));
+        Assert.Equal(new[] { new ModeRate("auto", 4, 3), new ModeRate("manual", 3, 2) }, s.ByMode);
+        Assert.Equal(150, s.AveragePoints, 9);
+        Assert.Equal(21, s.RoundsWon);
+    }
+
+    [Fact]
+    public void A_history_killed_while_it_writes_opens_with_every_deal_it_had_committed()
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = folder };
+        using var child = GameProcess.Start(new[] { "simulate", "--deals", "1000000", "--seed", "3", "--record" }, environment);
+        long seen = 0;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (seen < 40)
+        {
+            Assert.True(DateTime.UtcNow < deadline && !child.HasExited, $"the child wrote {seen} deals before it stopped or the time ran out");
+            Thread.Sleep(50);
+            try
+            {
+                seen = File.Exists(DbPath) ? (long)(Query(DbPath, "SELECT COUNT(*) FROM deals;") ?? 0L) : 0;
+            }
+            catch (SqliteException)
+            {
+                // Still being made.
+            }
+        }
+        // SIGKILL: no handler, no flush, no clean close, in the middle of its stream of writes.
+        child.Kill();
+        child.WaitForExit();
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        Assert.Equal("", errors.ToString());
+        Assert.True(history.IsOn);
+        Assert.Equal("ok", Query(DbPath, "PRAGMA integrity_check;"));
+        var rows = history.Deals();
+        Assert.True(rows.Count >= seen, $"{rows.Count} deals after the kill, {seen} had been committed before it");
+        Assert.All(rows, row => Assert.Equal(360, row.Points.Sum()));
+        Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Deal));
+    }
+
+    [Theory]
+    [InlineData("this is not a database, it is a shopping list")]
+    [InlineData("SQLite format 3\0 and then nothing that makes sense ................................................................................................................")]
+    public void A_damaged_file_is_moved_aside_with_one_line_and_a_new_history_starts(string junk)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        var bytes = new byte[8192];
+        System.Text.Encoding.ASCII.GetBytes(junk).CopyTo(bytes, 0);
+        new Random(1).NextBytes(bytes.AsSpan(junk.Length + 200));
+        File.WriteAllBytes(DbPath, bytes);
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains("moved it to", line);
+        Assert.True(history.IsOn);
+        var aside = Assert.Single(Directory.EnumerateFiles(Path.GetDirectoryName(DbPath)!, "history.db.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        history.Record(new DealRow(DateTime.UtcNow, 1, 1, "auto", "Player", new[] { 360, 0, 0, 0 }, new[] { 4, 0, 0, 0 }, false, null));
+        Assert.Single(history.Deals());
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_turns_statistics_off_with_one_line_and_play_goes_on()
+    {
+        var config = ReadOnlyConfigHome();
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(Path.Combine(config, "fourseats", SqliteDealHistory.FileName), errors);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains("statistics are off for this run", line);
+        Assert.False(history.IsOn);
+        history.Record(new DealRow(DateTime.UtcNow, 1, 1, "auto", "Player", new[] { 360, 0, 0, 0 }, new[] { 4, 0, 0, 0 }, false, null));
+        Assert.Empty(history.Deals());
+
+        // The table plays whole deals on it all the same.
+        var (result, rows) = DealHistoryTests.Play(3, 1, manual: false, history);
+        Assert.Equal((3, 0), (result.Deals, rows.Count));
+
+        var (code, _, error) = GameProcess.Run(new[] { "stats" }, new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config });
+        Assert.Equal(1, code);
+        Assert.Contains("statistics are off", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    // A config home whose fourseats folder takes no writes, whoever runs the tests: a folder
+    // without write permission where that holds, else one that cannot be made at all.
+    private string ReadOnlyConfigHome()
+    {
+        var home = Path.Combine(folder, "readonly");
+        Directory.CreateDirectory(Path.Combine(home, "fourseats"));
+        File.SetUnixFileMode(Path.Combine(home, "fourseats"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(home, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            File.WriteAllText(Path.Combine(home, "fourseats", "probe"), "");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return home;
+        }
+        // Permissions do not bind this user: a file where the folder would be.
+        File.Delete(Path.Combine(home, "fourseats", "probe"));
+        MakeWritable(home);
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        return blocked;
+    }
+
+    private static void MakeWritable(string path)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(path, "*", SearchOption.AllDirectories).Prepend(path))
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+}

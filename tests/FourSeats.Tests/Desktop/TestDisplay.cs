@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>
+/// An X server of one test's own: Xvfb picks a free display number itself (<c>-displayfd</c>), so
+/// window tests run side by side, each with its own pointer, focus and screen. Without Xvfb the
+/// display the tests were started on is shared, one window test at a time.
+/// </summary>
+internal sealed class TestDisplay : IDisposable
+{
+    private static readonly SemaphoreSlim Shared = new(1, 1);
+    private readonly Process? xvfb;
+    private bool disposed;
+
+    private TestDisplay(string name, Process? xvfb)
+    {
+        Name = name;
+        this.xvfb = xvfb;
+    }
+
+    /// <summary>The value for DISPLAY, as ":N".</summary>
+    public string Name { get; }
+
+    /// <summary>Window tests can run here: Xvfb is installed, or a display was given.</summary>
+    public static bool Available => ChildProcess.OnPath("Xvfb") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? Unavailable => Available ? null : "no Xvfb and no X display (./test.sh names the packages the window tests need)";
+
+    /// <summary>A new Xvfb, or the shared display when there is no Xvfb.</summary>
+    public static TestDisplay Start(string screen = "1280x720x24", params string[] extra)
+    {
+        if (!ChildProcess.OnPath("Xvfb"))
+        {
+            Shared.Wait();
+            return new TestDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0", null);
+        }
+        // It writes the number it took to standard output once it accepts clients.
+        var process = ChildProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. extra]);
+        var error = process.StandardError.ReadToEndAsync();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            process.Kill();
+            process.WaitForExit();
+            throw new InvalidOperationException("Xvfb did not start: " + (error.IsCompleted ? error.Result : ""));
+        }
+        return new TestDisplay(":" + number.Result.Trim(), process);
+    }
+
+    public void Dispose()
+    {
+        lock (this)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+        }
+        if (xvfb == null)
+        {
+            Shared.Release();
+            return;
+        }
+        try
+        {
+            if (!xvfb.HasExited)
+                xvfb.Kill();
+            xvfb.WaitForExit(10000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        xvfb.Dispose();
+    }
+}

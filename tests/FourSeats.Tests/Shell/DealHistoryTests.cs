@@ -1,0 +1,98 @@
+using FourSeats.Platform;
+using FourSeats.Shell;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Shell;
+
+/// <summary>What the table writes to the deal history, and the statistics panel that reads it.</summary>
+public sealed class DealHistoryTests
+{
+    /// <summary>Plays seeded deals through the real table with the history recorder listening.</summary>
+    public static (SimulationResult Result, IReadOnlyList<DealRow> Rows) Play(int deals, int seed, bool manual, IDealHistory history)
+    {
+        var result = new Simulation(manual, new DealRecorder(history, seed)).Run(deals, seed);
+        return (result, history.Deals());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_deal_played_is_one_row_and_the_rows_add_up_to_what_was_played(bool manual)
+    {
+        var (result, rows) = Play(120, 5, manual, new MemoryDealHistory());
+
+        Assert.Equal(result.Deals, rows.Count);
+        Assert.All(rows, row => Assert.Equal(360, row.Points.Sum()));
+        Assert.All(rows, row => Assert.Equal(4, row.RoundsWon.Sum()));
+        Assert.All(rows, row => Assert.Equal(manual ? "manual" : "auto", row.Mode));
+        Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Deal));
+        for (var seat = 0; seat < 4; seat++)
+        {
+            Assert.Equal(result.Points[seat], rows.Sum(r => (long)r.Points[seat]));
+            Assert.Equal(result.RoundsWon[seat], rows.Sum(r => r.RoundsWon[seat]));
+        }
+        Assert.Equal(result.Games, rows.Count(r => r.EndedGame));
+        Assert.True(result.Games > 0, "120 deals should end a few games");
+        // A game's winner is a seat whose total reached the target in that deal.
+        Assert.All(rows.Where(r => r.EndedGame), r => Assert.Contains(r.GameWinner, new[] { "Player", "Right", "Up", "Left" }));
+        Assert.All(rows.Where(r => !r.EndedGame), r => Assert.Null(r.GameWinner));
+    }
+
+    [Fact]
+    public void The_table_records_only_when_the_host_keeps_a_history()
+    {
+        var history = new MemoryDealHistory();
+        var services = new GameServices { Random = new GameRandom(9), History = history };
+        var t = new FourSeats.Tests.Flow.TableFixture(services: services, observe: false);
+        t.PlayDeal();
+        var row = Assert.Single(history.Deals());
+        Assert.Equal((9, 1, "auto", "Player"), (row.Seed!.Value, row.Deal, row.Mode, row.Leader));
+
+        // With none, the table has no listener at all, as before.
+        var plain = new FourSeats.Tests.Flow.TableFixture(seed: 9, observe: false);
+        Assert.Null(plain.Gm.observer);
+    }
+
+    private static DealRow Row(int points, bool ended = false, string? winner = null, string mode = "auto") =>
+        new(DateTime.UtcNow, 1, 1, mode, "Player", new[] { points, 360 - points, 0, 0 }, new[] { 1, 3, 0, 0 }, ended, winner);
+
+    [Fact]
+    public void The_statistics_panel_shows_the_figures_and_the_chart_and_reset_asks_first()
+    {
+        var history = new MemoryDealHistory();
+        foreach (var p in Enumerable.Range(0, 25))
+            history.Record(Row(p * 10, ended: p % 5 == 4, winner: p % 10 == 4 ? "Player" : p % 5 == 4 ? "Up" : null));
+        var services = new GameServices { Random = new GameRandom(3), History = history };
+        new GameSettings().AttachTo(services);
+        var host = new HeadlessHost(TableScene.Name, TableScene.Build, services);
+        host.Step();
+        void Click(string name) => host.Click(host.Scene.FindAny(name)!);
+        bool Shown(string name) => host.Scene.FindAny(name)!.ActiveInHierarchy;
+        string Value(int figure) => host.Scene.FindAny("StatValue" + figure)!.GetComponent<Text>()!.Value;
+
+        Click(TableScene.StartButtonName);
+        Click(TableScene.OptionsButtonName);
+        Click(TableScene.StatisticsButtonName);
+        Assert.True(Shown(TableScene.StatisticsPanelName));
+        Assert.False(Shown(TableScene.OptionsPanelName));
+        // 5 games, won the first, third and fifth: 3 of 5; deals 25; best 240; average 120.
+        Assert.Equal(new[] { "5", "3", "2", "60 %", "3 of 5", "\u2013", "25", "240", "120.0", "25", "1" }, Enumerable.Range(0, 11).Select(Value));
+        var bars = Enumerable.Range(0, 20).Select(i => host.Scene.FindAny("ChartBar" + i)!).ToArray();
+        Assert.All(bars, bar => Assert.True(bar.ActiveInHierarchy));
+        // The last 20 deals, oldest on the left: 50 to 240 points, taller as they go.
+        Assert.Equal(240 / 360f * StatisticsPanel.ChartHeight, bars[^1].Size.Y, 3);
+        Assert.True(bars.Zip(bars.Skip(1)).All(pair => pair.First.Size.Y < pair.Second.Size.Y));
+
+        Click("ResetStatisticsButton");
+        Assert.True(Shown(TableScene.ResetStatisticsConfirmName));
+        Click("ResetStatisticsNoButton");
+        Assert.Equal(25, history.Deals().Count);
+        Click("ResetStatisticsButton");
+        Click("ResetStatisticsYesButton");
+        Assert.Empty(history.Deals());
+        Assert.Equal("0", Value(6));
+        Assert.All(bars, bar => Assert.False(bar.ActiveInHierarchy));
+        Click("StatisticsCloseButton");
+        Assert.False(Shown(TableScene.StatisticsPanelName));
+    }
+}
