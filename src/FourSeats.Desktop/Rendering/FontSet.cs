@@ -47,15 +47,91 @@ internal sealed class FontSet : IDisposable
         return (regular.Result, bold.Result, notes.ToArray());
     });
 
-    public static FontSet Load(Action<string> log) => Load(Locate().Result, log);
+    public static FontSet Load(Action<string> log) => Load(Prepare(Locate()).Result, log);
 
-    public static FontSet Load((string? Regular, string? Bold, string[] Notes) files, Action<string> log)
+    /// <summary>Glyphs rasterised on the CPU, waiting for the GL context to become a texture.</summary>
+    public sealed unsafe class Rasterised
+    {
+        internal Rasterised(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+        {
+            Path = path;
+            Glyphs = glyphs;
+            Recs = recs;
+            Atlas = atlas;
+            Count = count;
+        }
+
+        public string Path { get; }
+
+        internal GlyphInfo* Glyphs { get; }
+
+        internal Rectangle* Recs { get; }
+
+        internal Image Atlas { get; }
+
+        internal int Count { get; }
+    }
+
+    /// <summary>What the fonts are and their glyphs, made off the main thread.</summary>
+    public sealed record Prepared(string[] Notes, string? RegularPath, Rasterised? Regular, string? BoldPath, Rasterised? Bold);
+
+    /// <summary>
+    /// Rasterises both faces in the background, each on a thread of its own: the glyph work needs
+    /// no GL context, so it runs while the window opens, and only the upload waits for the window.
+    /// </summary>
+    public static Task<Prepared> Prepare(Task<(string? Regular, string? Bold, string[] Notes)> located) => Task.Run(() =>
+    {
+        var files = located.Result;
+        var codepoints = Codepoints();
+        var notes = new System.Collections.Concurrent.ConcurrentQueue<string>(files.Notes);
+        var regular = Task.Run(() => Rasterise(files.Regular, codepoints, notes.Enqueue));
+        var bold = Task.Run(() => Rasterise(files.Bold, codepoints, notes.Enqueue));
+        var (r, b) = (regular.Result, bold.Result);
+        return new Prepared(notes.ToArray(), files.Regular, r, files.Bold, b);
+    });
+
+    // What raylib's LoadFontEx does before it touches GL, step for step, so the glyphs and their
+    // atlas come out the same.
+    private static unsafe Rasterised? Rasterise(string? path, int[] codepoints, Action<string> log)
+    {
+        if (path == null)
+            return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"fonts: cannot read {path}: {e.Message}");
+            return null;
+        }
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+            return new Rasterised(path, glyphs, recs, atlas, codepoints.Length);
+        }
+    }
+
+    // raylib's padding round each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
+
+    public static FontSet Load(Prepared files, Action<string> log)
     {
         foreach (var note in files.Notes)
             log(note);
-        var codepoints = Codepoints();
-        var regular = TryLoad(files.Regular, codepoints, log);
-        var bold = TryLoad(files.Bold, codepoints, log);
+        var regular = TryLoad(files.RegularPath, files.Regular, log);
+        var bold = TryLoad(files.BoldPath, files.Bold, log);
         if (regular is null)
         {
             log("fonts: no scalable font found; using the built-in font");
@@ -124,13 +200,35 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static Font? TryLoad(string? path, int[] codepoints, Action<string> log)
+    private static unsafe Font? TryLoad(string? path, Rasterised? glyphs, Action<string> log)
     {
         if (path == null)
             return null;
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (glyphs == null)
+        {
+            log($"fonts: could not load {path}");
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+            Recs = glyphs.Recs,
+            Glyphs = glyphs.Glyphs,
+        };
+        // Text is drawn from the texture alone (the glyphs' boxes and advances); the glyphs' own
+        // pictures, which only drawing text into a CPU image would read, are let go.
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+        Raylib.UnloadImage(glyphs.Atlas);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
+            Raylib.UnloadFont(font);
             log($"fonts: could not load {path}");
             return null;
         }

@@ -49,7 +49,7 @@ internal sealed class SpriteAtlas : IDisposable
         var gutter = Math.Max(16, cardHeight / 16);
         var width = Columns * (cardWidth + gutter) + gutter;
         var height = Rows * (cardHeight + gutter) + gutter;
-        atlas.target = Raylib.LoadRenderTexture(width, height);
+        atlas.target = ColourTarget.Load(width, height);
         atlas.margin = gutter / 2;
 
         var painter = new CardPainter(fonts, cardWidth, cardHeight, look);

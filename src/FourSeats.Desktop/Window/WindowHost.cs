@@ -108,7 +108,8 @@ public sealed class WindowHost
             return 1;
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var fontFiles = FontSet.Locate();
+        // Found and rasterised while the window opens; only the upload waits for it.
+        var fontFiles = FontSet.Prepare(FontSet.Locate());
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -190,6 +191,7 @@ public sealed class WindowHost
         double? waitedFor = null;
         var wallDue = 0.0;
         var sleptIdle = false;
+        var nextMemoryNote = 30.0;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -299,7 +301,7 @@ public sealed class WindowHost
                 {
                     // Read the frame while it is still in the back buffer: after the swap, what a
                     // driver leaves there is up to the driver.
-                    lastFrame = Raylib.LoadImageFromScreen();
+                    lastFrame = ReadScreen();
                 }
                 Raylib.EndDrawing();
             }
@@ -320,6 +322,14 @@ public sealed class WindowHost
                 afterFirstFrame();
                 // The window exists now: read the server's input for it on a connection of our own.
                 input ??= X11Input.TryOpen(line => services.Log.Log(line));
+            }
+            if (services.Log.Enabled && start >= nextMemoryNote)
+            {
+                // For finding growth in long runs: what the process holds, and how much of it is managed.
+                nextMemoryNote = start + 30;
+                using var self = Process.GetCurrentProcess();
+                var gc = GC.GetGCMemoryInfo();
+                services.Log.Log($"window: memory after {start:0} s: resident {self.WorkingSet64 / 1048576.0:0.0} MiB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MiB ({GC.GetTotalMemory(false) / 1048576.0:0.0} MiB live or garbage), {GC.CollectionCount(2)} full collections");
             }
         }
         wake.Arm(null);
@@ -446,8 +456,8 @@ public sealed class WindowHost
                 Raylib.SetWindowPosition(x, y);
             return;
         }
-        var scale = Raylib.GetWindowScaleDPI().X;
-        if (scale > 1.05f && float.IsFinite(scale))
+        var scale = DisplayScale();
+        if (scale > 1.05f)
         {
             var width = Math.Min((int)(StartWidth * scale), monitorWidth);
             var height = Math.Min((int)(StartHeight * scale), monitorHeight);
@@ -455,6 +465,25 @@ public sealed class WindowHost
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
         }
+    }
+
+    // raylib reads the screen at the display's scale times the window's size, while the window's
+    // pixels are the window's size; past them it reads nothing. Only the window's own part is kept:
+    // the picture starts at its bottom-left corner.
+    private static Raylib_cs.Image ReadScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (image.Width > width && image.Height > height && width > 0 && height > 0)
+            Raylib.ImageCrop(ref image, new Rectangle(0, image.Height - height, width, height));
+        return image;
+    }
+
+    /// <summary>The display's scale as the desktop sets it (2 on a 2x display), 1 when it says nothing sensible.</summary>
+    private static float DisplayScale()
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        return float.IsFinite(scale) && scale is >= 1f and <= 4f ? scale : 1f;
     }
 
     // At least a corner of the title bar's width on some monitor, so the window can be grabbed.
@@ -514,7 +543,7 @@ public sealed class WindowHost
             var full = Path.GetFullPath(path);
             // When the window was closed there was no warning before the last frame: read it back
             // right after it was presented. raylib's own screenshot call drops the folder from the name.
-            var image = lastFrame ?? Raylib.LoadImageFromScreen();
+            var image = lastFrame ?? ReadScreen();
             lastFrame = null;
             var saved = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);

@@ -22,6 +22,7 @@ public static class AutoReplay
         {
             refs = TableScene.BuildTable(scene);
             refs.GameManager.observer = rounds;
+            TableStory.SwitchOff(scene);
         }, services, 1f);
         // The first frame deals a hand of its own; the deal to replay takes its place.
         host.Step();

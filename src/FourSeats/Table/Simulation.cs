@@ -76,6 +76,7 @@ public sealed class Simulation : ITableObserver
             var refs = TableScene.BuildTable(scene);
             refs.GameManager.observer = observer;
             table = refs;
+            TableStory.SwitchOff(scene);
         }, services, DeltaTime);
         seedBase = seed ?? Environment.TickCount;
         var pilot = new AutoPilot(0, manual);

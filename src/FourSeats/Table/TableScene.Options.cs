@@ -96,7 +96,6 @@ public static partial class TableScene
         ModalPanel.Mark(backdrop, close, options.Close);
         backdrop.SetActive(false);
 
-        TopButton(scene, root, OptionsButtonName, 860, 114, "Options").AddListener(options.Toggle);
 
         var taker = root.AddComponent<TrickTaker>();
         taker.takeButton = refs.ChooseWinnerButton;

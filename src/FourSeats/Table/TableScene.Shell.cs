@@ -65,6 +65,8 @@ public static partial class TableScene
         soundButton.AddListener(refs.Sound.SwitchSound);
         refs.Sound.switchLabel = soundButton.Node.GetComponentInChildren<Text>();
         TopButton(scene, root, "ExitButton", 1188, 80, "Exit").AddListener(ui.OpenExitPanel);
+        // Made with the top bar, so the opening panel covers it as it covers the others.
+        var optionsButton = TopButton(scene, root, OptionsButtonName, 860, 114, "Options");
 
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
@@ -88,6 +90,7 @@ public static partial class TableScene
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
         var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
+        optionsButton.AddListener(options.Toggle);
         BuildLinkPanel(scene, root, ui);
         BindKeys(scene, refs, ui, options);
 

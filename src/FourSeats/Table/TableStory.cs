@@ -41,6 +41,16 @@ public sealed partial class TableStory : Component, ILayoutController
 
     private IPreferenceStore Prefs => Services.Preferences;
 
+    /// <summary>
+    /// For tables nobody looks at (simulations, the auto-play replay): the story is not told, so
+    /// a deal played by hand is not replayed a second time either. What is played does not change.
+    /// </summary>
+    public static void SwitchOff(Scene scene)
+    {
+        foreach (var story in scene.FindComponents<TableStory>())
+            story.Enabled = false;
+    }
+
     public void Layout()
     {
         if (gameManager == null || player == null)
