@@ -112,10 +112,13 @@ display_answers() {
     [ -n "${DISPLAY:-}" ] || return 1
     if command -v xdpyinfo >/dev/null 2>&1; then xdpyinfo >/dev/null 2>&1; else return 0; fi
 }
+# Painting goes through OpenGL, which in software on a busy machine has been seen to crash once
+# in a long while: one more try before giving up.
+paint() { "$@" || { say "painting the icons failed; trying once more"; "$@"; }; }
 if display_answers; then
-    "$stage/app/fourseats" paint-icon "$stage/icons" || fail "could not paint the icons"
+    paint "$stage/app/fourseats" paint-icon "$stage/icons" || fail "could not paint the icons"
 elif command -v xvfb-run >/dev/null 2>&1; then
-    xvfb-run -a -s "-screen 0 640x480x24" "$stage/app/fourseats" paint-icon "$stage/icons" || fail "could not paint the icons"
+    paint xvfb-run -a -s "-screen 0 640x480x24" "$stage/app/fourseats" paint-icon "$stage/icons" || fail "could not paint the icons"
 else
     fail "painting the icons needs an X display (or xvfb-run: sudo apt-get install xvfb)"
 fi

@@ -33,8 +33,8 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
 
     private static GroupReading Of(Card[] rated)
     {
-        var ruleClass = GroupValue.ClassName(rated);
-        return new GroupReading(rated, ruleClass, GroupValue.CalculateGroupValue(rated), NoteFor(rated, ruleClass));
+        var rating = GroupValue.Classify(rated);
+        return new GroupReading(rated, rating.ClassName, rating.Value, NoteFor(rated, rating.ClassName));
     }
 
     // Players read "a pair" wherever it lies; the rules look for it at fixed places only. Say so
