@@ -22,6 +22,9 @@ public sealed class WindowHost
     public const int StartHeight = 720;
     private const double MaxStep = 0.1;
 
+    // How often the C heap's free memory goes back to the system (a few milliseconds' work).
+    private const double TrimSeconds = 30;
+
     private static readonly Raylib_cs.Color Bars = new(10, 14, 12, 255);
     private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().ToArray();
 
@@ -192,6 +195,7 @@ public sealed class WindowHost
         var wallDue = 0.0;
         var sleptIdle = false;
         var nextMemoryNote = 30.0;
+        var nextTrim = TrimSeconds;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -322,6 +326,11 @@ public sealed class WindowHost
                 afterFirstFrame();
                 // The window exists now: read the server's input for it on a connection of our own.
                 input ??= X11Input.TryOpen(line => services.Log.Log(line));
+            }
+            if (start >= nextTrim)
+            {
+                nextTrim = start + TrimSeconds;
+                NativeHeap.Trim();
             }
             if (services.Log.Enabled && start >= nextMemoryNote)
             {
