@@ -37,6 +37,7 @@ public class CommandLineTests
     [InlineData("simulate --deals 1e3", "fourseats simulate: --deals needs a whole number of at least 1, not '1e3'")]
     [InlineData("simulate --threads 300", "fourseats simulate: --threads needs a whole number from 1 to 256, not '300'")]
     [InlineData("simulate --deals 99999999999", "fourseats simulate: --deals needs a whole number of at least 1, not '99999999999'")]
+    [InlineData("simulate --advisor --samples 0", "fourseats simulate: --samples needs a whole number from 1 to 1000000, not '0'")]
     [InlineData("--frames abc", "fourseats: --frames needs a whole number of at least 1, not 'abc'")]
     [InlineData("--seed 1 simulate", "fourseats simulate: --seed is an option of the window, not of simulate")]
     [InlineData("simulate --frames 3", "fourseats simulate: unrecognized command or argument '--frames'")]
