@@ -168,7 +168,6 @@ public sealed class EventSystem
         dragHandler = handler;
         clickHandler = null;
         pressTarget = node;
-        data.pointerPress = node;
         data.pressPosition = new Vector2(node.Position.X, node.Position.Y);
         data.delta = at - data.pressPosition;
         data.position = at;
