@@ -147,6 +147,7 @@ public sealed class WindowHost
             Loop = loop;
             loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
             SceneReady?.Invoke(loop.Scene);
+            Progress("table built");
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
             RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>

@@ -28,7 +28,7 @@ public sealed class Advisor
     public const int SimulationSamples = 300;
 
     /// <summary>Seat names in table order; the leader is one of them.</summary>
-    public static readonly IReadOnlyList<string> Seats = new[] { "Player", "Right", "Up", "Left" };
+    public static readonly IReadOnlyList<string> Seats = SeatNames.All;
 
     // How many estimated plans are checked for being layable, and how many are played out.
     private const int ShortlistSize = 2048;

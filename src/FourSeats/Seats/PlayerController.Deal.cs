@@ -4,7 +4,6 @@ using FourSeats.Arrangement;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
-using FourSeats.Seats;
 
 namespace FourSeats.Seats;
 
@@ -12,7 +11,7 @@ namespace FourSeats.Seats;
 /// The dealer and, at the same time, the human seat. This file is the dealer's side: the deck,
 /// the random draws and the first deal.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : PlayingSeat
 {
     public NodeTemplate? cardTemplate;
     public Node? playerHandCanvas;
@@ -22,28 +21,14 @@ public sealed partial class PlayerController : Component
     public List<Card> upPlayer = new();
     public List<Card> leftPlayer = new();
     public List<Card> rightPlayer = new();
-    public Node? tableTop_Player;
-    public Node? card1Position;
-    public Node? card2Position;
-    public Node? card3Position;
-    public Node? card4Position;
-    public float speed = 500;
-    public ISeatDriver? gameManager;
     public AI_Player? ai_Right;
     public AI_Player? ai_Up;
     public AI_Player? ai_Left;
     public List<Node> visualDeck = new();
     public int c;
     public CardSelect? cardSelecet;
-    public Vector3 vectorScale1;
-    public Node? card1;
-    public Node? card2;
-    public Node? card3;
-    public Node? card4;
-    public bool isPuttingCard;
 
-    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
-    public Action? onCardsLaid;
+    public PlayerController() => speed = 500;
 
     /// <summary>Deals so far in this scene; the round log numbers deals by it.</summary>
     public int dealCount;

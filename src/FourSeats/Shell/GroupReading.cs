@@ -29,7 +29,7 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
 
     /// <summary>The reading the table gives a seat's group: the player's is ranked, the others' are not.</summary>
     public static GroupReading ForSeat(string seat, IReadOnlyList<Card> laid) =>
-        seat == "Player" ? Sorted(laid) : AsLaid(laid);
+        seat == SeatNames.Player ? Sorted(laid) : AsLaid(laid);
 
     private static GroupReading Of(Card[] rated)
     {
