@@ -148,6 +148,10 @@ public sealed class WindowHost
             loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
             SceneReady?.Invoke(loop.Scene);
             Progress("table built");
+            // Rasterising the fonts and painting the cards leave the C heap holding much that was
+            // freed (the software rasteriser's shader compilers above all): it goes back now, before
+            // the first frame, rather than staying resident for the whole session.
+            NativeHeap.Trim();
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
             RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>

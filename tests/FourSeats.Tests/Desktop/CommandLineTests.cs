@@ -11,7 +11,7 @@ public class CommandLineTests
 
         Assert.Equal((0, ""), (run.Code, run.Err));
         Assert.Null(run.Window);
-        foreach (var name in new[] { "--seed", "--frames", "--autoplay", "--trace", "arrange", "value", "simulate" })
+        foreach (var name in new[] { "--seed", "--frames", "--autoplay", "--trace", "arrange", "value", "simulate", "stats" })
             Assert.Contains(name, run.Out);
     }
 
