@@ -1,8 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 
 namespace FourSeats.Seats;
 
@@ -28,10 +26,14 @@ public sealed class AI_Player : PlayingSeat
         vectorScale1 = new Vector3(1.2f, 1.2f, 1.2f);
     }
 
+    public override void Start() => Wiring.Check(this,
+        (nameof(gameManager), gameManager), (nameof(tableTop_Player), tableTop_Player), (nameof(myHandPos), myHandPos),
+        (nameof(card1Position), card1Position), (nameof(card2Position), card2Position), (nameof(card3Position), card3Position));
+
     /// <summary>The seat's turn; <paramref name="round"/> is the driver's round as read by the caller.</summary>
     public void Test(int round)
     {
-        var gm = gameManager!;
+        var gm = Driver;
         // A computer seat that won the last round of a deal leads the next; its first turn
         // brings the round counter back from 5.
         if (gm.Round == 5)

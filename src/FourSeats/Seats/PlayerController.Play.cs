@@ -1,6 +1,4 @@
-using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Platform;
 
 namespace FourSeats.Seats;
 
@@ -42,7 +40,7 @@ public sealed partial class PlayerController
         card3 = selecedCards[2].cardTransform;
         if (selecedCards.Count == 4)
             card4 = selecedCards[3].cardTransform;
-        var table = gameManager!.CardsOnTable;
+        var table = Driver.CardsOnTable;
         table.Add(card1!);
         table.Add(card2!);
         table.Add(card3!);

@@ -26,6 +26,9 @@ public abstract class PlayingSeat : Component
     /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
     public Action? onCardsLaid;
 
+    /// <summary>The driver, which the scene wires before the first frame.</summary>
+    protected ISeatDriver Driver => gameManager ?? throw Wiring.Missing(this, nameof(gameManager));
+
     /// <summary>How fast the cards grow or shrink to their size on the table, in scale units a second.</summary>
     protected abstract float ScaleRate { get; }
 
@@ -40,6 +43,6 @@ public abstract class PlayingSeat : Component
         // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
         isPuttingCard = false;
         card4 = null;
-        gameManager!.ChooseWinnerTrigger(Node.Name);
+        Driver.ChooseWinnerTrigger(Node.Name);
     }
 }

@@ -78,6 +78,9 @@ public class CommandLineTests
     [InlineData("arrange 9C 7D QH 4C AD 7C TH 3S 9S JH 7S KC 5D")]
     [InlineData("value - ")]
     [InlineData("simulate --deals 1")]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    [InlineData("value --help")]
     public void A_closed_standard_output_is_named_and_nothing_runs(string args)
     {
         var run = CommandLine.Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), new UnreadableInput(), outputClosed: true);
