@@ -57,7 +57,8 @@ public static class Commands
             return Fail(io, path, Clean(result.Errors[0].Message, args).TrimEnd('.') + $"; see {path} --help");
         if (command != root && root.Options.FirstOrDefault(option => option is not HelpOption && result.GetResult(option) is { Implicit: false }) is { } windowOption)
             return Fail(io, path, $"{windowOption.Name} is an option of the window, not of {command.Name}; see {path} --help");
-        if (command != root && io.OutputClosed)
+        // Everything but the window itself prints its result, help and version included.
+        if (io.OutputClosed && (command != root || result.Action != root.Action))
             return Fail(io, path, "standard output is closed, so there is nowhere to print the result");
         return result.Invoke(new InvocationConfiguration
         {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Table;
 using Spectre.Console;
 

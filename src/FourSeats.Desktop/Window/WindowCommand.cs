@@ -46,7 +46,7 @@ public static class WindowCommand
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);
         // Closed last, after the window: the deal in progress is not a finished deal and is not kept.
-        using var history = History.SqliteDealHistory.OpenDefault(error);
+        using var history = new History.BackgroundDealHistory(() => History.SqliteDealHistory.OpenDefault(error));
         var services = new GameServices
         {
             History = history,

@@ -22,6 +22,10 @@ public sealed class WindowHost
     public const int StartHeight = 720;
     private const double MaxStep = 0.1;
 
+    // How often the young garbage is collected and the C heap's free memory goes back to the
+    // system (a few milliseconds' work).
+    private const double TrimSeconds = 30;
+
     private static readonly Raylib_cs.Color Bars = new(10, 14, 12, 255);
     private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().ToArray();
 
@@ -108,6 +112,10 @@ public sealed class WindowHost
             return 1;
         var debug = services.Log.Enabled;
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var launched = Process.GetCurrentProcess().StartTime;
+        void Note(string line) => services.Log.Log(line);
+        void Progress(string step) => Note($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
+        Progress("opening");
         // Found and rasterised while the window opens; only the upload waits for it.
         var fontFiles = FontSet.Prepare(FontSet.Locate());
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
@@ -122,9 +130,6 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var launched = Process.GetCurrentProcess().StartTime;
-        void Note(string line) => services.Log.Log(line);
-        void Progress(string step) => Note($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
         Progress("open");
         var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
@@ -142,6 +147,11 @@ public sealed class WindowHost
             Loop = loop;
             loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
             SceneReady?.Invoke(loop.Scene);
+            Progress("table built");
+            // Rasterising the fonts and painting the cards leave the C heap holding much that was
+            // freed (the software rasteriser's shader compilers above all): it goes back now, before
+            // the first frame, rather than staying resident for the whole session.
+            NativeHeap.Trim();
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
             RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>
@@ -192,6 +202,7 @@ public sealed class WindowHost
         var wallDue = 0.0;
         var sleptIdle = false;
         var nextMemoryNote = 30.0;
+        var nextTrim = TrimSeconds;
         stats.Begin();
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -313,6 +324,20 @@ public sealed class WindowHost
             }
             if (frames == 1)
                 afterFirstFrame();
+            // Every new size reallocates the window's buffers: once a run of resizes is over,
+            // what they freed goes back to the system at once rather than at the next round.
+            if (resized)
+                nextTrim = Math.Min(nextTrim, start + 1.0);
+            if (start >= nextTrim)
+            {
+                nextTrim = start + TrimSeconds;
+                // A frame allocates a few hundred bytes; on a machine with a large cache the first
+                // young-generation collection would come only after tens of megabytes, each page of
+                // them a new resident one. Collecting the young generation now and then keeps the
+                // same pages in use (well under a millisecond, with so little alive).
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                NativeHeap.Trim();
+            }
             if (services.Log.Enabled && start >= nextMemoryNote)
             {
                 // For finding growth in long runs: what the process holds, and how much of it is managed.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FourSeats.Arrangement;
 using FourSeats.Cards;
 using FourSeats.Rules;
@@ -27,7 +28,7 @@ public sealed class Advisor
     public const int SimulationSamples = 300;
 
     /// <summary>Seat names in table order; the leader is one of them.</summary>
-    public static readonly IReadOnlyList<string> Seats = new[] { "Player", "Right", "Up", "Left" };
+    public static readonly IReadOnlyList<string> Seats = SeatNames.All;
 
     // How many estimated plans are checked for being layable, and how many are played out.
     private const int ShortlistSize = 2048;
@@ -196,6 +197,7 @@ public sealed class Advisor
         private void DealSamples()
         {
             var chunks = Chunks();
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             void Deal(int c)
             {
                 var select = new CardSelect();
@@ -265,6 +267,7 @@ public sealed class Advisor
         {
             var chunks = Chunks();
             var parts = new long[chunks][][];
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             void Estimate(int c)
             {
                 var part = new long[rounds][];
@@ -310,7 +313,8 @@ public sealed class Advisor
         }
 
         /// <summary>The best estimated plans that manual play can lay turn by turn, best first.</summary>
-        private IEnumerable<Plan> Shortlisted()
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private List<Plan> Shortlisted()
         {
             var estimate = Estimates();
             var heap = new Shortlist(ShortlistSize);
@@ -322,6 +326,7 @@ public sealed class Advisor
             // plans can stop at the first split that cannot enter the shortlist.
             var lastThree = rounds - 2;
             var tails = new Dictionary<int, (long Score, int Group)[]>();
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             (long Score, int Group)[] Tail(int rest)
             {
                 if (tails.TryGetValue(rest, out var known))
@@ -334,6 +339,7 @@ public sealed class Advisor
                 tails[rest] = tail;
                 return tail;
             }
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             void OfferTails(long score, int rest, ulong packed, int shift)
             {
                 foreach (var (tail, g) in Tail(rest))
@@ -361,16 +367,17 @@ public sealed class Advisor
                         OfferTails(s1 + three[1][index3[g2]], rest1 & ~g2, (ulong)(uint)g1 | (ulong)(uint)g2 << 13, 26);
                 }
             }
-            var taken = 0;
+            var plans = new List<Plan>(PlayedOut);
             foreach (var packed in heap.BestFirst())
             {
                 var groups = Unpack(packed);
                 if (!Layable(groups))
                     continue;
-                yield return new Plan(groups, groups.Select((g, k) => k == groups.Length - 1 ? value4[g] : value3[g]).ToArray());
-                if (++taken == PlayedOut)
-                    yield break;
+                plans.Add(new Plan(groups, groups.Select((g, k) => k == groups.Length - 1 ? value4[g] : value3[g]).ToArray()));
+                if (plans.Count == PlayedOut)
+                    break;
             }
+            return plans;
         }
 
         private int[] Unpack(ulong packed)
@@ -491,6 +498,7 @@ public sealed class Advisor
         {
             var chunks = Chunks();
             var parts = new long[chunks][];
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             void Play(int c)
             {
                 var sums = new long[candidates.Count];
@@ -582,6 +590,7 @@ public sealed class Advisor
 
             // Every window manual play values must lose to the group: strictly if it stands to the
             // group's left (the first of equal windows is laid), or may equal it to the right.
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             bool WindowsHold(int from, int to, int groupAt)
             {
                 for (var end = Math.Max(from, 2); end < to; end++)
@@ -597,6 +606,7 @@ public sealed class Advisor
                 return true;
             }
 
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             bool Place(int at, int used, int groupAt)
             {
                 if (++nodes > SearchNodes)

@@ -18,7 +18,7 @@ namespace FourSeats.Arrangement;
 /// </remarks>
 public sealed partial class CardSelect : Component
 {
-    // Kept in this order: the scene data and the debugger show them as declared.
+    // Kept in the order the rules declare them; the debugger shows them so.
     public List<Card> completedCards_Temp = new(12);
     public List<Card> completedCards = new(13);
     public List<Card>? manuelDeck;

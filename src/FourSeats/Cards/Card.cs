@@ -10,7 +10,7 @@ public enum CardType
     Maca = 3,
 }
 
-// Declared in this order on purpose: the ace first, valued 14, so no rank is ever 0 or 1.
+// The ace is valued 14, above the king, so every rule compares ranks as plain integers; no rank is 0 or 1.
 public enum CardNumber
 {
     nA = 14,
@@ -40,10 +40,11 @@ public enum CardScore
 /// </summary>
 public sealed class Card
 {
-    public Sprite? artWork;
-    public CardType type;
-    public CardNumber number;
-    public CardScore cardScore;
+    // Fixed at construction: the 52 definitions are shared by every list, so a change would reach all of them.
+    public readonly Sprite? artWork;
+    public readonly CardType type;
+    public readonly CardNumber number;
+    public readonly CardScore cardScore;
     public Node? cardTransform;
 
     public Card(CardType type, CardNumber number, CardScore cardScore, Sprite? artWork = null)

@@ -5,13 +5,13 @@ namespace FourSeats.Cards;
 /// <summary>The 52 card definitions, one per suit and rank, and the picture keys of their faces.</summary>
 public static class Deck
 {
-    public static readonly CardType[] Suits = { CardType.Sinek, CardType.Karo, CardType.Kupa, CardType.Maca };
+    public static readonly IReadOnlyList<CardType> Suits = Array.AsReadOnly(new[] { CardType.Sinek, CardType.Karo, CardType.Kupa, CardType.Maca });
 
-    public static readonly CardNumber[] Ranks =
+    public static readonly IReadOnlyList<CardNumber> Ranks = Array.AsReadOnly(new[]
     {
         CardNumber.n2, CardNumber.n3, CardNumber.n4, CardNumber.n5, CardNumber.n6, CardNumber.n7, CardNumber.n8,
         CardNumber.n9, CardNumber.n10, CardNumber.nJ, CardNumber.nQ, CardNumber.nK, CardNumber.nA,
-    };
+    });
 
     public const string BackSpriteKey = "card:back";
 

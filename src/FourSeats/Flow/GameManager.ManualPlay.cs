@@ -17,7 +17,7 @@ public sealed partial class GameManager
         autoButton?.SetActive(false);
         blocker?.SetActive(true);
         roundMode = "manual";
-        ScheduleRound(humanTurn: "Player_StartManual");
+        ScheduleRound(humanTurn: nameof(Player_StartManual));
         if (manuelButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
     }

@@ -1,14 +1,13 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
-    private static readonly string[] OrderFromPlayer = { "Player_Start", "Right_Start", "Up_Start", "Left_Start" };
-    private static readonly string[] OrderFromRight = { "Right_Start", "Up_Start", "Left_Start", "Player_Start" };
-    private static readonly string[] OrderFromUp = { "Up_Start", "Left_Start", "Player_Start", "Right_Start" };
-    private static readonly string[] OrderFromLeft = { "Left_Start", "Player_Start", "Right_Start", "Up_Start" };
+    // Each seat's turn, in the order of SeatNames.All; the human's turn is chosen by the mode.
+    private static readonly string[] TurnOf = { nameof(Player_Start), nameof(Right_Start), nameof(Up_Start), nameof(Left_Start) };
 
     /// <summary>Bound to the auto-mode button: the four seats play one second apart from the leader.</summary>
     public void StartRound()
@@ -16,7 +15,7 @@ public sealed partial class GameManager
         manuelButton?.SetActive(false);
         blocker?.SetActive(true);
         roundMode = "auto";
-        ScheduleRound(humanTurn: "Player_Start");
+        ScheduleRound(humanTurn: nameof(Player_Start));
         if (autoButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
     }
@@ -24,23 +23,17 @@ public sealed partial class GameManager
     /// <summary>Schedules the four plays from <see cref="firstPlayer"/>; an unknown leader schedules nothing.</summary>
     private void ScheduleRound(string humanTurn)
     {
-        string[] order;
-        string last;
-        switch (firstPlayer)
+        var leader = SeatNames.IndexOf(firstPlayer);
+        if (leader < 0)
+            return;
+        for (var k = 0; k < 4; k++)
         {
-            case PlayerSeat: order = OrderFromPlayer; last = LeftSeat; break;
-            case RightSeat: order = OrderFromRight; last = PlayerSeat; break;
-            case UpSeat: order = OrderFromUp; last = RightSeat; break;
-            case LeftSeat: order = OrderFromLeft; last = UpSeat; break;
-            default: return;
-        }
-        foreach (var call in order)
-        {
-            Invoke(call == "Player_Start" ? humanTurn : call, waitTime);
+            var seat = (leader + k) % 4;
+            Invoke(seat == 0 ? humanTurn : TurnOf[seat], waitTime);
             waitTime += 1f / Scene.Pace;
         }
         waitTime = 0;
-        triggerLastPlayer = last;
+        triggerLastPlayer = SeatNames.After(leader, 3);
     }
 
     private void Player_Start()

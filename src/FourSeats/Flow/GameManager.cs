@@ -11,10 +11,10 @@ namespace FourSeats.Flow;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public const string PlayerSeat = "Player";
-    public const string RightSeat = "Right";
-    public const string UpSeat = "Up";
-    public const string LeftSeat = "Left";
+    public const string PlayerSeat = SeatNames.Player;
+    public const string RightSeat = SeatNames.Right;
+    public const string UpSeat = SeatNames.Up;
+    public const string LeftSeat = SeatNames.Left;
 
     public int round = 1;
     public Node? winPosition_Player;

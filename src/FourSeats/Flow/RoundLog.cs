@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using FourSeats.Cards;
+using FourSeats.Rules;
 
 namespace FourSeats.Flow;
 

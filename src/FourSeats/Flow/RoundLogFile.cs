@@ -145,6 +145,8 @@ public sealed class RoundLogFile : TextWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
+        // The runtime's message ends with the file's name, which the line names already.
+        why = why.Replace($" : '{path}'", "", StringComparison.Ordinal);
         error.WriteLine($"{speaker}: the round log {Printable.Echo(path, Printable.MaxPath)} stopped: {Printable.Echo(why, 2 * Printable.MaxPath)}; play goes on without it");
     }
 

@@ -2,12 +2,6 @@ using FourSeats.Cards;
 
 namespace FourSeats.Flow;
 
-/// <summary>Seat order of every per-seat array here: human, Right, Up, Left.</summary>
-public static class SeatNames
-{
-    public static readonly string[] All = { "Player", "Right", "Up", "Left" };
-}
-
 public sealed record DealRecord(Card[][] Dealt, Card[][] Arranged);
 
 public sealed record RoundRecord(

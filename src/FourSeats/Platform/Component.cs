@@ -79,10 +79,20 @@ public abstract class Component
             {
                 var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (method != null && method.ReturnType == typeof(void))
-                    return component => method.Invoke(component, null);
+                    return (Action<Component>)BindOperation.MakeGenericMethod(t).Invoke(null, [method])!;
             }
             throw new MissingMethodException(key.Item1.Name, key.Item2);
         });
+
+    private static readonly MethodInfo BindOperation = typeof(Component).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // A typed delegate rather than MethodInfo.Invoke: faster, and an exception thrown by the
+    // operation reaches the frame loop as itself, not wrapped in a TargetInvocationException.
+    private static Action<Component> Bind<T>(MethodInfo method) where T : Component
+    {
+        var operation = method.CreateDelegate<Action<T>>();
+        return component => operation((T)component);
+    }
 
     internal void Attach(Node owner) => node = owner;
 

@@ -13,7 +13,6 @@ public sealed class PointerEventData
     public Vector2 position;
     public Vector2 pressPosition;
     public Vector2 delta;
-    public Node? pointerPress;
 }
 
 public interface IPointerClickHandler
@@ -81,7 +80,6 @@ public sealed class EventSystem
         {
             pressTarget = input.Present ? TopThisFrame(position) : null;
             data.pressPosition = position;
-            data.pointerPress = pressTarget;
             clickHandler = FindHandler<IPointerClickHandler>(pressTarget);
             dragHandler = FindHandler<IDragHandler>(pressTarget) ?? FindHandler<IBeginDragHandler>(pressTarget);
             dragging = false;

@@ -132,7 +132,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     private string RandomTempPath() =>
-        $"{Path}.{Environment.ProcessId}-{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6))}.tmp";
+        // A GUID's random bits come from the system directly; the cryptography classes would load
+        // OpenSSL into the game (several MiB) for a name that only has to be unlikely to clash.
+        $"{Path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..12]}.tmp";
 
     private void Load()
     {

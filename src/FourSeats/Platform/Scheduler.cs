@@ -85,35 +85,33 @@ public sealed class Scheduler
     internal void Advance(double seconds) => Now += seconds;
 
     /// <summary>
-    /// Runs every call that is due by now, earliest first (scheduling order among equals). A call
-    /// scheduled with no delay while this runs also runs now.
+    /// Runs the calls that were due when this run began, earliest first (scheduling order among
+    /// equals). A call scheduled while they run, even with no delay, waits for the next run, so a
+    /// call that schedules itself again cannot keep the frame from ending.
     /// </summary>
     internal void RunDue()
     {
-        while (true)
+        due.Clear();
+        for (var i = pending.Count - 1; i >= 0; i--)
         {
-            due.Clear();
-            for (var i = pending.Count - 1; i >= 0; i--)
+            var call = pending[i];
+            if (call.Cancelled || call.Target.IsDestroyed)
             {
-                var call = pending[i];
-                if (call.Cancelled || call.Target.IsDestroyed)
-                {
-                    pending.RemoveAt(i);
-                }
-                else if (call.Due <= Now + Epsilon)
-                {
-                    due.Add(call);
-                    pending.RemoveAt(i);
-                }
+                pending.RemoveAt(i);
             }
-            if (due.Count == 0)
-                return;
-            if (due.Count > 1)
-                due.Sort(DueOrder.Instance);
-            foreach (var call in due)
-                if (!call.Cancelled && !call.Target.IsDestroyed)
-                    call.Operation(call.Target);
+            else if (call.Due <= Now + Epsilon)
+            {
+                due.Add(call);
+                pending.RemoveAt(i);
+            }
         }
+        if (due.Count == 0)
+            return;
+        if (due.Count > 1)
+            due.Sort(DueOrder.Instance);
+        foreach (var call in due)
+            if (!call.Cancelled && !call.Target.IsDestroyed)
+                call.Operation(call.Target);
     }
 
     internal void Clear() => pending.Clear();

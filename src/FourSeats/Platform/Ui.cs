@@ -98,8 +98,6 @@ public sealed class Button : Component, IPointerClickHandler
     /// <summary>Drawn as held down; set by the pointer events.</summary>
     public bool IsPressed { get; internal set; }
 
-    public int ListenerCount => onClick.Count;
-
     public void AddListener(Action action) => onClick.Add(action);
 
     public void OnPointerClick(PointerEventData eventData)

@@ -9,90 +9,65 @@ namespace FourSeats.Rules;
 /// </summary>
 public static class GroupValue
 {
-    public static int CalculateGroupValue(IReadOnlyList<Card> group) => group.Count switch
+    public static int CalculateGroupValue(IReadOnlyList<Card> group) => Classify(group).Value;
+
+    /// <summary>The class that gives a group its value, and the value, from one pass over the tests.</summary>
+    public static GroupRating Classify(IReadOnlyList<Card> group) => group.Count switch
     {
-        3 => Three(group[0].Rank, group[1].Rank, group[2].Rank, group[0].Suit, group[1].Suit, group[2].Suit),
-        4 => Four(group[0].Rank, group[1].Rank, group[2].Rank, group[3].Rank, group[0].Suit, group[1].Suit, group[2].Suit, group[3].Suit),
-        _ => 0,
+        3 => RateThree(group[0].Rank, group[1].Rank, group[2].Rank, group[0].Suit, group[1].Suit, group[2].Suit),
+        4 => RateFour(group[0].Rank, group[1].Rank, group[2].Rank, group[3].Rank, group[0].Suit, group[1].Suit, group[2].Suit, group[3].Suit),
+        _ => new GroupRating(GroupClass.None, 0),
     };
 
-    public static int Three(int r0, int r1, int r2, int s0, int s1, int s2)
+    /// <summary>The name of the class that gives a group its value.</summary>
+    public static string ClassName(IReadOnlyList<Card> group) => Classify(group).ClassName;
+
+    public static int Three(int r0, int r1, int r2, int s0, int s1, int s2) => RateThree(r0, r1, r2, s0, s1, s2).Value;
+
+    public static int Four(int r0, int r1, int r2, int r3, int s0, int s1, int s2, int s3) => RateFour(r0, r1, r2, r3, s0, s1, s2, s3).Value;
+
+    public static GroupRating RateThree(int r0, int r1, int r2, int s0, int s1, int s2)
     {
         var oneSuit = s0 == s1 && s1 == s2;
         var straight = r0 == r1 + 1 && r1 == r2 + 1;
         var aceThreeTwo = r0 == 14 && r1 == 3 && r2 == 2;
         if (r0 == r1 && r1 == r2)
-            return 200000 * r0;
+            return new(GroupClass.Trio, 200000 * r0);
         if (oneSuit && straight)
-            return 5000 * (r0 + r1 + r2);
+            return new(GroupClass.ColourRun, 5000 * (r0 + r1 + r2));
         if (aceThreeTwo && oneSuit)
-            return 5000 * (r0 + r1 + r2) + 105000;
+            return new(GroupClass.AceThreeTwoColourRun, 5000 * (r0 + r1 + r2) + 105000);
         if (straight || aceThreeTwo)
-            return 500 * r0 + 50 * r1 + r2;
+            return new(GroupClass.Run, 500 * r0 + 50 * r1 + r2);
         if (oneSuit)
-            return 100 * r0 + 50 * r1 + r2;
+            return new(GroupClass.Colour, 100 * r0 + 50 * r1 + r2);
         if (r0 == r1)
-            return 20 * (r0 + r1) + r2;
-        return 3 * r0 + 2 * r1 + r2;
+            return new(GroupClass.PairInFront, 20 * (r0 + r1) + r2);
+        return new(GroupClass.HighCards, 3 * r0 + 2 * r1 + r2);
     }
 
-    public static int Four(int r0, int r1, int r2, int r3, int s0, int s1, int s2, int s3)
+    public static GroupRating RateFour(int r0, int r1, int r2, int r3, int s0, int s1, int s2, int s3)
     {
         var frontSuit = s0 == s1 && s1 == s2;
         var frontStraight = r0 == r1 + 1 && r1 == r2 + 1;
         var frontAceThreeTwo = r0 == 14 && r1 == 3 && r2 == 2;
         if (r0 == r1 && r1 == r2)
-            return 200000 * r0 + r3;
+            return new(GroupClass.TrioInFront, 200000 * r0 + r3);
         if (frontSuit && frontStraight)
-            return 5000 * (r0 + r1 + r2) + r3;
+            return new(GroupClass.ColourRunInFront, 5000 * (r0 + r1 + r2) + r3);
         if (frontAceThreeTwo && frontSuit)
-            return 5000 * (r0 + r1 + r2) + 105000 + r3;
+            return new(GroupClass.AceThreeTwoColourRunInFront, 5000 * (r0 + r1 + r2) + 105000 + r3);
         if (frontStraight || (r1 == r2 + 1 && r2 == r3 + 1) || frontAceThreeTwo || (r1 == 14 && r2 == 3 && r3 == 2))
-            return 500 * r0 + 50 * r1 + r2 + r3;
+            return new(GroupClass.Run, 500 * r0 + 50 * r1 + r2 + r3);
         if (frontSuit || (s1 == s2 && s2 == s3) || (s0 == s2 && s2 == s3) || (s0 == s1 && s1 == s3))
-            return 100 * r0 + 50 * r1 + r2 + r3;
+            return new(GroupClass.Colour, 100 * r0 + 50 * r1 + r2 + r3);
         if (r0 == r1)
-            return 20 * (r0 + r1) + r2 + r3;
+            return new(GroupClass.AdjacentPair, 20 * (r0 + r1) + r2 + r3);
         if (r1 == r2)
-            return 20 * (r1 + r2) + r0 + r3;
+            return new(GroupClass.AdjacentPair, 20 * (r1 + r2) + r0 + r3);
         if (r2 == r3)
-            return 20 * (r2 + r3) + r0 + r1;
-        return 3 * r0 + 2 * r1 + r2 + r3;
-    }
-
-    /// <summary>The name of the class that gives a group its value, in the same test order.</summary>
-    public static string ClassName(IReadOnlyList<Card> group)
-    {
-        if (group.Count == 3)
-        {
-            int r0 = group[0].Rank, r1 = group[1].Rank, r2 = group[2].Rank;
-            var oneSuit = group[0].Suit == group[1].Suit && group[1].Suit == group[2].Suit;
-            var straight = r0 == r1 + 1 && r1 == r2 + 1;
-            var aceThreeTwo = r0 == 14 && r1 == 3 && r2 == 2;
-            if (r0 == r1 && r1 == r2) return "trio";
-            if (oneSuit && straight) return "colour run";
-            if (aceThreeTwo && oneSuit) return "ace-three-two colour run";
-            if (straight || aceThreeTwo) return "run";
-            if (oneSuit) return "colour";
-            if (r0 == r1) return "pair in front";
-            return "high cards";
-        }
-        if (group.Count == 4)
-        {
-            int r0 = group[0].Rank, r1 = group[1].Rank, r2 = group[2].Rank, r3 = group[3].Rank;
-            int s0 = group[0].Suit, s1 = group[1].Suit, s2 = group[2].Suit, s3 = group[3].Suit;
-            var frontSuit = s0 == s1 && s1 == s2;
-            var frontStraight = r0 == r1 + 1 && r1 == r2 + 1;
-            var frontAceThreeTwo = r0 == 14 && r1 == 3 && r2 == 2;
-            if (r0 == r1 && r1 == r2) return "trio in front";
-            if (frontSuit && frontStraight) return "colour run in front";
-            if (frontAceThreeTwo && frontSuit) return "ace-three-two colour run in front";
-            if (frontStraight || (r1 == r2 + 1 && r2 == r3 + 1) || frontAceThreeTwo || (r1 == 14 && r2 == 3 && r3 == 2)) return "run";
-            if (frontSuit || (s1 == s2 && s2 == s3) || (s0 == s2 && s2 == s3) || (s0 == s1 && s1 == s3)) return "colour";
-            if (r0 == r1 || r1 == r2 || r2 == r3) return "adjacent pair";
-            return "high cards";
-        }
-        return "none";
+            return new(GroupClass.AdjacentPair, 20 * (r2 + r3) + r0 + r1);
+        return new(GroupClass.HighCards, 3 * r0 + 2 * r1 + r2 + r3);
     }
 
     /// <summary>
@@ -128,4 +103,42 @@ public static class GroupValue
             }
         }
     }
+}
+
+/// <summary>The classes a group can fall in, as the tests of the group value find them.</summary>
+public enum GroupClass : byte
+{
+    None,
+    Trio,
+    ColourRun,
+    AceThreeTwoColourRun,
+    Run,
+    Colour,
+    PairInFront,
+    HighCards,
+    TrioInFront,
+    ColourRunInFront,
+    AceThreeTwoColourRunInFront,
+    AdjacentPair,
+}
+
+/// <summary>A group's class and value, found together.</summary>
+public readonly record struct GroupRating(GroupClass Class, int Value)
+{
+    /// <summary>The class as the tools and the table name it.</summary>
+    public string ClassName => Class switch
+    {
+        GroupClass.Trio => "trio",
+        GroupClass.ColourRun => "colour run",
+        GroupClass.AceThreeTwoColourRun => "ace-three-two colour run",
+        GroupClass.Run => "run",
+        GroupClass.Colour => "colour",
+        GroupClass.PairInFront => "pair in front",
+        GroupClass.HighCards => "high cards",
+        GroupClass.TrioInFront => "trio in front",
+        GroupClass.ColourRunInFront => "colour run in front",
+        GroupClass.AceThreeTwoColourRunInFront => "ace-three-two colour run in front",
+        GroupClass.AdjacentPair => "adjacent pair",
+        _ => "none",
+    };
 }

@@ -13,15 +13,15 @@ public static class ScoreKeys
     public const string LeftScoreTotal = "LeftScoreTotal";
 
     /// <summary>The per-deal keys then the totals, each in the seat order human, Right, Up, Left.</summary>
-    public static readonly string[] All =
+    public static readonly IReadOnlyList<string> All = Array.AsReadOnly(new[]
     {
         PlayerScore, RightScore, UpScore, LeftScore,
         PlayerScoreTotal, RightScoreTotal, UpScoreTotal, LeftScoreTotal,
-    };
+    });
 
-    public static readonly string[] PerDeal = { PlayerScore, RightScore, UpScore, LeftScore };
+    public static readonly IReadOnlyList<string> PerDeal = Array.AsReadOnly(new[] { PlayerScore, RightScore, UpScore, LeftScore });
 
-    public static readonly string[] Totals = { PlayerScoreTotal, RightScoreTotal, UpScoreTotal, LeftScoreTotal };
+    public static readonly IReadOnlyList<string> Totals = Array.AsReadOnly(new[] { PlayerScoreTotal, RightScoreTotal, UpScoreTotal, LeftScoreTotal });
 
     public const int GameTarget = 1000;
 }

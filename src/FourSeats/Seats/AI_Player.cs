@@ -10,38 +10,32 @@ namespace FourSeats.Seats;
 /// A computer seat. It decides nothing at play time: round by round it lays the next group of the
 /// hand the dealer arranged for it, face up, and flies it to its landing markers.
 /// </summary>
-public sealed class AI_Player : Component
+public sealed class AI_Player : PlayingSeat
 {
-    private const float ScaleRate = 3f;
+    protected override float ScaleRate => 3f;
 
     public List<Card> myHand = new();
     public Node? myHandPos;
     public List<Node> myHandTransform = new();
-    public Node? tableTop_Player;
-    public Node? card1Position;
-    public Node? card2Position;
-    public Node? card3Position;
-    public Node? card4Position;
-    public ISeatDriver? gameManager;
-    public float speed = 1000;
-    public Vector3 vectorScale1 = new(1.2f, 1.2f, 1.2f);
-    public Node? card1;
-    public Node? card2;
-    public Node? card3;
-    public Node? card4;
-    public bool isPuttingCard;
     public int c;
     public int t;
     public float cardSize = 0.9f;
     public Sprite? backTexture;
 
-    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
-    public Action? onCardsLaid;
+    public AI_Player()
+    {
+        speed = 1000;
+        vectorScale1 = new Vector3(1.2f, 1.2f, 1.2f);
+    }
+
+    public override void Start() => Wiring.Check(this,
+        (nameof(gameManager), gameManager), (nameof(tableTop_Player), tableTop_Player), (nameof(myHandPos), myHandPos),
+        (nameof(card1Position), card1Position), (nameof(card2Position), card2Position), (nameof(card3Position), card3Position));
 
     /// <summary>The seat's turn; <paramref name="round"/> is the driver's round as read by the caller.</summary>
     public void Test(int round)
     {
-        var gm = gameManager!;
+        var gm = Driver;
         // A computer seat that won the last round of a deal leads the next; its first turn
         // brings the round counter back from 5.
         if (gm.Round == 5)
@@ -112,19 +106,6 @@ public sealed class AI_Player : Component
             selecedCards[i].SetParent(tableTop_Player, keepWorldPosition: true);
         }
         onCardsLaid?.Invoke();
-    }
-
-    public override void Update()
-    {
-        if (!isPuttingCard)
-            return;
-        if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
-                vectorScale1, speed, ScaleRate, DeltaTime * Scene.Pace))
-            return;
-        // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
-        isPuttingCard = false;
-        card4 = null;
-        gameManager!.ChooseWinnerTrigger(Node.Name);
     }
 
     /// <summary>Puts the seat's 13 visuals back into its hand, face down, before a new deal.</summary>

@@ -4,7 +4,6 @@ using FourSeats.Arrangement;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
-using FourSeats.Seats;
 
 namespace FourSeats.Seats;
 
@@ -12,7 +11,7 @@ namespace FourSeats.Seats;
 /// The dealer and, at the same time, the human seat. This file is the dealer's side: the deck,
 /// the random draws and the first deal.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed partial class PlayerController : PlayingSeat
 {
     public NodeTemplate? cardTemplate;
     public Node? playerHandCanvas;
@@ -22,28 +21,23 @@ public sealed partial class PlayerController : Component
     public List<Card> upPlayer = new();
     public List<Card> leftPlayer = new();
     public List<Card> rightPlayer = new();
-    public Node? tableTop_Player;
-    public Node? card1Position;
-    public Node? card2Position;
-    public Node? card3Position;
-    public Node? card4Position;
-    public float speed = 500;
-    public ISeatDriver? gameManager;
     public AI_Player? ai_Right;
     public AI_Player? ai_Up;
     public AI_Player? ai_Left;
     public List<Node> visualDeck = new();
     public int c;
     public CardSelect? cardSelecet;
-    public Vector3 vectorScale1;
-    public Node? card1;
-    public Node? card2;
-    public Node? card3;
-    public Node? card4;
-    public bool isPuttingCard;
 
-    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
-    public Action? onCardsLaid;
+    public PlayerController() => speed = 500;
+
+    // The seats and tools the scene wires in; checked as the scene starts.
+    private AI_Player RightSeat => ai_Right ?? throw Wiring.Missing(this, nameof(ai_Right));
+
+    private AI_Player UpSeat => ai_Up ?? throw Wiring.Missing(this, nameof(ai_Up));
+
+    private AI_Player LeftSeat => ai_Left ?? throw Wiring.Missing(this, nameof(ai_Left));
+
+    private CardSelect Arranger => cardSelecet ?? throw Wiring.Missing(this, nameof(cardSelecet));
 
     /// <summary>Deals so far in this scene; the round log numbers deals by it.</summary>
     public int dealCount;
@@ -51,6 +45,11 @@ public sealed partial class PlayerController : Component
     /// <summary>The first deal, when the scene starts.</summary>
     public override void Start()
     {
+        Wiring.Check(this,
+            (nameof(gameManager), gameManager), (nameof(cardSelecet), cardSelecet), (nameof(cardTemplate), cardTemplate),
+            (nameof(playerHandCanvas), playerHandCanvas), (nameof(tableTop_Player), tableTop_Player),
+            (nameof(ai_Right), ai_Right), (nameof(ai_Up), ai_Up), (nameof(ai_Left), ai_Left),
+            (nameof(card1Position), card1Position), (nameof(card2Position), card2Position), (nameof(card3Position), card3Position));
         foreach (var card in cards)
             deck.Add(card);
         Draw13(playerHand, makeVisuals: true);
@@ -58,10 +57,10 @@ public sealed partial class PlayerController : Component
         Draw13(leftPlayer);
         Draw13(rightPlayer);
         var dealt = Snapshot();
-        ai_Right!.myHand = cardSelecet!.Sorter(rightPlayer);
-        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
-        playerHand = cardSelecet.Sorter(playerHand);
+        RightSeat.myHand = Arranger.Sorter(rightPlayer);
+        UpSeat.myHand = Arranger.Sorter(upPlayer);
+        LeftSeat.myHand = Arranger.Sorter(leftPlayer);
+        playerHand = Arranger.Sorter(playerHand);
         ReportDeal(dealt);
     }
 
@@ -90,7 +89,7 @@ public sealed partial class PlayerController : Component
     /// <summary>Makes one hand visual for a card, last in the hand.</summary>
     public void DistributeCard(Card card)
     {
-        var visual = Scene.Instantiate(cardTemplate!, Vector3.Zero, Vector3.Zero);
+        var visual = Scene.Instantiate(cardTemplate ?? throw Wiring.Missing(this, nameof(cardTemplate)), Vector3.Zero, Vector3.Zero);
         visual.SetParent(playerHandCanvas, keepWorldPosition: true);
         visual.LocalScale = Vector3.One;
         visual.GetComponent<CardDisplay>()!.card = card;
@@ -106,6 +105,6 @@ public sealed partial class PlayerController : Component
         // A deal made while the scene is about to be rebuilt for a new game is never played.
         if (dealt == null || gameManager is not { IsObserved: true } driver || Scene.ReloadRequest != null)
             return;
-        driver.Dealt(dealt, new[] { playerHand.ToArray(), ai_Right!.myHand.ToArray(), ai_Up!.myHand.ToArray(), ai_Left!.myHand.ToArray() });
+        driver.Dealt(dealt, new[] { playerHand.ToArray(), RightSeat.myHand.ToArray(), UpSeat.myHand.ToArray(), LeftSeat.myHand.ToArray() });
     }
 }

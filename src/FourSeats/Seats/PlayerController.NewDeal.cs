@@ -10,12 +10,9 @@ public sealed partial class PlayerController
     /// <summary>Bound to the next-deal button: a new deal, or a new game once a total has reached 1000.</summary>
     public void InitialGame()
     {
-        gameManager!.FinishCollection();
+        Driver.FinishCollection();
         var prefs = Services.Preferences;
-        if (prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+        if (Scoring.GameOver(ScoreKeys.Totals.Select(prefs.GetInt).ToArray()))
         {
             foreach (var key in new[] { ScoreKeys.RightScoreTotal, ScoreKeys.PlayerScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal })
                 prefs.SetInt(key, 0);
@@ -25,7 +22,7 @@ public sealed partial class PlayerController
             Scene.LoadScene(Scene.Name);
         }
 
-        var gm = gameManager!;
+        var gm = Driver;
         gm.OfferPlayModes();
         foreach (var key in ScoreKeys.PerDeal)
             prefs.SetInt(key, 0);
@@ -39,15 +36,15 @@ public sealed partial class PlayerController
             deck.Add(card);
         Draw13(playerHand);
         var dealtHuman = gm.IsObserved ? playerHand.ToArray() : null;
-        playerHand = cardSelecet!.Sorter(playerHand);
+        playerHand = Arranger.Sorter(playerHand);
         Draw13(upPlayer);
         Draw13(leftPlayer);
         Draw13(rightPlayer);
         var dealt = dealtHuman == null ? null : new[] { dealtHuman, rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
         DistributeCardAgain();
-        ai_Right!.myHand = cardSelecet.Sorter(rightPlayer);
-        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+        RightSeat.myHand = Arranger.Sorter(rightPlayer);
+        UpSeat.myHand = Arranger.Sorter(upPlayer);
+        LeftSeat.myHand = Arranger.Sorter(leftPlayer);
 
         gm.DealReady();
         ReportDeal(dealt);
@@ -71,7 +68,7 @@ public sealed partial class PlayerController
         {
             var a = random.Range(0, 13);
             var b = random.Range(0, 13);
-            playerHandCanvas!.GetChild(a).SiblingIndex = b;
+            (playerHandCanvas ?? throw Wiring.Missing(this, nameof(playerHandCanvas))).GetChild(a).SiblingIndex = b;
         }
     }
 }

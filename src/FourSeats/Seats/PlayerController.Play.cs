@@ -1,13 +1,12 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Platform;
-using FourSeats.Seats;
 
 namespace FourSeats.Seats;
 
 public sealed partial class PlayerController
 {
-    private const float ScaleRate = 50f;
+    protected override float ScaleRate => 50f;
 
     /// <summary>Auto play: the next group of the arranged hand; the fourth takes the thirteenth card too.</summary>
     public void PlayCard()
@@ -43,7 +42,7 @@ public sealed partial class PlayerController
         card3 = selecedCards[2].cardTransform;
         if (selecedCards.Count == 4)
             card4 = selecedCards[3].cardTransform;
-        var table = gameManager!.CardsOnTable;
+        var table = Driver.CardsOnTable;
         table.Add(card1!);
         table.Add(card2!);
         table.Add(card3!);
@@ -55,19 +54,5 @@ public sealed partial class PlayerController
             card.cardTransform!.SetParent(tableTop_Player, keepWorldPosition: true);
         }
         onCardsLaid?.Invoke();
-    }
-
-    /// <summary>The flight of the group in play, every frame until it has landed.</summary>
-    public override void Update()
-    {
-        if (!isPuttingCard)
-            return;
-        if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
-                vectorScale1, speed, ScaleRate, DeltaTime * Scene.Pace))
-            return;
-        // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
-        isPuttingCard = false;
-        card4 = null;
-        gameManager!.ChooseWinnerTrigger(Node.Name);
     }
 }

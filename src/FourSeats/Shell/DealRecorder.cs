@@ -62,7 +62,7 @@ public sealed class DealRecorder : ITableObserver
             leader = round.Leader;
             inDeal = true;
         }
-        var seat = round.Winner == null ? -1 : Array.IndexOf(SeatNames.All, round.Winner);
+        var seat = round.Winner == null ? -1 : SeatNames.IndexOf(round.Winner);
         if (seat >= 0)
             roundsWon[seat]++;
     }

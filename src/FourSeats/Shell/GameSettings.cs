@@ -22,11 +22,12 @@ public sealed partial class GameSettings
     /// <summary>The company and product names become part of a store address.</summary>
     public const int MaxNameLength = 100;
 
-    public string StorePage { get; set; } = "market://details?id=com.fourseats.fourseats";
+    // Placeholders under example.org, as in the shipped settings.json: a packager sets the real ones.
+    public string StorePage { get; set; } = "market://details?id=org.example.fourseats";
 
-    public string SocialPage { get; set; } = "https://www.facebook.com/fourseats";
+    public string SocialPage { get; set; } = "https://social.example.org/fourseats";
 
-    public string MoreApps { get; set; } = "https://play.google.com/store/apps/developer?id=fourseats";
+    public string MoreApps { get; set; } = "https://apps.example.org/fourseats";
 
     public string CompanyName { get; set; } = "fourseats";
 

@@ -29,12 +29,12 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
 
     /// <summary>The reading the table gives a seat's group: the player's is ranked, the others' are not.</summary>
     public static GroupReading ForSeat(string seat, IReadOnlyList<Card> laid) =>
-        seat == "Player" ? Sorted(laid) : AsLaid(laid);
+        seat == SeatNames.Player ? Sorted(laid) : AsLaid(laid);
 
     private static GroupReading Of(Card[] rated)
     {
-        var ruleClass = GroupValue.ClassName(rated);
-        return new GroupReading(rated, ruleClass, GroupValue.CalculateGroupValue(rated), NoteFor(rated, ruleClass));
+        var rating = GroupValue.Classify(rated);
+        return new GroupReading(rated, rating.ClassName, rating.Value, NoteFor(rated, rating.ClassName));
     }
 
     // Players read "a pair" wherever it lies; the rules look for it at fixed places only. Say so

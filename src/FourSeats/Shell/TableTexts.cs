@@ -1,5 +1,6 @@
 using System.Globalization;
 using FourSeats.Cards;
+using FourSeats.Rules;
 
 namespace FourSeats.Shell;
 
@@ -93,7 +94,7 @@ public static class TableTexts
     }
 
     // Seats as the table names them.
-    public static string SeatName(string seat) => seat == "Player" ? "You" : seat;
+    public static string SeatName(string seat) => seat == SeatNames.Player ? "You" : seat;
 
     /// <summary>Beside a seat's name: its points this deal and its running total.</summary>
     public static string SeatScore(int deal, int total) => Number(deal) + Separator + Number(total);
@@ -111,12 +112,12 @@ public static class TableTexts
     public const string PressNewGame = "Press Next deal to start a new game";
 
     public static string TakeTrick(string winner) =>
-        (winner == "Player" ? "You take" : winner + " takes") + " the trick \u2014 press Take trick";
+        (winner == SeatNames.Player ? "You take" : winner + " takes") + " the trick \u2014 press Take trick";
 
     /// <summary>Why the winner of a tie won it: ties go to the seat that played last.</summary>
     public static string Tie(string winner, IEnumerable<string> tiedWith, int value) =>
         "Tie at " + Number(value) + " with " + string.Join(" and ", tiedWith.Select(SeatName)) + ": "
-        + (winner == "Player" ? "you" : winner) + " played last, and ties go to the seat that played last";
+        + (winner == SeatNames.Player ? "you" : winner) + " played last, and ties go to the seat that played last";
 
     public const string Sort = "Sort";
 
@@ -156,7 +157,7 @@ public static class TableTexts
     public const string WinnerHeader = "Winner";
 
     public static string RoundCell(int round, string leader) =>
-        Number(round) + "\n" + (leader == "Player" ? "You lead" : leader + " " + Leads);
+        Number(round) + "\n" + (leader == SeatNames.Player ? "You lead" : leader + " " + Leads);
 
     public static string GroupCell(IReadOnlyList<Card> laid, GroupReading reading) =>
         Cards(laid) + "\n" + reading.Words + Separator + Number(reading.Value);

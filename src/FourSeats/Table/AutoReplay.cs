@@ -1,6 +1,7 @@
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Table;
 

@@ -17,10 +17,10 @@ public sealed class SeatHighlighter : Component, ILayoutController
     {
         if (gameManager == null)
             return;
-        Light("Player", gameManager.winner_Player);
-        Light("Right", gameManager.winner_Right);
-        Light("Up", gameManager.winner_Up);
-        Light("Left", gameManager.winner_Left);
+        Light(SeatNames.Player, gameManager.winner_Player);
+        Light(SeatNames.Right, gameManager.winner_Right);
+        Light(SeatNames.Up, gameManager.winner_Up);
+        Light(SeatNames.Left, gameManager.winner_Left);
     }
 
     private void Light(string seat, bool won)

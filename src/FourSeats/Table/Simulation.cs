@@ -2,6 +2,7 @@ using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Table;
 
@@ -143,7 +144,7 @@ public sealed class Simulation : ITableObserver
     public void RoundResolved(RoundRecord round)
     {
         result.Rounds++;
-        var seat = Array.IndexOf(SeatNames.All, round.Winner);
+        var seat = SeatNames.IndexOf(round.Winner);
         if (seat < 0)
             return;
         result.RoundsWon[seat]++;

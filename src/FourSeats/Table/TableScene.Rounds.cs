@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 using static FourSeats.Platform.TableLayout;
 
@@ -17,7 +18,7 @@ public static partial class TableScene
     private static RoundsGrid Grid(Scene scene, Node parent, string name, Vector3 topLeft, float[] widths, float rowHeight, float fontSize)
     {
         var cells = new Text[5, 6];
-        var headers = new[] { TableTexts.RoundHeader, "You", "Right", "Up", "Left", TableTexts.WinnerHeader };
+        var headers = new[] { TableTexts.RoundHeader }.Concat(SeatNames.All.Select(TableTexts.SeatName)).Append(TableTexts.WinnerHeader).ToArray();
         for (var row = 0; row < 5; row++)
         {
             var x = topLeft.X;

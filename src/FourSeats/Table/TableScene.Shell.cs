@@ -139,7 +139,7 @@ public static partial class TableScene
         {
             ("RateUsButton", "Rate us", gm.RateUs),
             ("LikeButton", "Store page", ui.LikeButton),
-            ("FacebookButton", "Our page", ui.FBButton),
+            ("SocialButton", "Our page", ui.FBButton),
             ("MoreGamesButton", "More games", ui.MOREButton),
             ("InfoCloseButton", "Close", ui.OpenInfoPanel),
         };

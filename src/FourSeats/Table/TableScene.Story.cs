@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 using static FourSeats.Platform.TableLayout;
 
@@ -15,10 +16,10 @@ public static partial class TableScene
     /// <summary>Where each seat's badge sits: just under its group on the table.</summary>
     public static readonly IReadOnlyDictionary<string, Vector3> BadgePlaces = new Dictionary<string, Vector3>
     {
-        ["Player"] = PlayerGroup + new Vector3(0, -58, 0),
-        ["Right"] = RightGroup + new Vector3(0, -66, 0),
-        ["Up"] = UpGroup + new Vector3(0, -64, 0),
-        ["Left"] = LeftGroup + new Vector3(0, -66, 0),
+        [SeatNames.Player] = PlayerGroup + new Vector3(0, -58, 0),
+        [SeatNames.Right] = RightGroup + new Vector3(0, -66, 0),
+        [SeatNames.Up] = UpGroup + new Vector3(0, -64, 0),
+        [SeatNames.Left] = LeftGroup + new Vector3(0, -66, 0),
     };
 
     /// <summary>
@@ -41,17 +42,17 @@ public static partial class TableScene
         story.names = names;
 
         // The names now carry the scores: give them room, each anchored away from its hand.
-        Place(names["Left"], new Vector3(96, 618, 0), new Vector2(180, 32), TextAlign.Left);
-        Place(names["Right"], new Vector3(1184, 618, 0), new Vector2(180, 32), TextAlign.Right);
-        Place(names["Up"], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
-        Place(names["Player"], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
+        Place(names[SeatNames.Left], new Vector3(96, 618, 0), new Vector2(180, 32), TextAlign.Left);
+        Place(names[SeatNames.Right], new Vector3(1184, 618, 0), new Vector2(180, 32), TextAlign.Right);
+        Place(names[SeatNames.Up], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
+        Place(names[SeatNames.Player], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
 
         foreach (var (seat, place) in new[]
                  {
-                     ("Left", new Vector3(232, 618, 0)),
-                     ("Right", new Vector3(1048, 618, 0)),
-                     ("Up", new Vector3(340, 580, 0)),
-                     ("Player", new Vector3(54, 146, 0)),
+                     (SeatNames.Left, new Vector3(232, 618, 0)),
+                     (SeatNames.Right, new Vector3(1048, 618, 0)),
+                     (SeatNames.Up, new Vector3(340, 580, 0)),
+                     (SeatNames.Player, new Vector3(54, 146, 0)),
                  })
         {
             var mark = SceneKit.Panel(scene, seat + "LeaderMark", root, place, new Vector2(72, 24), Gold, 12, blocksPointer: false);

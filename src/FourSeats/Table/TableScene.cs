@@ -48,19 +48,19 @@ public static partial class TableScene
 
         var labels = new Dictionary<string, Text>
         {
-            ["Player"] = SceneKit.Label(scene, "PlayerLabel", root, new Vector3(58, 76, 0), new Vector2(100, 40), "You", 24, Ink, bold: true),
-            ["Up"] = SceneKit.Label(scene, "UpLabel", root, new Vector3(UpHand.X - BackHandLength / 2 - 60, UpHand.Y, 0), new Vector2(100, 40), "Up", 24, Ink, bold: true),
-            ["Left"] = SceneKit.Label(scene, "LeftLabel", root, new Vector3(LeftHand.X, LeftHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), "Left", 24, Ink, bold: true),
-            ["Right"] = SceneKit.Label(scene, "RightLabel", root, new Vector3(RightHand.X, RightHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), "Right", 24, Ink, bold: true),
+            [SeatNames.Player] = SceneKit.Label(scene, "PlayerLabel", root, new Vector3(58, 76, 0), new Vector2(100, 40), TableTexts.SeatName(SeatNames.Player), 24, Ink, bold: true),
+            [SeatNames.Up] = SceneKit.Label(scene, "UpLabel", root, new Vector3(UpHand.X - BackHandLength / 2 - 60, UpHand.Y, 0), new Vector2(100, 40), TableTexts.SeatName(SeatNames.Up), 24, Ink, bold: true),
+            [SeatNames.Left] = SceneKit.Label(scene, "LeftLabel", root, new Vector3(LeftHand.X, LeftHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), TableTexts.SeatName(SeatNames.Left), 24, Ink, bold: true),
+            [SeatNames.Right] = SceneKit.Label(scene, "RightLabel", root, new Vector3(RightHand.X, RightHand.Y + BackHandLength / 2 + 28, 0), new Vector2(120, 40), TableTexts.SeatName(SeatNames.Right), 24, Ink, bold: true),
         };
 
         // Computer seats: a face-down hand each, a table node tagged with the seat's name.
         var seats = new Dictionary<string, AI_Player>();
         foreach (var (seat, handPos, handAngle, group) in new[]
                  {
-                     ("Right", RightHand, 270f, RightGroup),
-                     ("Up", UpHand, 0f, UpGroup),
-                     ("Left", LeftHand, 90f, LeftGroup),
+                     (SeatNames.Right, RightHand, 270f, RightGroup),
+                     (SeatNames.Up, UpHand, 0f, UpGroup),
+                     (SeatNames.Left, LeftHand, 90f, LeftGroup),
                  })
         {
             var seatNode = SceneKit.Empty(scene, seat, root, Vector3.Zero);
@@ -98,11 +98,11 @@ public static partial class TableScene
             return result;
         }
 
-        var playerTable = TableNode("Player");
+        var playerTable = TableNode(SeatNames.Player);
         foreach (var (seat, ai) in seats)
         {
             ai.tableTop_Player = TableNode(seat);
-            var m = Markers(seat, seat switch { "Right" => RightGroup, "Up" => UpGroup, _ => LeftGroup });
+            var m = Markers(seat, seat switch { SeatNames.Right => RightGroup, SeatNames.Up => UpGroup, _ => LeftGroup });
             (ai.card1Position, ai.card2Position, ai.card3Position, ai.card4Position) = (m[0], m[1], m[2], m[3]);
         }
 
@@ -125,7 +125,7 @@ public static partial class TableScene
         gm.blocker = blocker.Node;
 
         // The human seat and dealer.
-        var playerNode = SceneKit.Empty(scene, "Player", root, Vector3.Zero);
+        var playerNode = SceneKit.Empty(scene, SeatNames.Player, root, Vector3.Zero);
         var player = playerNode.AddComponent<PlayerController>();
         player.playerHandCanvas = SceneKit.Empty(scene, "PlayerHandCanvas", root, PlayerHand, new Vector2(PlayerHandWidth, HandCardSize.Y));
         player.playerHandCanvas.AddComponent<HorizontalLayoutGroup>().spacing = 6;
@@ -133,19 +133,19 @@ public static partial class TableScene
         player.cardTemplate = HandCardTemplate;
         player.cards = deck;
         player.tableTop_Player = playerTable;
-        var pm = Markers("Player", PlayerGroup);
+        var pm = Markers(SeatNames.Player, PlayerGroup);
         (player.card1Position, player.card2Position, player.card3Position, player.card4Position) = (pm[0], pm[1], pm[2], pm[3]);
         player.gameManager = gm;
-        player.ai_Right = seats["Right"];
-        player.ai_Up = seats["Up"];
-        player.ai_Left = seats["Left"];
+        player.ai_Right = seats[SeatNames.Right];
+        player.ai_Up = seats[SeatNames.Up];
+        player.ai_Left = seats[SeatNames.Left];
         player.cardSelecet = cardSelect;
         player.vectorScale1 = new Vector3(0.8f, 0.8f, 0.8f);
 
         gm.humanPlayer = player;
-        gm.rightPlayer = seats["Right"];
-        gm.upPlayer = seats["Up"];
-        gm.leftPlayer = seats["Left"];
+        gm.rightPlayer = seats[SeatNames.Right];
+        gm.upPlayer = seats[SeatNames.Up];
+        gm.leftPlayer = seats[SeatNames.Left];
 
         player.onCardsLaid = sound.Play3CardPlaceSound;
         foreach (var ai in seats.Values)
@@ -168,7 +168,7 @@ public static partial class TableScene
         gm.chooseWinnerButton = choose;
 
         var next = SceneKit.Button(scene, "NextRoundButton", root, new Vector3(640, 170, 0), new Vector2(200, 52), "Next deal");
-        foreach (var ai in new[] { seats["Right"], seats["Up"], seats["Left"] })
+        foreach (var ai in new[] { seats[SeatNames.Right], seats[SeatNames.Up], seats[SeatNames.Left] })
             next.AddListener(ai.InitalGameVisualAgain);
         next.AddListener(player.InitialGame);
         next.Node.SetActive(false);
@@ -179,7 +179,7 @@ public static partial class TableScene
         highlighter.labels = labels;
 
         BuildScoreboard(scene, root, gm);
-        var refs = new TableRefs(gm, player, seats["Right"], seats["Up"], seats["Left"], cardSelect, sound, auto, manual, choose, next);
+        var refs = new TableRefs(gm, player, seats[SeatNames.Right], seats[SeatNames.Up], seats[SeatNames.Left], cardSelect, sound, auto, manual, choose, next);
         BuildStory(scene, root, refs, labels);
         AddRoundsToScoreboard(scene, gm.scoreboard!, root.GetComponent<TableStory>()!);
         BuildShell(scene, root, refs);
@@ -207,7 +207,7 @@ public static partial class TableScene
         board.Outline = Gold;
         var node = board.Node;
         SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(-320, 178, 0), new Vector2(480, 40), "Scores", 30, Gold, bold: true);
-        var names = new[] { "You", "Right", "Up", "Left" };
+        var names = SeatNames.All.Select(TableTexts.SeatName).ToArray();
         var deal = new Text[4];
         var total = new Text[4];
         for (var i = 0; i < 4; i++)
@@ -252,5 +252,5 @@ public sealed record TableRefs(
     Button ChooseWinnerButton,
     Button NextRoundButton)
 {
-    public AI_Player Seat(string name) => name switch { "Right" => Right, "Up" => Up, _ => Left };
+    public AI_Player Seat(string name) => name switch { SeatNames.Right => Right, SeatNames.Up => Up, _ => Left };
 }

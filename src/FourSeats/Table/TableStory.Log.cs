@@ -1,4 +1,5 @@
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Shell;
 
 namespace FourSeats.Table;
@@ -42,7 +43,7 @@ public sealed partial class TableStory
             label.Value = seed;
         if (comparisonLabel != null)
             comparisonLabel.Value = comparison is { } auto && rounds.Count == 4
-                ? TableTexts.AgainstAuto(rounds.Where(r => r.Winner == "Player").Sum(r => r.Points), auto)
+                ? TableTexts.AgainstAuto(rounds.Where(r => r.Winner == SeatNames.Player).Sum(r => r.Points), auto)
                 : "";
     }
 }

@@ -21,7 +21,7 @@ public sealed record RoundStory(int Round, string Leader, Card[][] Laid, GroupRe
     }
 
     /// <summary>Human, Right, Up, Left: the order of every per-seat array here.</summary>
-    public static readonly string[] SeatOrder = { "Player", "Right", "Up", "Left" };
+    public static readonly string[] SeatOrder = { SeatNames.Player, SeatNames.Right, SeatNames.Up, SeatNames.Left };
 }
 
 public sealed partial class TableStory

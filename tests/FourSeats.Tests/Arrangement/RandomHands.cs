@@ -26,7 +26,7 @@ internal static class RandomHands
             case "two suits":
             {
                 var a = Deck.Suits[rng.Next(4)];
-                var b = Deck.Suits[(Array.IndexOf(Deck.Suits, a) + 1 + rng.Next(3)) % 4];
+                var b = Deck.Suits[(Array.IndexOf(Deck.Suits.ToArray(), a) + 1 + rng.Next(3)) % 4];
                 return all.Where(c => c.type == a || c.type == b).ToList();
             }
             case "three suits":

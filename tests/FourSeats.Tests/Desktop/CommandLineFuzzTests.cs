@@ -228,7 +228,7 @@ public sealed class CommandLineFuzzTests : IDisposable
     {
         var args = Enumerable.Range(0, random.Next(1, 4)).Select(_ => Pick(random, Junk)).ToList();
         if (random.Next(2) == 0)
-            args.Add(Pick(random, ["simulate", "arrange", "value", "stats"]));
+            args.Add(Pick(random, ["simulate", "arrange", "value"]));
         return args.ToArray();
     }
 

@@ -11,7 +11,7 @@ public class CommandLineTests
 
         Assert.Equal((0, ""), (run.Code, run.Err));
         Assert.Null(run.Window);
-        foreach (var name in new[] { "--seed", "--frames", "--autoplay", "--trace", "arrange", "value", "simulate" })
+        foreach (var name in new[] { "--seed", "--frames", "--autoplay", "--trace", "arrange", "value", "simulate", "stats" })
             Assert.Contains(name, run.Out);
     }
 
@@ -37,6 +37,7 @@ public class CommandLineTests
     [InlineData("simulate --deals 1e3", "fourseats simulate: --deals needs a whole number of at least 1, not '1e3'")]
     [InlineData("simulate --threads 300", "fourseats simulate: --threads needs a whole number from 1 to 256, not '300'")]
     [InlineData("simulate --deals 99999999999", "fourseats simulate: --deals needs a whole number of at least 1, not '99999999999'")]
+    [InlineData("simulate --advisor --samples 0", "fourseats simulate: --samples needs a whole number from 1 to 1000000, not '0'")]
     [InlineData("--frames abc", "fourseats: --frames needs a whole number of at least 1, not 'abc'")]
     [InlineData("--seed 1 simulate", "fourseats simulate: --seed is an option of the window, not of simulate")]
     [InlineData("simulate --frames 3", "fourseats simulate: unrecognized command or argument '--frames'")]
@@ -77,6 +78,9 @@ public class CommandLineTests
     [InlineData("arrange 9C 7D QH 4C AD 7C TH 3S 9S JH 7S KC 5D")]
     [InlineData("value - ")]
     [InlineData("simulate --deals 1")]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    [InlineData("value --help")]
     public void A_closed_standard_output_is_named_and_nothing_runs(string args)
     {
         var run = CommandLine.Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), new UnreadableInput(), outputClosed: true);

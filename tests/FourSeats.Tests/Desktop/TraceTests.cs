@@ -19,7 +19,7 @@ public sealed class TraceTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal(3, JsonDocument.Parse(output).RootElement.GetProperty("deals").GetInt32());
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("fourseats simulate: the round log /dev/full stopped: No space left on device", line);
+        Assert.Equal("fourseats simulate: the round log /dev/full stopped: No space left on device; play goes on without it", line);
     }
 
     [Fact]

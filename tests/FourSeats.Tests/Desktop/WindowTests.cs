@@ -109,6 +109,6 @@ public class WindowTests
         Assert.True(exit == 0, $"exit {exit}: {error}");
         Assert.Contains("frames drawn: ", output);
         var stopped = error.Split('\n').Where(l => l.Contains("round log", StringComparison.Ordinal)).ToList();
-        Assert.Equal("fourseats: the round log /dev/full stopped: No space left on device", Assert.Single(stopped).Split(" : ")[0]);
+        Assert.Equal("fourseats: the round log /dev/full stopped: No space left on device; play goes on without it", Assert.Single(stopped));
     }
 }

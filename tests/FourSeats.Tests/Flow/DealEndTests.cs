@@ -60,13 +60,13 @@ public class DealEndTests
         Assert.Equal(16, t.Gm.cardsOnTble.Count);
     }
 
-    private static void SetKeys(TableFixture t, string[] keys, int[] values)
+    private static void SetKeys(TableFixture t, IReadOnlyList<string> keys, int[] values)
     {
         for (var i = 0; i < 4; i++)
             t.Store.SetInt(keys[i], values[i]);
     }
 
-    private static int[] Read(TableFixture t, string[] keys) => keys.Select(t.Store.GetInt).ToArray();
+    private static int[] Read(TableFixture t, IReadOnlyList<string> keys) => keys.Select(t.Store.GetInt).ToArray();
 
     public static TheoryData<int[], int[], int[], bool, bool> DealEnds => new()
     {

@@ -33,7 +33,19 @@ public class SchedulerTests
 
         private void D() => calls.Add((nameof(D), frame(), Scene.Time));
 
-        private void ThenAtOnce()
+        internal void Again()
+        {
+            calls.Add((nameof(Again), frame(), Scene.Time));
+            Invoke(nameof(Again), 0f);
+        }
+
+        internal void Fail()
+        {
+            calls.Add((nameof(Fail), frame(), Scene.Time));
+            throw new InvalidOperationException("the alarm failed");
+        }
+
+        internal void ThenAtOnce()
         {
             calls.Add((nameof(ThenAtOnce), frame(), Scene.Time));
             Invoke(nameof(A), 0f);
@@ -97,15 +109,39 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void A_zero_delay_call_scheduled_by_a_call_runs_in_the_same_frame()
+    public void A_zero_delay_call_scheduled_by_a_call_runs_in_the_next_frame()
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        alarm.Invoke("ThenAtOnce", 0.5f);
+        alarm.Invoke(nameof(Alarm.ThenAtOnce), 0.5f);
 
         host.Step(4);
 
-        Assert.Equal(new[] { ("ThenAtOnce", 3L), ("A", 3L) }, alarm.calls.Select(c => (c.Name, c.Frame)));
+        Assert.Equal(new[] { ("ThenAtOnce", 3L), ("A", 4L) }, alarm.calls.Select(c => (c.Name, c.Frame)));
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_with_no_delay_runs_once_a_frame_and_the_frame_ends()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        alarm.Invoke(nameof(Alarm.Again), 0f);
+
+        host.Step(3);
+
+        Assert.Equal(new[] { 2L, 3L, 4L }, alarm.calls.Select(c => c.Frame));
+        Assert.Equal(1, host.Scene.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void An_exception_in_a_delayed_call_reaches_the_loop_as_itself()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        alarm.Invoke(nameof(Alarm.Fail), 0f);
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => host.Step());
+        Assert.Equal("the alarm failed", thrown.Message);
     }
 
     [Fact]

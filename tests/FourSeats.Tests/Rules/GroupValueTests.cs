@@ -48,6 +48,8 @@ public class GroupValueTests
         var cards = Cards(group);
         Assert.Equal(value, GroupValue.CalculateGroupValue(cards));
         Assert.Equal(className, GroupValue.ClassName(cards));
+        var rating = GroupValue.Classify(cards);
+        Assert.Equal((className, value), (rating.ClassName, rating.Value));
     }
 
     public static TheoryData<string, int, string> FourCardGroups => new()
@@ -85,6 +87,8 @@ public class GroupValueTests
         var cards = Cards(group);
         Assert.Equal(value, GroupValue.CalculateGroupValue(cards));
         Assert.Equal(className, GroupValue.ClassName(cards));
+        var rating = GroupValue.Classify(cards);
+        Assert.Equal((className, value), (rating.ClassName, rating.Value));
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class LinkPanelTests
     [Theory]
     [InlineData("RateUsButton", "market://details?id=com.makers.cards")]
     [InlineData("LikeButton", "market://details?id=com.makers.store")]
-    [InlineData("FacebookButton", "https://social.example/makers")]
+    [InlineData("SocialButton", "https://social.example/makers")]
     [InlineData("MoreGamesButton", "https://store.example/developer?id=makers")]
     public void A_link_that_cannot_be_opened_shows_its_address_on_a_panel_that_holds_the_pointer_until_closed(string button, string url)
     {
@@ -56,7 +56,7 @@ public sealed class LinkPanelTests
         var t = new ShellTable(Links.Clone());
         t.PressStart();
         t.Click("HelpButton");
-        t.Click("FacebookButton");
+        t.Click("SocialButton");
         t.Host.Step();
 
         Assert.False(t.Shown(TableScene.LinkPanelName));

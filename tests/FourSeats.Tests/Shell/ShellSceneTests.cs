@@ -121,7 +121,7 @@ public class ShellSceneTests
     [Theory]
     [InlineData("RateUsButton", "market://details?id=com.makers.cards")]
     [InlineData("LikeButton", "market://details?id=com.makers.store")]
-    [InlineData("FacebookButton", "https://social.example/makers")]
+    [InlineData("SocialButton", "https://social.example/makers")]
     [InlineData("MoreGamesButton", "https://store.example/developer?id=makers")]
     public void The_information_panel_links_open_through_the_system(string button, string expected)
     {

@@ -307,6 +307,16 @@ public class RoundHistoryTests
         Assert.Contains("Seed 8, deal 2", t.Scene.FindAny("RoundLogSeed")!.GetComponent<Text>()!.Value);
     }
 
+    [Fact]
+    public void The_seed_shown_for_an_unseeded_game_deals_the_same_hands_again()
+    {
+        var unseeded = new TableFixture(services: new GameServices { Random = new GameRandom() });
+        var shown = unseeded.Scene.FindAny("RoundLogSeed")!.GetComponent<Text>()!.Value;
+        var seed = int.Parse(shown.Split(' ', ',')[1], System.Globalization.CultureInfo.InvariantCulture);
+        var again = new TableFixture(seed: seed);
+        Assert.Equal(unseeded.Recorder.Deals[0].Dealt.Select(CardNotation.Join), again.Recorder.Deals[0].Dealt.Select(CardNotation.Join));
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(17)]

@@ -1,0 +1,48 @@
+using System.Numerics;
+using FourSeats.Platform;
+
+namespace FourSeats.Seats;
+
+/// <summary>
+/// What the human seat and the computer seats share: the group in flight, its landing markers on
+/// the seat's side of the table, and the frame-by-frame flight that reports the landing once.
+/// </summary>
+public abstract class PlayingSeat : Component
+{
+    public Node? tableTop_Player;
+    public Node? card1Position;
+    public Node? card2Position;
+    public Node? card3Position;
+    public Node? card4Position;
+    public float speed;
+    public ISeatDriver? gameManager;
+    public Vector3 vectorScale1;
+    public Node? card1;
+    public Node? card2;
+    public Node? card3;
+    public Node? card4;
+    public bool isPuttingCard;
+
+    /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
+    public Action? onCardsLaid;
+
+    /// <summary>The driver, which the scene wires before the first frame.</summary>
+    protected ISeatDriver Driver => gameManager ?? throw Wiring.Missing(this, nameof(gameManager));
+
+    /// <summary>How fast the cards grow or shrink to their size on the table, in scale units a second.</summary>
+    protected abstract float ScaleRate { get; }
+
+    /// <summary>The flight of the group in play, every frame until it has landed.</summary>
+    public override void Update()
+    {
+        if (!isPuttingCard)
+            return;
+        if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
+                vectorScale1, speed, ScaleRate, DeltaTime * Scene.Pace))
+            return;
+        // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
+        isPuttingCard = false;
+        card4 = null;
+        Driver.ChooseWinnerTrigger(Node.Name);
+    }
+}
