@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using FourSeats.Platform;
-using FourSeats.Table;
 using static FourSeats.Platform.TableLayout;
 
 namespace FourSeats.Shell;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using static FourSeats.Platform.TableLayout;

@@ -6,7 +6,6 @@ using System.Text.Json;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Desktop.Window;
 using FourSeats.Platform;
-using FourSeats.Table;
 
 namespace FourSeats.Tests.Desktop;
 
