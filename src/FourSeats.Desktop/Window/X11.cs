@@ -14,8 +14,17 @@ internal static partial class X11
     [LibraryImport(Lib)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [LibraryImport(Lib, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenNamedDisplay(string? name);
+
     [LibraryImport(Lib)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial IntPtr XAddExtension(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static unsafe partial IntPtr XESetError(IntPtr display, int extension, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int*, int> handler);
 
     [LibraryImport(Lib)]
     private static partial nuint XDefaultRootWindow(IntPtr display);
@@ -158,7 +167,7 @@ internal static partial class X11
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = OpenQuiet(null);
             if (display == IntPtr.Zero)
                 return;
             try
@@ -179,6 +188,55 @@ internal static partial class X11
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+        }
+    }
+
+    /// <summary>
+    /// A connection whose protocol errors are dropped. Other clients' windows can vanish between
+    /// listing them and reading their properties, and Xlib's default answer to the error that
+    /// follows is to print it and end the whole process. The handler belongs to this connection
+    /// alone: the process-wide one is the window library's, which swaps it in and out as it works.
+    /// </summary>
+    private static unsafe IntPtr OpenQuiet(string? name)
+    {
+        var display = XOpenNamedDisplay(name);
+        if (display == IntPtr.Zero)
+            return display;
+        // Xlib asks a connection's extensions first whether they take an error; a private one takes all.
+        var codes = XAddExtension(display);
+        if (codes == IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
+            return IntPtr.Zero;
+        }
+        _ = XESetError(display, Marshal.ReadInt32(codes), &DropError);
+        return display;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe int DropError(IntPtr display, IntPtr error, IntPtr codes, int* result)
+    {
+        *result = 0;
+        return 1;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="window"/> on the display named is one of this process's, asked on a
+    /// connection like the one the wake uses; null when the display cannot be reached.
+    /// </summary>
+    internal static bool? IsOwnWindow(string displayName, nuint window)
+    {
+        var display = OpenQuiet(displayName);
+        if (display == IntPtr.Zero)
+            return null;
+        try
+        {
+            var pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
+            return OwnedByThisProcess(display, window, pidAtom);
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
         }
     }
 

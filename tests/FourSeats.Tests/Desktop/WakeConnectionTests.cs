@@ -1,0 +1,21 @@
+using FourSeats.Desktop.Window;
+
+namespace FourSeats.Tests.Desktop;
+
+/// <summary>
+/// The wake reads properties of other clients' windows, which may be gone by the time it asks.
+/// Xlib's default answer to that error is to end the process; the wake's connection must not.
+/// </summary>
+public sealed class WakeConnectionTests
+{
+    [WindowFact]
+    public void A_window_that_is_gone_is_not_ours_and_the_process_goes_on()
+    {
+        using var display = TestDisplay.Start();
+
+        // An id in the range of the last client slot, which no client of a fresh server holds.
+        Assert.False(X11.IsOwnWindow(display.Name, 0x1ffffff0));
+        // The connection still answers after the error.
+        Assert.False(X11.IsOwnWindow(display.Name, 0x1ffffff1));
+    }
+}
