@@ -192,12 +192,13 @@ internal static partial class X11
     }
 
     /// <summary>
-    /// A connection whose protocol errors are dropped. Other clients' windows can vanish between
-    /// listing them and reading their properties, and Xlib's default answer to the error that
-    /// follows is to print it and end the whole process. The handler belongs to this connection
-    /// alone: the process-wide one is the window library's, which swaps it in and out as it works.
+    /// A connection whose protocol errors are dropped (the last one's code is kept, see
+    /// <see cref="TakeDroppedError"/>). Other clients' windows can vanish between listing them and
+    /// reading their properties, and Xlib's default answer to the error that follows is to print it
+    /// and end the whole process. The handler belongs to this connection alone: the process-wide
+    /// one is the window library's, which swaps it in and out as it works, from its own thread.
     /// </summary>
-    private static unsafe IntPtr OpenQuiet(string? name)
+    internal static unsafe IntPtr OpenQuiet(string? name = null)
     {
         var display = XOpenNamedDisplay(name);
         if (display == IntPtr.Zero)
@@ -213,9 +214,23 @@ internal static partial class X11
         return display;
     }
 
+    // Errors are handled on the thread that reads the reply, the one that made the request.
+    [ThreadStatic]
+    private static int droppedError;
+
+    /// <summary>The code of the last error dropped on this thread's quiet connections since the last call, or 0.</summary>
+    internal static int TakeDroppedError()
+    {
+        var code = droppedError;
+        droppedError = 0;
+        return code;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static unsafe int DropError(IntPtr display, IntPtr error, IntPtr codes, int* result)
     {
+        // The error as it came off the wire: type, then the error code byte.
+        droppedError = Marshal.ReadByte(error, 1);
         *result = 0;
         return 1;
     }
@@ -238,6 +253,36 @@ internal static partial class X11
         {
             _ = XCloseDisplay(display);
         }
+    }
+
+    /// <summary>The first top-level window of this process on the display (opened with <see cref="OpenQuiet"/>), or 0.</summary>
+    public static nuint FindOwnWindow(IntPtr display)
+    {
+        var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+        return pidAtom == 0 ? 0 : FindUnder(display, XDefaultRootWindow(display), pidAtom, depth: 0);
+    }
+
+    private static nuint FindUnder(IntPtr display, nuint window, nuint pidAtom, int depth)
+    {
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+            return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                if (OwnedByThisProcess(display, child, pidAtom))
+                    return child;
+                // Window managers put a frame of their own round each top-level window.
+                if (depth < 2 && FindUnder(display, child, pidAtom, depth + 1) is var found and not 0)
+                    return found;
+            }
+        }
+        finally
+        {
+            _ = XFree(children);
+        }
+        return 0;
     }
 
     private static bool WakeUnder(IntPtr display, nuint window, nuint pidAtom, nuint wake, int depth)
