@@ -14,7 +14,15 @@ public sealed class WakeConnectionTests
         using var display = TestDisplay.Start();
 
         // An id in the range of the last client slot, which no client of a fresh server holds.
-        Assert.False(X11.IsOwnWindow(display.Name, 0x1ffffff0));
+        // A fresh server on a busy machine can turn the first connections away: those are asked again.
+        bool? answer = null;
+        for (var attempt = 0; answer == null && attempt < 50; attempt++)
+        {
+            answer = X11.IsOwnWindow(display.Name, 0x1ffffff0);
+            if (answer == null)
+                Thread.Sleep(100);
+        }
+        Assert.False(answer);
         // The connection still answers after the error.
         Assert.False(X11.IsOwnWindow(display.Name, 0x1ffffff1));
     }
