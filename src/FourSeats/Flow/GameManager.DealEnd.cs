@@ -27,23 +27,21 @@ public sealed partial class GameManager
                     label.Value = label.Value + Prefs.GetInt(ScoreKeys.PerDeal[i]).ToString(CultureInfo.InvariantCulture) + "\n";
             }
             var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
+            var totals = Scoring.AddDeal(ScoreKeys.Totals.Select(Prefs.GetInt).ToArray(), dealScores);
             for (var i = 0; i < 4; i++)
             {
-                var total = Prefs.GetInt(ScoreKeys.Totals[i]) + Prefs.GetInt(ScoreKeys.PerDeal[i]);
-                Prefs.SetInt(ScoreKeys.Totals[i], total);
+                Prefs.SetInt(ScoreKeys.Totals[i], totals[i]);
                 if (totalLabels[i] is { } label)
-                    label.Value = total.ToString(CultureInfo.InvariantCulture);
+                    label.Value = totals[i].ToString(CultureInfo.InvariantCulture);
             }
             var panels = new List<string>(2);
-            if (Prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+            if (Scoring.HumanWins(totals))
             {
                 youWinPanel?.SetActive(true);
                 panels.Add("win");
                 ClosePanel();
             }
-            if (Prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
-                || Prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
-                || Prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+            if (Scoring.ComputerWins(totals))
             {
                 youLosePanel?.SetActive(true);
                 panels.Add("lose");
@@ -52,7 +50,7 @@ public sealed partial class GameManager
             scoreboard?.SetActive(true);
             button_Continue?.SetActive(false);
             button_NextRound?.SetActive(true);
-            observer?.DealEnded(new DealEndRecord(dealScores, ScoreKeys.Totals.Select(Prefs.GetInt).ToArray(), panels.ToArray()));
+            observer?.DealEnded(new DealEndRecord(dealScores, totals, panels.ToArray()));
         }
         else if (cardsOnTble.Count == 12)
         {

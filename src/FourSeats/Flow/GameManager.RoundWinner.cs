@@ -19,13 +19,8 @@ public sealed partial class GameManager
     public List<Card> SortCards(List<Card> unSortedCards) => GroupValue.SortCards(unSortedCards, Log);
 
     /// <summary>The points of every card on the given visuals, in order.</summary>
-    public static int CalculateScoreboard(List<Node> cardsOnTable)
-    {
-        var points = 0;
-        foreach (var visual in cardsOnTable)
-            points += (int)(visual.GetComponent<CardDisplay>()?.card?.cardScore ?? 0);
-        return points;
-    }
+    public static int CalculateScoreboard(List<Node> cardsOnTable) =>
+        Scoring.Points(cardsOnTable.Select(visual => visual.GetComponent<CardDisplay>()?.card));
 
     /// <summary>Rates the four groups on the table, names the winner and credits it.</summary>
     public void CalculateCardsScore()
@@ -84,11 +79,9 @@ public sealed partial class GameManager
     /// </summary>
     private static string? PickWinner(string? leader, int human, int right, int up, int left)
     {
-        var at = Array.IndexOf(TableOrder, leader);
-        return at < 0 ? null : TableOrder[TieRule.Winner(at, human, right, up, left)];
+        var at = SeatNames.IndexOf(leader);
+        return at < 0 ? null : SeatNames.All[TieRule.Winner(at, human, right, up, left)];
     }
-
-    private static readonly string[] TableOrder = { PlayerSeat, RightSeat, UpSeat, LeftSeat };
 
     private void Credit(string seat)
     {

@@ -12,10 +12,7 @@ public sealed partial class PlayerController
     {
         Driver.FinishCollection();
         var prefs = Services.Preferences;
-        if (prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+        if (Scoring.GameOver(ScoreKeys.Totals.Select(prefs.GetInt).ToArray()))
         {
             foreach (var key in new[] { ScoreKeys.RightScoreTotal, ScoreKeys.PlayerScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal })
                 prefs.SetInt(key, 0);
