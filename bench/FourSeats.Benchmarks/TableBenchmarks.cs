@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Table;
 
 namespace FourSeats.Benchmarks;

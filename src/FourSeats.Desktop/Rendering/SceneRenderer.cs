@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using FourSeats.Desktop.Window;
 using FourSeats.Platform;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;

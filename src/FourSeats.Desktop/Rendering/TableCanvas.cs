@@ -1,5 +1,4 @@
 using Raylib_cs;
-using FourSeats.Desktop.Window;
 using FourSeats.Platform;
 
 namespace FourSeats.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 

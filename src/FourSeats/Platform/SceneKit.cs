@@ -1,5 +1,4 @@
 using System.Numerics;
-using FourSeats.Platform;
 
 namespace FourSeats.Platform;
 

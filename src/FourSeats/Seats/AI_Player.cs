@@ -1,8 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 
 namespace FourSeats.Seats;
 

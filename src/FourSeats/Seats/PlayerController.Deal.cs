@@ -1,9 +1,7 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Arrangement;
-using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 
 namespace FourSeats.Seats;
 

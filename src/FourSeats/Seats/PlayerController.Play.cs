@@ -1,6 +1,4 @@
-using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Platform;
 
 namespace FourSeats.Seats;
 

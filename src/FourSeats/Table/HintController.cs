@@ -3,7 +3,6 @@ using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Seats;
 
 namespace FourSeats.Table;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Seats;
 
 namespace FourSeats.Table;

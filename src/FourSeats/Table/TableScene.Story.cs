@@ -1,5 +1,4 @@
 using System.Numerics;
-using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;

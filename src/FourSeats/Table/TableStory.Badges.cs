@@ -1,7 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Shell;
 
 namespace FourSeats.Table;

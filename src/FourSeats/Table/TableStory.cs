@@ -1,4 +1,3 @@
-using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;

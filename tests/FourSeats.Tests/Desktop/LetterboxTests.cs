@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourSeats.Desktop.Rendering;
-using FourSeats.Desktop.Window;
 
 namespace FourSeats.Tests.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FourSeats.Cards;
-using FourSeats.Platform;
 using static FourSeats.Tests.Desktop.TablePlaces;
 
 namespace FourSeats.Tests.Desktop;

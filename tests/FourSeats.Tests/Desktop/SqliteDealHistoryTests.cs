@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FourSeats.Desktop.History;
 using FourSeats.Platform;
 using FourSeats.Tests.Shell;

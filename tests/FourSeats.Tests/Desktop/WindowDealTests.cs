@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using FourSeats.Cards;
 using FourSeats.Rules;
 using static FourSeats.Tests.Desktop.TablePlaces;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Table;

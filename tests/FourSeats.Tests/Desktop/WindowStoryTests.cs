@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using FourSeats.Cards;
 using FourSeats.Rules;
-using FourSeats.Shell;
 using FourSeats.Table;
 using static FourSeats.Platform.TableLayout;
 using static FourSeats.Tests.Desktop.TablePlaces;

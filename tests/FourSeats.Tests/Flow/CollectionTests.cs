@@ -1,7 +1,6 @@
 using System.Numerics;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 
 namespace FourSeats.Tests.Flow;
 

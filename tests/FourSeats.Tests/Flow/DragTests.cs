@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourSeats.Cards;
-using FourSeats.Flow;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Flow;

@@ -2,7 +2,6 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;
@@ -33,6 +32,8 @@ internal sealed class HandTable
     public Node Hand => Refs.Player.playerHandCanvas!;
 
     public IReadOnlyList<string> Log => Fixture.Services.Log.Lines;
+
+    public Scene Scene => Host.Scene;
 
     public List<Node> Children => Hand.Children.ToList();
 

@@ -1,6 +1,5 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;

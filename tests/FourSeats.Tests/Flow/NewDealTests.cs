@@ -1,4 +1,3 @@
-using FourSeats.Flow;
 using FourSeats.Rules;
 
 namespace FourSeats.Tests.Flow;

@@ -1,4 +1,3 @@
-using FourSeats.Flow;
 namespace FourSeats.Tests.Flow;
 
 public class RoundDriverTests

@@ -1,7 +1,6 @@
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;

@@ -1,4 +1,3 @@
-using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using FourSeats.Table;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using FourSeats.Flow;
 using FourSeats.Shell;
 using FourSeats.Table;
 

@@ -1,6 +1,5 @@
 using FourSeats.Flow;
 using FourSeats.Platform;
-using FourSeats.Rules;
 using FourSeats.Shell;
 
 namespace FourSeats.Tests.Shell;
