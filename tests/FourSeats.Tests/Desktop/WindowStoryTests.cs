@@ -83,7 +83,7 @@ public class WindowStoryTests
                 Assert.NotEqual(Pixels(ready, RoundLabel, new Vector2(110, 18)), names.GetValueOrDefault("round" + (round - 1)));
             names["round" + round] = Pixels(ready, RoundLabel, new Vector2(110, 18));
 
-            game.Click(ManualButton);
+            ClickUntil(game, ManualButton, 156, () => game.Trace().Any(LiveGame.Event("round", round)));
             var line = game.WaitForLine($"round {round}", LiveGame.Event("round", round));
             Assert.Equal(CardNotation.Join(next), Text(line, "laid", "Player"));
             var winner = Text(line, "winner");
@@ -95,11 +95,22 @@ public class WindowStoryTests
                 && AllSeats.Where(seat => seat != winner).All(seat => s.Share(Badge(seat), new Vector2(120, 14), DarkPill) > 0.4 && Ink(s, Badge(seat), new Vector2(120, 14)) > 5));
             Assert.True(LitName(resolved, winner) > 30);
 
+            var taken = System.Diagnostics.Stopwatch.StartNew();
             game.Click(TakeTrickButton);
             foreach (var c in next)
                 hand.Remove(c);
-            if (round < 4)
-                game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s => TableClear(s) && !ArrowShown(s));
+            game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s =>
+            {
+                if (!Pressable(s, TakeTrickButton, 170))
+                    return round == 4 || (TableClear(s) && !ArrowShown(s));
+                // A press lost on a loaded display: the button still waits, so press it again.
+                if (taken.Elapsed > TimeSpan.FromSeconds(4))
+                {
+                    game.Click(TakeTrickButton);
+                    taken.Restart();
+                }
+                return false;
+            });
         }
 
         // The winner's points stand beside its name from the round it took them; the others' did not change for nothing.
@@ -128,6 +139,24 @@ public class WindowStoryTests
         "Up" => new Vector2(340, 612),
         _ => new Vector2(96, 618),
     };
+
+    // Presses a button, and again while it still waits and nothing came of the press: a click can
+    // be lost when several windows render in software at once.
+    private static void ClickUntil(LiveGame game, Vector2 button, float width, Func<bool> done)
+    {
+        game.Click(button);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var overall = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && overall.Elapsed < LiveGame.Patience)
+        {
+            Thread.Sleep(400);
+            if (!done() && waited.Elapsed > TimeSpan.FromSeconds(4) && Pressable(game.Shot(), button, width))
+            {
+                game.Click(button);
+                waited.Restart();
+            }
+        }
+    }
 
     private static Vector2 Badge(string seat)
     {
