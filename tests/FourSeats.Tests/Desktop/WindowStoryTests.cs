@@ -83,7 +83,7 @@ public class WindowStoryTests
                 Assert.NotEqual(Pixels(ready, RoundLabel, new Vector2(110, 18)), names.GetValueOrDefault("round" + (round - 1)));
             names["round" + round] = Pixels(ready, RoundLabel, new Vector2(110, 18));
 
-            ClickUntil(game, ManualButton, 156, () => game.Trace().Any(LiveGame.Event("round", round)));
+            ClickUntil(game, ManualButton, () => game.Trace().Any(LiveGame.Event("round", round)));
             var line = game.WaitForLine($"round {round}", LiveGame.Event("round", round));
             Assert.Equal(CardNotation.Join(next), Text(line, "laid", "Player"));
             var winner = Text(line, "winner");
@@ -101,15 +101,18 @@ public class WindowStoryTests
                 hand.Remove(c);
             game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s =>
             {
-                if (!Pressable(s, TakeTrickButton, 170))
-                    return round == 4 || (TableClear(s) && !ArrowShown(s));
-                // A press lost on a loaded display: the button still waits, so press it again.
-                if (taken.Elapsed > TimeSpan.FromSeconds(4))
+                // The arrow goes the moment the press is taken; while it stays, the press was lost
+                // on a loaded display (a pressed button no longer takes clicks, so again is safe).
+                if (ArrowShown(s))
                 {
-                    game.Click(TakeTrickButton);
-                    taken.Restart();
+                    if (taken.Elapsed > TimeSpan.FromSeconds(4))
+                    {
+                        game.Click(TakeTrickButton);
+                        taken.Restart();
+                    }
+                    return false;
                 }
-                return false;
+                return round == 4 || TableClear(s);
             });
         }
 
@@ -142,7 +145,7 @@ public class WindowStoryTests
 
     // Presses a button, and again while it still waits and nothing came of the press: a click can
     // be lost when several windows render in software at once.
-    private static void ClickUntil(LiveGame game, Vector2 button, float width, Func<bool> done)
+    private static void ClickUntil(LiveGame game, Vector2 button, Func<bool> done)
     {
         game.Click(button);
         var waited = System.Diagnostics.Stopwatch.StartNew();
@@ -150,7 +153,8 @@ public class WindowStoryTests
         while (!done() && overall.Elapsed < LiveGame.Patience)
         {
             Thread.Sleep(400);
-            if (!done() && waited.Elapsed > TimeSpan.FromSeconds(4) && Pressable(game.Shot(), button, width))
+            // Once pressed the button takes no more clicks, so pressing again is safe.
+            if (!done() && waited.Elapsed > TimeSpan.FromSeconds(8))
             {
                 game.Click(button);
                 waited.Restart();
