@@ -158,6 +158,8 @@ public sealed class WindowHost
             {
                 audio?.Open(error);
                 Progress("audio ready");
+                // The window exists now: read the server's input for it on a connection of our own.
+                input ??= X11Input.TryOpen(line => services.Log.Log(line));
             });
             if (options.Screenshot is { } path && !SaveScreenshot(path))
                 exitCode = 1;
@@ -226,10 +228,15 @@ public sealed class WindowHost
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
             var resized = Raylib.IsWindowResized();
+            var serverInput = input?.Drain() ?? false;
             var pointer = ReadPointer(box, out var inputArrived);
+            inputArrived |= serverInput;
             var sceneBefore = loop.Scene;
             var versionBefore = sceneBefore.Version;
-            HandleKeys(loop.Scene);
+            // Every key goes to the scene's keyboard, which the table binds: Escape closes the top
+            // panel or asks before leaving (closing the window quits at once), F11 asks the
+            // window to switch, between two frames.
+            ReadKeys(loop.Scene.Keys);
             if (fullscreenRequested)
             {
                 fullscreenRequested = false;
@@ -285,8 +292,9 @@ public sealed class WindowHost
             // Block for input after a frame that changed nothing; a pending delayed call only sets
             // how long the wait may last. The frame after any change is always drawn, so the
             // screen shows the last state.
-            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested;
-            var nextDue = loop.Scene.Scheduler.NextDue;
+            // A panel that holds the clock leaves the delayed calls waiting: none will fall due.
+            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued;
+            var nextDue = loop.Scene.Keys.TimeHeld ? null : loop.Scene.Scheduler.NextDue;
             waitedFor = idle ? nextDue : null;
             double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
             wallDue = clock.Elapsed.TotalSeconds + (wakeIn ?? 0);
@@ -349,28 +357,43 @@ public sealed class WindowHost
         }
         wake.Arm(null);
         stats.End();
+        input?.Dispose();
+        input = null;
     }
 
     private bool releasePending;
+    private X11Input? input;
+    private readonly List<KeyPress> keysRead = new();
 
     private PointerState ReadPointer(Letterbox box, out bool inputArrived)
     {
         var mouse = Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press and release that arrive between two frames would be lost; the pointer events
-        // see them as one frame down and the next one up.
-        if (releasePending)
+        bool down;
+        var changesPending = false;
+        if (input is { ReadsButtons: true })
         {
-            releasePending = false;
-            down = false;
+            // The server's own presses and releases, one a frame: none is lost between frames.
+            down = input.NextButtonState();
+            changesPending = input.ButtonChangesPending;
         }
-        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else
         {
-            down = true;
-            releasePending = true;
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // The polled state loses a press and release that both arrive between two frames;
+            // what the library still says was pressed is seen as one frame down, one frame up.
+            if (releasePending)
+            {
+                releasePending = false;
+                down = false;
+            }
+            else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                down = true;
+                releasePending = true;
+            }
         }
         inputArrived = Raylib.GetMouseDelta() != Vector2.Zero
-            || down != lastDown || releasePending
+            || down != lastDown || releasePending || changesPending
             || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right)
             || Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonReleased(MouseButton.Middle)
             || Raylib.GetMouseWheelMove() != 0
@@ -380,39 +403,36 @@ public sealed class WindowHost
         return new PointerState(box.ToTable(mouse), down, Raylib.IsCursorOnScreen());
     }
 
-    // A key pressed and let go between two frames never reads as pressed, but it is still in the
-    // library's queue of keys pressed since the last frame.
-    private void HandleKeys(Scene scene)
+    private void ReadKeys(Keyboard keyboard)
     {
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        if (input != null)
         {
-            switch ((KeyboardKey)key)
-            {
-                // Escape closes the options first; otherwise it asks before leaving, as the exit
-                // button does. Closing the window quits at once.
-                case KeyboardKey.Escape:
-                    // The link panel lies over everything else, so it goes first.
-                    if (UIController.Find(scene) is { linkPanel.ActiveInHierarchy: true } links)
-                        links.CloseLinkPanel();
-                    else if (StatisticsPanel.Find(scene) is { IsOpen: true } stats)
-                        stats.Close();
-                    else if (OptionsPanel.Find(scene) is { IsOpen: true } open)
-                        open.Close();
-                    else
-                        UIController.Find(scene)?.OpenExitPanel();
-                    break;
-                case KeyboardKey.O:
-                    OptionsPanel.Find(scene)?.Toggle();
-                    break;
-                // The Hint of manual play, as its button; nothing happens while a panel covers it.
-                case KeyboardKey.I:
-                    HintController.Find(scene)?.HintKey();
-                    break;
-                case KeyboardKey.F11:
-                    fullscreenRequested = true;
-                    break;
-            }
+            // The server's key events carry the modifiers held at that moment, and repeats.
+            keysRead.Clear();
+            input.TakeKeys(keysRead);
+            foreach (var press in keysRead)
+                keyboard.Press(press);
+            // The library's queue is emptied each frame whether it is read or not.
+            return;
         }
+        // A key pressed and let go between two frames never reads as pressed, but it is still in
+        // the library's queue of keys pressed since the last frame; modifiers are as they are now.
+        var modifiers = PolledModifiers();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (RaylibKeys.Map((KeyboardKey)key) is { } mapped)
+                keyboard.Press(mapped, modifiers);
+    }
+
+    private static KeyModifiers PolledModifiers()
+    {
+        var modifiers = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+            modifiers |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            modifiers |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+            modifiers |= KeyModifiers.Alt;
+        return modifiers;
     }
 
     private static CardLook LookOf(GameSettings settings) => new(settings.FourColourDeck, settings.CardBack);

@@ -182,6 +182,36 @@ internal static partial class X11
         }
     }
 
+    /// <summary>The first top-level window of this process on the display, or 0.</summary>
+    public static nuint FindOwnWindow(IntPtr display)
+    {
+        var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+        return pidAtom == 0 ? 0 : FindUnder(display, XDefaultRootWindow(display), pidAtom, depth: 0);
+    }
+
+    private static nuint FindUnder(IntPtr display, nuint window, nuint pidAtom, int depth)
+    {
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+            return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                if (OwnedByThisProcess(display, child, pidAtom))
+                    return child;
+                // Window managers put a frame of their own round each top-level window.
+                if (depth < 2 && FindUnder(display, child, pidAtom, depth + 1) is var found and not 0)
+                    return found;
+            }
+        }
+        finally
+        {
+            _ = XFree(children);
+        }
+        return 0;
+    }
+
     private static bool WakeUnder(IntPtr display, nuint window, nuint pidAtom, nuint wake, int depth)
     {
         if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)

@@ -1,10 +1,31 @@
 using FourSeats.Platform;
+using FourSeats.Rules;
+
 namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
     /// <summary>Bound to the opening panel's start button.</summary>
     public void StartGame() => Scene.FindShown("Start_")?.SetActive(false);
+
+    /// <summary>
+    /// True once anything of the game would be lost by starting over: a round has been begun in
+    /// this deal, or a seat has points.
+    /// </summary>
+    public bool GameUnderWay
+    {
+        get
+        {
+            if (round > 1 || cardsOnTble.Count > 0 || winnerFound)
+                return true;
+            if (autoButton is { ActiveSelf: false } || manuelButton is { ActiveSelf: false })
+                return true;
+            foreach (var key in ScoreKeys.Totals)
+                if (Services.Preferences.GetInt(key) != 0)
+                    return true;
+            return button_NextRound is { ActiveSelf: true };
+        }
+    }
 
     /// <summary>Opens the game's store page, built from the company and product names.</summary>
     public void RateUs() =>

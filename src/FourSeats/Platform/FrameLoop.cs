@@ -2,7 +2,7 @@ namespace FourSeats.Platform;
 
 /// <summary>
 /// The frame loop. One frame: advance the clock by the frame's elapsed seconds, start new
-/// components, deliver pointer events, update every shown component in hierarchy order, run the
+/// components, deliver pointer events and then key presses, update every shown component in hierarchy order, run the
 /// delayed calls that are due, lay out the UI; a reload asked for during the frame happens last.
 /// </summary>
 public sealed class FrameLoop
@@ -30,10 +30,15 @@ public sealed class FrameLoop
     public void Step(float deltaTime, PointerState input)
     {
         var scene = Scene;
+        // An open panel that holds the clock stops the table behind it: every motion is a rate
+        // times the step, and delayed calls fall due on the same clock.
+        if (scene.Keys.TimeHeld)
+            deltaTime = 0;
         scene.DeltaTime = deltaTime;
         scene.Scheduler.Advance(deltaTime);
         scene.StartPending();
         scene.Events.Process(input);
+        scene.Keys.Process();
         scene.UpdateAll();
         scene.Scheduler.RunDue();
         scene.StartPending();

@@ -82,6 +82,13 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Taps a key (with modifiers held), then steps one frame so the scene sees it.</summary>
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Loop.Scene.Keys.Press(key, modifiers);
+        Step();
+    }
+
     /// <summary>Presses on a node, moves the pointer to a world point in steps and lets go there.</summary>
     public void Drag(Node node, Vector2 to, int steps = 4)
     {

@@ -78,6 +78,9 @@ public sealed class EventSystem
 
         if (input.Down && !wasDown)
         {
+            // A card carried by the keys is put down where it is before the pointer takes over.
+            if (carriedByKeys)
+                EndDragNow();
             pressTarget = input.Present ? TopThisFrame(position) : null;
             data.pressPosition = position;
             clickHandler = FindHandler<IPointerClickHandler>(pressTarget);
@@ -87,7 +90,7 @@ public sealed class EventSystem
                 b.IsPressed = true;
             scene.MarkChanged();
         }
-        else if (input.Down && wasDown)
+        else if (input.Down && wasDown && !carriedByKeys)
         {
             if (!dragging && dragHandler != null && Vector2.Distance(position, data.pressPosition) >= DragThreshold)
             {
@@ -101,7 +104,7 @@ public sealed class EventSystem
                 (dragHandler as IDragHandler)?.OnDrag(data);
             }
         }
-        else if (!input.Down && wasDown)
+        else if (!input.Down && wasDown && !carriedByKeys)
         {
             if (dragging)
             {
@@ -138,9 +141,52 @@ public sealed class EventSystem
         }
         (dragHandler as IEndDragHandler)?.OnEndDrag(data);
         dragging = false;
+        carriedByKeys = false;
         dragHandler = null;
         clickHandler = null;
         pressTarget = null;
+        scene.MarkChanged();
+    }
+
+    /// <summary>True while the keys carry a card: the drag was begun from the keyboard.</summary>
+    public bool IsCarriedByKeys => dragging && carriedByKeys;
+
+    private bool carriedByKeys;
+
+    /// <summary>
+    /// Begins a drag of a node from the keyboard, through the same handlers a pointer drag calls,
+    /// as if the pointer had been pressed on it and moved to <paramref name="at"/>. False when the
+    /// node cannot be dragged or a drag is already under way.
+    /// </summary>
+    public bool BeginKeyDrag(Node node, Vector2 at)
+    {
+        if (dragging || wasDown)
+            return false;
+        var handler = FindHandler<IDragHandler>(node) ?? FindHandler<IBeginDragHandler>(node);
+        if (handler == null)
+            return false;
+        dragHandler = handler;
+        clickHandler = null;
+        pressTarget = node;
+        data.pressPosition = new Vector2(node.Position.X, node.Position.Y);
+        data.delta = at - data.pressPosition;
+        data.position = at;
+        dragging = true;
+        carriedByKeys = true;
+        (dragHandler as IBeginDragHandler)?.OnBeginDrag(data);
+        (dragHandler as IDragHandler)?.OnDrag(data);
+        scene.MarkChanged();
+        return true;
+    }
+
+    /// <summary>Moves a drag begun from the keyboard, as the pointer moving would.</summary>
+    public void KeyDragTo(Vector2 at)
+    {
+        if (!IsCarriedByKeys)
+            return;
+        data.delta = at - data.position;
+        data.position = at;
+        (dragHandler as IDragHandler)?.OnDrag(data);
         scene.MarkChanged();
     }
 
@@ -195,12 +241,20 @@ public sealed class EventSystem
     }
 
     /// <summary>The top-most shown node under the point that takes pointer hits (drawn last wins).</summary>
+    /// <remarks>
+    /// While a modal panel is open nothing drawn beneath it is hit, even where the panel does not
+    /// cover it: it takes all input beneath it. What is drawn over it (an advert's strip) still is.
+    /// </remarks>
     public Node? RaycastTop(Vector2 point)
     {
         var order = scene.DrawOrder;
+        var modal = scene.Keys.TopModal?.Node;
+        var modalAt = modal == null ? -1 : order.IndexOf(modal);
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var node = order[i];
+            if (modalAt >= 0 && i < modalAt && !Keyboard.IsUnder(node, modal!))
+                return null;
             if (TakesHits(node) && Contains(node, point) && !UnderNonBlockingGroup(node))
                 return node;
         }

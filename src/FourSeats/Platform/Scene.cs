@@ -21,6 +21,7 @@ public sealed class Scene
         Name = name;
         Services = services;
         Events = new EventSystem(this);
+        Keys = new Keyboard(this);
     }
 
     public string Name { get; }
@@ -30,6 +31,9 @@ public sealed class Scene
     public Scheduler Scheduler { get; } = new();
 
     public EventSystem Events { get; }
+
+    /// <summary>The scene's keys: what each one does, the focus ring and the open panels.</summary>
+    public Keyboard Keys { get; }
 
     /// <summary>Seconds the current frame advanced the clock.</summary>
     public float DeltaTime { get; internal set; }

@@ -100,14 +100,18 @@ public sealed class Button : Component, IPointerClickHandler
 
     public void AddListener(Action action) => onClick.Add(action);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Runs the click handlers, as a click would; false when the button cannot be pressed now.</summary>
+    public bool Press()
     {
         if (!Interactable || !IsActiveAndEnabled)
-            return;
+            return false;
         // A handler may add handlers; the ones present at the click run.
         var count = onClick.Count;
         for (var i = 0; i < count; i++)
             onClick[i]();
+        return true;
     }
 }
 

@@ -223,6 +223,8 @@ internal sealed class HouseAdLayer
         SceneKit.Label(scene, InterstitialName + "Line2", card, new Vector3(0, -36, 0), new Vector2(700, 30), "A new deal is waiting at the table whenever you are.", 21, Ink);
         var close = SceneKit.Button(scene, InterstitialCloseName, card, new Vector3(0, -140, 0), new Vector2(200, 54), "Close");
         close.AddListener(() => panel.SetActive(false));
+        // Nothing at the table waits on an advert's clock, and the table is at rest behind it.
+        ModalPanel.Mark(panel, close, () => close.Press(), holdsTime: false);
         panel.SetActive(false);
         return panel;
     }
@@ -238,6 +240,8 @@ internal sealed class HouseAdLayer
         var countdown = panel.AddComponent<HouseVideoCountdown>();
         countdown.label = clock;
         countdown.closeButton = close;
+        // Escape closes it only once its close button can be pressed; its countdown runs on the clock.
+        ModalPanel.Mark(panel, close, () => close.Press(), holdsTime: false);
         panel.SetActive(false);
         return (panel, countdown);
     }

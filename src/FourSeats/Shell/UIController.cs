@@ -1,4 +1,5 @@
 using FourSeats.Platform;
+using FourSeats.Flow;
 
 namespace FourSeats.Shell;
 
@@ -8,6 +9,13 @@ public sealed class UIController : Component
     public Node? scoreBoard;
     public Node? infoPanel;
     public Node? exitPanel;
+    public Node? newGamePanel;
+    public GameManager? gameManager;
+
+    /// <summary>The scoreboard's close button, shown only when the player opened it during a deal.</summary>
+    public Node? scoreBoardClose;
+
+    private int scoreBoardPlace = -1;
 
     /// <summary>The round log panel: the rounds of the deal so far.</summary>
     public Node? roundLog;
@@ -27,7 +35,57 @@ public sealed class UIController : Component
     /// <summary>The scene's controller, for a host that maps keys onto its operations.</summary>
     public static UIController? Find(Scene scene) => scene.FindComponents<UIController>().FirstOrDefault();
 
-    public void ScoreBoardController() => Toggle(scoreBoard);
+    /// <summary>
+    /// Shows or hides the scoreboard. Opened by the player while the deal is being played (not
+    /// the deal's end, which shows it itself), it is a panel of its own: it takes the input and
+    /// holds the table until it is closed, so no round plays on behind it.
+    /// </summary>
+    public void ScoreBoardController()
+    {
+        if (scoreBoard == null)
+            return;
+        var opening = !scoreBoard.ActiveInHierarchy;
+        var dealEnd = gameManager?.button_NextRound is { ActiveInHierarchy: true };
+        var asPanel = opening && !dealEnd;
+        if (scoreBoard.GetComponent<ModalPanel>() is { } modal)
+            modal.Enabled = asPanel;
+        scoreBoardClose?.SetActive(asPanel);
+        // As a panel it lies over everything of the table, its top bar too, and goes back to its
+        // place under the other panels when it closes.
+        if (asPanel)
+        {
+            scoreBoardPlace = scoreBoard.SiblingIndex;
+            scoreBoard.SetAsLastSibling();
+        }
+        else if (!opening && scoreBoardPlace >= 0)
+        {
+            scoreBoard.SiblingIndex = scoreBoardPlace;
+            scoreBoardPlace = -1;
+        }
+        Toggle(scoreBoard);
+    }
+
+    /// <summary>Starts over at once on a fresh table; asks first when a game is under way.</summary>
+    public void NewGame()
+    {
+        if (gameManager == null)
+            return;
+        if (newGamePanel != null && gameManager.GameUnderWay)
+        {
+            if (!newGamePanel.ActiveInHierarchy)
+                newGamePanel.SetActive(true);
+            return;
+        }
+        gameManager.ResetScene();
+    }
+
+    /// <summary>Bound to the question's "Yes" and "No".</summary>
+    public void ConfirmNewGame(bool yes)
+    {
+        newGamePanel?.SetActive(false);
+        if (yes)
+            gameManager?.ResetScene();
+    }
 
     public void OpenInfoPanel() => Toggle(infoPanel);
 

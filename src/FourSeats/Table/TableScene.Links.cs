@@ -26,6 +26,7 @@ public static partial class TableScene
         ui.linkClipboard = SceneKit.Label(scene, "LinkClipboard", card, new Vector3(0, -36, 0), new Vector2(700, 26), "", 18, Soft);
         var close = SceneKit.Button(scene, LinkCloseName, card, new Vector3(0, -110, 0), new Vector2(160, 48), "Close");
         close.AddListener(ui.CloseLinkPanel);
+        ModalPanel.Mark(backdrop, close, ui.CloseLinkPanel);
         backdrop.SetActive(false);
         ui.linkPanel = backdrop;
     }

@@ -92,12 +92,13 @@ public static partial class TableScene
         });
         var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -196, 0), new Vector2(180, 44), "Close", 19);
         close.AddListener(options.Close);
+        ModalPanel.Mark(backdrop, close, options.Close);
         backdrop.SetActive(false);
 
 
         var taker = root.AddComponent<TrickTaker>();
         taker.takeButton = refs.ChooseWinnerButton;
-        taker.covers = new[] { backdrop, ui.infoPanel, ui.exitPanel, stats.panel };
+        taker.covers = new[] { backdrop, ui.infoPanel, ui.exitPanel, ui.newGamePanel, stats.panel };
         return options;
     }
 }

@@ -45,6 +45,7 @@ public static partial class TableScene
         story.seedLabels.Add(SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink));
         var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), "Close", 19);
         close.AddListener(ui.OpenRoundLog);
+        ModalPanel.Mark(backdrop, close, ui.OpenRoundLog);
         backdrop.SetActive(false);
         return backdrop;
     }

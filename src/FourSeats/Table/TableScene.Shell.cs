@@ -12,6 +12,13 @@ public static partial class TableScene
     public const string StartButtonName = "StartButton";
     public const string InfoPanelName = "InfoPanel";
     public const string ExitPanelName = "ExitPanel";
+    public const string ExitYesName = "ExitYesButton";
+    public const string ExitNoName = "ExitNoButton";
+    public const string NewGamePanelName = "NewGamePanel";
+    public const string NewGameYesName = "NewGameYesButton";
+    public const string NewGameNoName = "NewGameNoButton";
+    public const string ScoreboardCloseName = "ScoreboardCloseButton";
+    public const string KeyListName = "InfoKeys";
 
     /// <summary>Centre line of the small buttons along the top, just under the banner strip.</summary>
     public const float TopBarY = 652;
@@ -20,8 +27,11 @@ public static partial class TableScene
     /// <summary>The band along the top edge, from here up, is kept free for the banner.</summary>
     public const float BannerBottom = 670;
 
-    // Below the top bar: a panel's dimmed backdrop covers the table but leaves the bar usable.
+    // The panels' cards are placed on a backdrop that covers the table up to the top bar.
     private const float BackdropTop = 636;
+
+    private const float InfoWidth = 1250;
+    private const float KeyColumn = 290;
 
     private static readonly Color Dim = new(6, 20, 12, 170);
     private static readonly Color Cover = new(14, 70, 42, 252);
@@ -39,6 +49,7 @@ public static partial class TableScene
 
         var ui = root.AddComponent<UIController>();
         ui.scoreBoard = gm.scoreboard;
+        ui.gameManager = gm;
 
         var ads = gm.Node.GetComponent<GoogleMobileAdsScript>()!;
 
@@ -46,7 +57,7 @@ public static partial class TableScene
         if (scene.Services.History.IsOn)
             gm.observer = DealRecorder.Of(scene.Services);
 
-        TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(gm.ResetScene);
+        TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(ui.NewGame);
         TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);
         TopButton(scene, root, "HelpButton", 980, 80, "Help").AddListener(ui.OpenInfoPanel);
         var soundButton = TopButton(scene, root, "SoundButton", 1066, 116, settings.Sound ? SoundManager.OnCaption : SoundManager.OffCaption);
@@ -58,14 +69,34 @@ public static partial class TableScene
 
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
+        ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, "Start a new game?", "The scores of this game will not be kept.",
+            NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
         ui.exitPanel = BuildExitPanel(scene, root, ui);
+        if (ui.scoreBoard is { } board)
+        {
+            // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
+            var close = SceneKit.Button(scene, ScoreboardCloseName, board, new Vector3(548, 178, 0), new Vector2(40, 40), "\u00d7", 26);
+            close.AddListener(ui.ScoreBoardController);
+            close.Node.SetActive(false);
+            ui.scoreBoardClose = close.Node;
+            ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
+        }
+
+
         if (root.GetComponent<TableStory>() is { } story)
         {
             TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
-        optionsButton.AddListener(BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root)).Toggle);
+        var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
+        optionsButton.AddListener(options.Toggle);
         BuildLinkPanel(scene, root, ui);
+        BindKeys(scene, refs, ui, options);
+
+        // The panels lie over everything the shell has made, the top bar's later buttons too, in
+        // the order they were built; the opening panel stays where it is.
+        foreach (var panel in root.Children.Where(c => c.GetComponent<ModalPanel>() != null && c.Name != OpeningPanelName && c != ui.scoreBoard).ToList())
+            panel.SetAsLastSibling();
 
         // Only a real banner service gets a way to put its banner away.
         if (scene.Services.MobileAds is not NoMobileAds)
@@ -95,18 +126,21 @@ public static partial class TableScene
         start.AddListener(gm.StartGame);
         var help = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(125, -120, 0), new Vector2(220, 60), "How to play", 22);
         help.AddListener(ui.OpenInfoPanel);
+        // It covers the table and its top bar: nothing under it is pressed, by pointer or key; it
+        // holds nothing, since nothing moves before Play, and Escape on it asks to leave.
+        ModalPanel.Mark(cover.Node, start, ui.OpenExitPanel, holdsTime: false);
     }
 
     /// <summary>Teaches the game in a few lines; the links to the makers sit along its foot.</summary>
     private static Node BuildInfoPanel(Scene scene, Node root, UIController ui, GameManager gm)
     {
         var backdrop = Backdrop(scene, root, InfoPanelName);
-        var card = Card(scene, backdrop, "InfoCard", new Vector3(0, 22, 0), new Vector2(960, 572));
+        var card = Card(scene, backdrop, "InfoCard", new Vector3(0, 22, 0), new Vector2(InfoWidth, 572));
         var y = 250f;
-        SceneKit.Label(scene, "InfoTitle", card, new Vector3(0, y, 0), new Vector2(900, 44), "How to play", 34, Gold, bold: true);
+        SceneKit.Label(scene, "InfoTitle", card, new Vector3(-KeyColumn / 2, y, 0), new Vector2(900, 44), "How to play", 34, Gold, bold: true);
 
         // Blocks of lines from the top down, each as tall as its lines.
-        const float left = -440;
+        const float left = -440 - KeyColumn / 2;
         void Lines(string name, float x, float width, float size, Color color, params string[] lines)
         {
             var height = size * 1.15f * lines.Length;
@@ -142,32 +176,60 @@ public static partial class TableScene
             ("MoreGamesButton", "More games", ui.MOREButton),
             ("InfoCloseButton", "Close", ui.OpenInfoPanel),
         };
+        Button? closeButton = null;
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = SceneKit.Button(scene, buttons[i].Name, card, new Vector3(-368 + i * 184, -244, 0), new Vector2(164, 44), buttons[i].Caption, 19);
+            var button = SceneKit.Button(scene, buttons[i].Name, card, new Vector3(-368 + i * 184 - KeyColumn / 2, -244, 0), new Vector2(164, 44), buttons[i].Caption, 19);
             button.AddListener(buttons[i].Press);
+            closeButton = button;
         }
+
+        // The keys, beside the rules: the list is read from the keyboard's bindings each time the
+        // panel is shown, so keys bound by any part of the table are listed.
+        SceneKit.Label(scene, "InfoKeysTitle", card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, 250, 0), new Vector2(KeyColumn, 44), "Keys", 30, Gold, bold: true);
+        var keyList = SceneKit.Label(scene, KeyListName, card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, -10, 0), new Vector2(KeyColumn - 16, 470), "", 16, Ink, TextAlign.TopLeft);
+        keyList.Node.AddComponent<KeyList>().label = keyList;
+
+        ModalPanel.Mark(backdrop, closeButton, ui.OpenInfoPanel);
         backdrop.SetActive(false);
         return backdrop;
     }
 
-    private static Node BuildExitPanel(Scene scene, Node root, UIController ui)
+    private static Node BuildExitPanel(Scene scene, Node root, UIController ui) =>
+        BuildQuestion(scene, root, ExitPanelName, "Leave the game?", "The scores of this game will not be kept.",
+            ExitYesName, () => ui.ExitGame("Yes"), ExitNoName, () => ui.ExitGame("No"));
+
+    /// <summary>
+    /// A question before something that cannot be undone. Enter or Space answer "Yes" (the
+    /// player asked for it a moment ago), Escape or N answer "No".
+    /// </summary>
+    private static Node BuildQuestion(Scene scene, Node root, string name, string title, string line, string yesName, Action onYes, string noName, Action onNo)
     {
-        var backdrop = Backdrop(scene, root, ExitPanelName);
-        var card = Card(scene, backdrop, "ExitCard", new Vector3(0, 62, 0), new Vector2(520, 240));
-        SceneKit.Label(scene, "ExitTitle", card, new Vector3(0, 68, 0), new Vector2(480, 44), "Leave the game?", 32, Gold, bold: true);
-        SceneKit.Label(scene, "ExitLine", card, new Vector3(0, 22, 0), new Vector2(480, 28), "The scores of this game will not be kept.", 19, Soft);
-        var yes = SceneKit.Button(scene, "ExitYesButton", card, new Vector3(-95, -60, 0), new Vector2(160, 52), "Yes");
-        yes.AddListener(() => ui.ExitGame("Yes"));
-        var no = SceneKit.Button(scene, "ExitNoButton", card, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
-        no.AddListener(() => ui.ExitGame("No"));
+        var prefix = name.Replace("Panel", "", StringComparison.Ordinal);
+        var backdrop = Backdrop(scene, root, name);
+        var card = Card(scene, backdrop, prefix + "Card", new Vector3(0, 62, 0), new Vector2(520, 240));
+        SceneKit.Label(scene, prefix + "Title", card, new Vector3(0, 68, 0), new Vector2(480, 44), title, 32, Gold, bold: true);
+        SceneKit.Label(scene, prefix + "Line", card, new Vector3(0, 22, 0), new Vector2(480, 28), line, 19, Soft);
+        var yes = SceneKit.Button(scene, yesName, card, new Vector3(-95, -60, 0), new Vector2(160, 52), "Yes");
+        yes.AddListener(onYes);
+        var no = SceneKit.Button(scene, noName, card, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
+        no.AddListener(onNo);
+        ModalPanel.Mark(backdrop, yes, onNo);
         backdrop.SetActive(false);
         return backdrop;
     }
 
-    // A panel is its backdrop: showing or hiding that node shows or hides the whole panel.
-    private static Node Backdrop(Scene scene, Node root, string name) =>
-        SceneKit.Panel(scene, name, root, new Vector3(Width / 2, BackdropTop / 2, 0), new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
+    // A panel is its backdrop: showing or hiding that node shows or hides the whole panel. A
+    // strip of it dims the top bar too: while a panel is open nothing under it can be pressed.
+    private static Node Backdrop(Scene scene, Node root, string name)
+    {
+        var backdrop = SceneKit.Panel(scene, name, root, new Vector3(Width / 2, BackdropTop / 2, 0), new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
+        var bar = BannerBottom - BackdropTop;
+        SceneKit.Panel(scene, name + "Bar", backdrop, new Vector3(0, BackdropTop / 2 + bar / 2, 0), new Vector2(Width, bar), Dim, 0, blocksPointer: true);
+        // Every panel on a backdrop is modal: it takes the input beneath it, Escape hides it.
+        ModalPanel.Mark(backdrop);
+        return backdrop;
+    }
 
     private static Node Card(Scene scene, Node parent, string name, Vector3 position, Vector2 size)
     {

@@ -64,9 +64,11 @@ public static partial class TableScene
         yes.AddListener(() => stats.ConfirmReset(true));
         var no = SceneKit.Button(scene, "ResetStatisticsNoButton", ask, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
         no.AddListener(() => stats.ConfirmReset(false));
+        ModalPanel.Mark(confirm, yes, () => stats.ConfirmReset(false));
         confirm.SetActive(false);
         stats.confirmPanel = confirm;
 
+        ModalPanel.Mark(backdrop, close, stats.Close);
         backdrop.SetActive(false);
         return stats;
     }

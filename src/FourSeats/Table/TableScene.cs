@@ -183,6 +183,8 @@ public static partial class TableScene
         BuildStory(scene, root, refs, labels);
         AddRoundsToScoreboard(scene, gm.scoreboard!, root.GetComponent<TableStory>()!);
         BuildShell(scene, root, refs);
+        // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
+        FocusRing.Create(scene, null);
         return refs;
     }
 
@@ -229,10 +231,12 @@ public static partial class TableScene
 
     private static Node EndPanel(Scene scene, Node root, string name, string title, string line, Color color)
     {
-        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 624, 0), new Vector2(640, 96), color, 18);
+        // Where the hand was: the deal is over, and the scoreboard above and the next-deal button
+        // between them both stay clear.
+        var panel = SceneKit.Panel(scene, name, root, new Vector3(640, 78, 0), new Vector2(640, 84), color, 18);
         panel.Outline = Gold;
-        SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 14, 0), new Vector2(600, 48), title, 40, Ink, bold: true);
-        SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -28, 0), new Vector2(600, 28), line, 20, Ink);
+        SceneKit.Label(scene, name + "Title", panel.Node, new Vector3(0, 12, 0), new Vector2(600, 46), title, 38, Ink, bold: true);
+        SceneKit.Label(scene, name + "Line", panel.Node, new Vector3(0, -25, 0), new Vector2(600, 26), line, 19, Ink);
         panel.Node.SetActive(false);
         return panel.Node;
     }

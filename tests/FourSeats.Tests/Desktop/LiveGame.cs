@@ -170,6 +170,20 @@ internal sealed class LiveGame : IDisposable
         Xdotool("mousemove", "--sync", x, y);
     }
 
+    /// <summary>Keys tapped one after another (xdotool names: "Return", "shift+Left"), with the window focused.</summary>
+    public void Keys(params string[] keys)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool(new[] { "key", "--delay", "40" }.Concat(keys).ToArray());
+    }
+
+    /// <summary>A left click as quick as X allows: press and release with no pause between them.</summary>
+    public void QuickClick(Vector2 table)
+    {
+        var (x, y) = Whole(ToRoot(table));
+        Xdotool("mousemove", "--sync", x, y, "click", "1");
+    }
+
     /// <summary>A key tapped as quickly as X allows, with the window focused.</summary>
     public void Tap(string key)
     {

@@ -19,7 +19,7 @@ internal static class TablePlaces
     public static readonly Vector2 NewGameButton = new(72, TableScene.TopBarY);
     public static readonly Vector2 HelpButton = new(1020, TableScene.TopBarY);
     public static readonly Vector2 ExitButton = new(1228, TableScene.TopBarY);
-    public static readonly Vector2 InfoCloseButton = new(1008, 96);
+    public static readonly Vector2 InfoCloseButton = new(863, 96);
     public static readonly Vector2 ExitYesButton = new(545, 320);
     public static readonly Vector2 ExitNoButton = new(735, 320);
     public static readonly Vector2 Centre = new(TableCentre.X, TableCentre.Y);
@@ -111,8 +111,8 @@ internal static class TablePlaces
         && s.Count(new Vector2(320, 596), new Vector2(160, 36), Looks.Gold, 2) > 30;
 
     public static bool InfoPanelShown(TableShot s) =>
-        s.Share(new Vector2(990, 300), new Vector2(160, 60), Looks.PanelDark) > 0.9
-        && s.Count(new Vector2(640, 590), new Vector2(260, 40), Looks.Gold, 2) > 40;
+        s.Share(new Vector2(1100, 200), new Vector2(160, 60), Looks.PanelDark) > 0.9
+        && s.Count(new Vector2(495, 590), new Vector2(260, 40), Looks.Gold, 2) > 40;
 
     public static bool ExitPanelShown(TableShot s) =>
         s.Share(new Vector2(425, 320), new Vector2(40, 40), Looks.PanelDark) > 0.9

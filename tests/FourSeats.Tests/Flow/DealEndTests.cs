@@ -1,6 +1,7 @@
 using System.Globalization;
 using FourSeats.Platform;
 using FourSeats.Rules;
+using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;
 
@@ -288,7 +289,10 @@ public class DealEndTests
         var oldGm = t.Gm;
         var loads = t.Host.Loop.LoadCount;
 
+        // A game under way asks first; "Yes" starts over.
         t.Host.Click(t.Scene.FindAny("ResetButton")!);
+        Assert.Equal(loads, t.Host.Loop.LoadCount);
+        t.Host.Click(t.Scene.FindAny(TableScene.NewGameYesName)!);
 
         // The new scene is built but not yet started: the zeros are the reset's own.
         Assert.Equal(loads + 1, t.Host.Loop.LoadCount);

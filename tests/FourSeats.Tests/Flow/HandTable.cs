@@ -33,6 +33,8 @@ internal sealed class HandTable
 
     public IReadOnlyList<string> Log => Fixture.Services.Log.Lines;
 
+    public Scene Scene => Host.Scene;
+
     public List<Node> Children => Hand.Children.ToList();
 
     /// <summary>The cards of the hand in child order; a child without a card reads "--".</summary>

@@ -52,18 +52,26 @@ public class ShellSceneTests
     }
 
     [Theory]
-    [InlineData("HelpButton", TableScene.InfoPanelName)]
-    [InlineData("ExitButton", TableScene.ExitPanelName)]
-    [InlineData("ScoresButton", "Scoreboard")]
-    public void A_top_bar_button_shows_its_panel_and_a_second_press_hides_it(string button, string panel)
+    [InlineData("HelpButton", TableScene.InfoPanelName, Key.H)]
+    [InlineData("ExitButton", TableScene.ExitPanelName, Key.N)]
+    [InlineData("ScoresButton", "Scoreboard", Key.S)]
+    public void A_top_bar_button_shows_its_panel_and_the_panel_closes_with_its_key_or_escape(string button, string panel, Key key)
     {
         var t = new ShellTable();
         t.PressStart();
         Assert.False(t.Shown(panel));
         t.Click(button);
         Assert.True(t.Shown(panel));
+        // The bar lies beneath the open panel: a second press does not reach it.
         t.Click(button);
+        Assert.True(t.Shown(panel));
+        t.Press(key);
         Assert.False(t.Shown(panel));
+
+        t.Click(button);
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(panel));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
         Assert.False(t.System.QuitRequested);
     }
 
@@ -163,7 +171,7 @@ public class ShellSceneTests
         Assert.Equal(12, t.Refs.GameManager.cardsOnTble.Count);
         Assert.Equal(4, t.Audio.PlayCount);
 
-        t.Click("ResetButton");
+        t.NewGame();
         t.Host.Step();
         Assert.True(t.Refs.Sound.audioSource!.mute);
         Assert.Equal(SoundManager.OffCaption, t.Node("SoundButton").GetComponentInChildren<Text>()!.Value);

@@ -48,4 +48,15 @@ public sealed class ShellTable
     public void Click(string name) => Host.Click(Node(name));
 
     public void PressStart() => Click(TableScene.StartButtonName);
+
+    /// <summary>Taps a key, with modifiers held, and lets the scene see it.</summary>
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => Host.Press(key, modifiers);
+
+    /// <summary>New game, answering "Yes" when the table asks first.</summary>
+    public void NewGame()
+    {
+        Click("ResetButton");
+        if (Shown(TableScene.NewGamePanelName))
+            Click(TableScene.NewGameYesName);
+    }
 }

@@ -1,0 +1,116 @@
+using FourSeats.Flow;
+using FourSeats.Platform;
+using FourSeats.Shell;
+
+namespace FourSeats.Table;
+
+public static partial class TableScene
+{
+    /// <summary>
+    /// What Enter and Space press when nothing has the focus: the first of these that is shown and
+    /// can be pressed, in the order the demo mode deals with them (whatever is in the way first).
+    /// </summary>
+    public static readonly string[] NextActionOrder =
+    {
+        "InterstitialClose", "VideoClose", StartButtonName, "ChooseWinnerButton", "NextRoundButton", "AutoButton", "ManualButton",
+    };
+
+    public const string FocusRingName = "FocusRingHolder";
+
+    /// <summary>
+    /// Gives every action of the table a key. Others bind their own keys the same way, through
+    /// <see cref="Scene.Keys"/>: <c>scene.Keys.Bind(new KeyPress(Key.R), open, "Round log")</c>;
+    /// a key bound with a panel as its scope works while that panel is the top one.
+    /// </summary>
+    private static void BindKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
+    {
+        var keys = scene.Keys;
+        var buttons = new Node?[NextActionOrder.Length];
+        var looked = -1L;
+        keys.NextAction = () =>
+        {
+            // Advert panels are made as the scene starts: look again whenever the hierarchy changed.
+            if (looked != scene.StructureVersion)
+            {
+                looked = scene.StructureVersion;
+                for (var i = 0; i < buttons.Length; i++)
+                    buttons[i] = scene.FindAny(NextActionOrder[i]);
+            }
+            foreach (var node in buttons)
+                if (node is { ActiveInHierarchy: true } && node.GetComponent<Button>() is { Interactable: true } b)
+                    return b;
+            return null;
+        };
+
+        var handKeys = refs.Player.Node.AddComponent<HandKeys>();
+        handKeys.hand = refs.Player.playerHandCanvas;
+
+        static bool Press(Button button) => button.IsActiveAndEnabled && button.Press();
+
+        keys.Bind(new KeyPress(Key.Enter), () => handKeys.PutDownIfCarrying(), "Enter, Space: the next step");
+        keys.Bind(new KeyPress(Key.Space), () => handKeys.Toggle(), "Space on a card: pick up, put down");
+        keys.Bind(new KeyPress(Key.A), () => Press(refs.AutoButton), "A: auto play");
+        keys.Bind(new KeyPress(Key.M), () => Press(refs.ManualButton), "M: manual play");
+        keys.Bind(new KeyPress(Key.Left), () => handKeys.Step(-1), "Left, Right: over your hand");
+        keys.Bind(new KeyPress(Key.Right), () => handKeys.Step(1));
+        keys.Bind(new KeyPress(Key.Home), () => handKeys.StepToEnd(-1));
+        keys.Bind(new KeyPress(Key.End), () => handKeys.StepToEnd(1));
+        keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), "Shift+Left, Right: move a card");
+        keys.Bind(KeyPress.Shift(Key.Right), () => handKeys.MoveCard(1));
+        keys.Bind(new KeyPress(Key.Escape), () => handKeys.CancelCarry());
+        keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, "Escape: close a panel, or leave");
+        keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
+        keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, "F1, H: help");
+        keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
+        keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
+        keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "Ctrl+N: new game");
+        keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "Ctrl+M: sound on or off");
+        if (options != null)
+            keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
+        if (ui.roundLog is { } log)
+        {
+            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, "R: the round log");
+            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, scope: log);
+        }
+        keys.Bind(new KeyPress(Key.I), () =>
+        {
+            if (HintController.Find(scene) is not { } hint)
+                return false;
+            hint.HintKey();
+            return true;
+        }, "I: a hint for manual play");
+        if (scene.FindAny(SortButtonName)?.GetComponent<Button>() is { } sort)
+            keys.Bind(new KeyPress(Key.T), () => Press(sort), "T: sort the hand");
+        // The window's own key: it works whatever panel is open.
+        keys.Bind(new KeyPress(Key.F11), () =>
+        {
+            if (scene.Services.Window is not { } window)
+                return false;
+            window.ToggleFullscreen();
+            return true;
+        }, "F11: full screen", always: true);
+        keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button");
+
+        // The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.
+        if (ui.infoPanel is { } info)
+        {
+            keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: info);
+            keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel, scope: info);
+        }
+        if (ui.scoreBoard is { } board)
+            keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, scope: board);
+        if (options?.panel is { } optionsPanel)
+            keys.Bind(new KeyPress(Key.O), options.Toggle, scope: optionsPanel);
+        foreach (var (panel, yes, no) in new[] { (ui.exitPanel, ExitYesName, ExitNoName), (ui.newGamePanel, NewGameYesName, NewGameNoName) })
+        {
+            if (panel == null)
+                continue;
+            var yesButton = panel.FindDescendant(yes)?.GetComponent<Button>();
+            var noButton = panel.FindDescendant(no)?.GetComponent<Button>();
+            if (yesButton != null)
+                keys.Bind(new KeyPress(Key.Y), () => yesButton.Press(), scope: panel);
+            if (noButton != null)
+                keys.Bind(new KeyPress(Key.N), () => noButton.Press(), scope: panel);
+        }
+    }
+}

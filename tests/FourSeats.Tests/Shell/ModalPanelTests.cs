@@ -1,0 +1,213 @@
+using FourSeats.Platform;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Shell;
+
+/// <summary>
+/// Panels over the table: an open one takes every click and key beneath it, Escape closes the
+/// top-most first, and nothing is lost without a question.
+/// </summary>
+public class ModalPanelTests
+{
+    private static readonly string[] TopBar =
+    {
+        "ResetButton", "ScoresButton", TableScene.RoundLogButtonName, TableScene.OptionsButtonName, "HelpButton", "SoundButton", "ExitButton",
+    };
+
+    private static readonly string[] AllPanels =
+    {
+        TableScene.InfoPanelName, TableScene.ExitPanelName, "Scoreboard", TableScene.NewGamePanelName, TableScene.OptionsPanelName, TableScene.RoundLogPanelName,
+    };
+
+    public static TheoryData<string, string> Panels => new()
+    {
+        { "HelpButton", TableScene.InfoPanelName },
+        { "ExitButton", TableScene.ExitPanelName },
+        { "ScoresButton", "Scoreboard" },
+        { "ResetButton", TableScene.NewGamePanelName },
+        { TableScene.OptionsButtonName, TableScene.OptionsPanelName },
+        { TableScene.RoundLogButtonName, TableScene.RoundLogPanelName },
+    };
+
+    private static ShellTable DealUnderWay()
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Host.Click(t.Refs.AutoButton.Node);
+        t.Host.RunSeconds(0.5f);
+        return t;
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void An_open_panel_takes_every_click_and_key_beneath_it(string button, string panel)
+    {
+        var t = DealUnderWay();
+        t.Click(button);
+        Assert.True(t.Shown(panel));
+        var loads = t.Host.Loop.LoadCount;
+
+        foreach (var other in TopBar)
+            t.Click(other);
+        // Not the panel's own keys: the key that opened a panel closes it.
+        foreach (var key in new[] { Key.A, Key.M, Key.Right, Key.Left, Key.Home })
+            t.Press(key);
+        t.Press(Key.N, KeyModifiers.Control);
+        t.Press(Key.M, KeyModifiers.Control);
+
+        Assert.True(t.Settings.Sound, "the sound switch under the panel was reached");
+        Assert.True(t.Shown(panel));
+        var shown = AllPanels.Where(t.Shown);
+        Assert.Equal(new[] { panel }, shown);
+        Assert.Equal(loads, t.Host.Loop.LoadCount);
+        Assert.False(t.System.QuitRequested);
+        Assert.Null(t.Scene.Keys.Focus);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_most_panel_first_and_only_then_asks_to_leave()
+    {
+        var t = new ShellTable();
+        // The opening panel's own help lies over it.
+        t.Click("StartHelpButton");
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.InfoPanelName));
+        Assert.True(t.Shown(TableScene.OpeningPanelName));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+
+        t.PressStart();
+        t.Click("HelpButton");
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.InfoPanelName));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+
+        t.Press(Key.Escape);
+        Assert.True(t.Shown(TableScene.ExitPanelName));
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+        Assert.False(t.System.QuitRequested);
+
+        // The question takes Y and N, and Enter answers yes.
+        t.Press(Key.Escape);
+        t.Press(Key.N);
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+        t.Press(Key.Escape);
+        t.Press(Key.Enter);
+        Assert.True(t.System.QuitRequested);
+    }
+
+    public static TheoryData<string, bool> NewGameCases => new()
+    {
+        { "the table as dealt", false },
+        { "a round begun", true },
+        { "a round over", true },
+        { "points on the board", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewGameCases))]
+    public void New_game_asks_first_when_a_game_is_under_way(string state, bool asks)
+    {
+        foreach (var byKey in new[] { false, true })
+        {
+            var t = new ShellTable();
+            t.PressStart();
+            switch (state)
+            {
+                case "a round begun":
+                    t.Host.Click(t.Refs.AutoButton.Node);
+                    break;
+                case "a round over":
+                    t.Host.Click(t.Refs.AutoButton.Node);
+                    t.Host.RunUntil(() => t.Refs.ChooseWinnerButton.Interactable, 2000);
+                    t.Host.Click(t.Refs.ChooseWinnerButton.Node);
+                    t.Host.RunSeconds(3);
+                    break;
+                case "points on the board":
+                    t.Services.Preferences.SetInt("LeftScoreTotal", 45);
+                    break;
+            }
+            var loads = t.Host.Loop.LoadCount;
+            void Ask()
+            {
+                if (byKey)
+                    t.Press(Key.N, KeyModifiers.Control);
+                else
+                    t.Click("ResetButton");
+            }
+
+            Ask();
+            Assert.Equal(asks, t.Shown(TableScene.NewGamePanelName));
+            if (!asks)
+            {
+                Assert.Equal(loads + 1, t.Host.Loop.LoadCount);
+                continue;
+            }
+            Assert.Equal(loads, t.Host.Loop.LoadCount);
+            t.Click(TableScene.NewGameNoName);
+            Assert.False(t.Shown(TableScene.NewGamePanelName));
+            Assert.Equal(loads, t.Host.Loop.LoadCount);
+
+            Ask();
+            t.Click(TableScene.NewGameYesName);
+            Assert.Equal(loads + 1, t.Host.Loop.LoadCount);
+        }
+    }
+
+    [Fact]
+    public void The_scoreboard_opened_during_a_round_holds_the_round_until_it_is_closed()
+    {
+        var t = DealUnderWay();
+        t.Press(Key.S);
+        var laid = t.Refs.GameManager.cardsOnTble.Count;
+        var positions = t.Refs.GameManager.cardsOnTble.Select(c => c.Position).ToList();
+        Assert.True(t.Shown(TableScene.ScoreboardCloseName));
+        t.Host.RunSeconds(10);
+        Assert.Equal(laid, t.Refs.GameManager.cardsOnTble.Count);
+        Assert.Equal(positions, t.Refs.GameManager.cardsOnTble.Select(c => c.Position));
+        Assert.False(t.Refs.ChooseWinnerButton.Interactable);
+
+        t.Click(TableScene.ScoreboardCloseName);
+        Assert.False(t.Shown("Scoreboard"));
+        t.Host.RunSeconds(5);
+        Assert.Equal(12, t.Refs.GameManager.cardsOnTble.Count);
+        Assert.True(t.Refs.ChooseWinnerButton.Interactable);
+    }
+
+    [Fact]
+    public void The_scoreboard_at_the_deal_end_leaves_next_deal_in_reach_and_the_result_banner_clear_of_it()
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        var recorder = new Flow.TableRecorder();
+        t.Refs.GameManager.observer = recorder;
+        for (var i = 0; i < 20000 && recorder.DealEnds.Count == 0; i++)
+            t.Press(Key.Enter);
+        Assert.True(t.Shown("Scoreboard"));
+        Assert.False(t.Shown(TableScene.ScoreboardCloseName));
+        Assert.Null(t.Scene.Keys.TopModal);
+
+        var board = Rect(t.Node("Scoreboard"));
+        foreach (var banner in new[] { "YouWinPanel", "YouLosePanel" })
+        {
+            Assert.False(Overlap(board, Rect(t.Node(banner))), $"{banner} overlaps the scoreboard");
+            Assert.False(Overlap(Rect(t.Refs.NextRoundButton.Node), Rect(t.Node(banner))), $"{banner} overlaps the next-deal button");
+        }
+        Assert.False(Overlap(board, Rect(t.Refs.NextRoundButton.Node)), "the next-deal button lies on the scoreboard");
+
+        t.Host.RunUntil(() => t.Refs.NextRoundButton.Interactable, 2000);
+        t.Host.Click(t.Refs.NextRoundButton.Node);
+        Assert.False(t.Shown("Scoreboard"));
+    }
+
+    private readonly record struct Box(float Left, float Right, float Bottom, float Top);
+
+    private static Box Rect(Node node)
+    {
+        var p = node.Position;
+        var half = node.Size * node.WorldScale / 2;
+        return new Box(p.X - half.X, p.X + half.X, p.Y - half.Y, p.Y + half.Y);
+    }
+
+    private static bool Overlap(Box a, Box b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+}
