@@ -11,10 +11,6 @@ namespace FourSeats.Desktop.Rendering;
 /// </summary>
 internal sealed partial class TableCanvas : IDisposable
 {
-    // Past this many separate regions, or this share of the table, one redraw of the lot is cheaper.
-    private const int MaxRegions = 8;
-    private const double WholeShare = 0.6;
-
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
@@ -53,7 +49,7 @@ internal sealed partial class TableCanvas : IDisposable
         var (tx, ty, tw, th) = box.ScreenRect();
         var table = new PixelRect(tx, ty, tw, th);
         if (!whole)
-            FindChanges(table);
+            whole = Damage.Find(previous, current, table, regions);
 
         Raylib.BeginTextureMode(Target);
         LastPixels = 0;
@@ -92,50 +88,6 @@ internal sealed partial class TableCanvas : IDisposable
 
     /// <summary>The next frame is drawn whole (after anything that may have spoilt the buffer).</summary>
     public void Invalidate() => whole = true;
-
-    // A mark that moved, changed its look, or changed its place in the drawing order spoils both
-    // where it was and where it is now; everything drawn there is redrawn, in order.
-    private void FindChanges(PixelRect table)
-    {
-        var count = Math.Max(previous.Count, current.Count);
-        for (var i = 0; i < count; i++)
-        {
-            var now = i < current.Count ? current[i] : default;
-            var before = i < previous.Count ? previous[i] : default;
-            if (i < current.Count && i < previous.Count && ReferenceEquals(now.Node, before.Node) && now.Look == before.Look && now.Bounds == before.Bounds)
-                continue;
-            if (i < previous.Count)
-                Add(before.Bounds.Intersect(table));
-            if (i < current.Count)
-                Add(now.Bounds.Intersect(table));
-            if (whole)
-                return;
-        }
-        long area = 0;
-        foreach (var r in regions)
-            area += r.Area;
-        if (area > WholeShare * table.Area)
-            whole = true;
-    }
-
-    private void Add(PixelRect rect)
-    {
-        if (rect.IsEmpty)
-            return;
-        // Regions that touch are merged, so no pixel is drawn twice in a frame.
-        for (var i = 0; i < regions.Count; i++)
-        {
-            if (regions[i].Touches(rect))
-            {
-                rect = rect.Union(regions[i]);
-                regions.RemoveAt(i);
-                i = -1;
-            }
-        }
-        regions.Add(rect);
-        if (regions.Count > MaxRegions)
-            whole = true;
-    }
 
     private unsafe bool Ensure(int w, int h)
     {
