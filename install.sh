@@ -142,6 +142,7 @@ Exec=$exec_line
 TryExec=$app_dir/fourseats
 Icon=$APP_ID
 Terminal=false
+StartupWMClass=FourSeats
 Categories=Game;CardGame;
 Keywords=cards;card game;trick;
 EOF
