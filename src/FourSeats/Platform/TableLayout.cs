@@ -38,7 +38,9 @@ public static class TableLayout
 
     public static readonly Vector3 PlayerPile = new(236, 232, 0);
     public static readonly Vector3 RightPile = new(1044, 232, 0);
-    public static readonly Vector3 UpPile = new(1044, 540, 0);
+    // The top seat's tricks lie by its own name, between its hand and the left seat's pile: in the
+    // top right corner they read as the right seat's, whose name is above that corner.
+    public static readonly Vector3 UpPile = new(470, 515, 0);
     public static readonly Vector3 LeftPile = new(236, 540, 0);
 
     public static readonly Vector3 ContinueButtonPosition = new(880, 236, 0);

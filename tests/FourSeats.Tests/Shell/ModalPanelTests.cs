@@ -1,3 +1,4 @@
+using System.Numerics;
 using FourSeats.Platform;
 using FourSeats.Table;
 
@@ -198,6 +199,28 @@ public class ModalPanelTests
         t.Host.RunUntil(() => t.Refs.NextRoundButton.Interactable, 2000);
         t.Host.Click(t.Refs.NextRoundButton.Node);
         Assert.False(t.Shown("Scoreboard"));
+    }
+
+    [Fact]
+    public void The_top_seats_pile_lies_by_its_own_name_not_under_the_right_seats()
+    {
+        var t = new ShellTable();
+        var pile = t.Refs.GameManager.winPosition_Up!.Position;
+        float Distance(string label)
+        {
+            var box = Rect(t.Node(label));
+            var dx = Math.Max(Math.Max(box.Left - pile.X, 0), pile.X - box.Right);
+            var dy = Math.Max(Math.Max(box.Bottom - pile.Y, 0), pile.Y - box.Top);
+            return MathF.Sqrt(dx * dx + dy * dy);
+        }
+        Assert.True(Distance("UpLabel") < Distance("RightLabel"), $"the top seat's pile is {Distance("UpLabel"):0} from its name and {Distance("RightLabel"):0} from the right seat's");
+
+        // Nor does it lie on the top seat's hand or its landing group.
+        foreach (var other in new[] { "UpHand", "UpCard1Position", "UpCard4Position" })
+        {
+            var p = t.Node(other).Position;
+            Assert.True(Vector2.Distance(new Vector2(pile.X, pile.Y), new Vector2(p.X, p.Y)) > 90, $"the top seat's pile lies on {other}");
+        }
     }
 
     private readonly record struct Box(float Left, float Right, float Bottom, float Top);
