@@ -203,6 +203,7 @@ public sealed class WindowHost
         double? waitedFor = null;
         var wallDue = 0.0;
         var sleptIdle = false;
+        var wakeReaches = false;
         var nextMemoryNote = 30.0;
         var nextTrim = TrimSeconds;
         stats.Begin();
@@ -293,8 +294,10 @@ public sealed class WindowHost
             // how long the wait may last. The frame after any change is always drawn, so the
             // screen shows the last state.
             // A panel that holds the clock leaves the delayed calls waiting: none will fall due.
-            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued;
             var nextDue = loop.Scene.Keys.TimeHeld ? null : loop.Scene.Scheduler.NextDue;
+            // Where the window cannot be sent its wake-up, a pending call keeps it stepping (not drawing).
+            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued
+                && (nextDue == null || wakeReaches);
             waitedFor = idle ? nextDue : null;
             double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
             wallDue = clock.Elapsed.TotalSeconds + (wakeIn ?? 0);
@@ -331,7 +334,13 @@ public sealed class WindowHost
                 }
             }
             if (frames == 1)
+            {
                 afterFirstFrame();
+                // A wait for a delayed call ends on a message to the window: make sure one gets there.
+                wakeReaches = X11.TryWakeOwnWindows();
+                if (!wakeReaches)
+                    services.Log.Log("window: cannot send the window a wake-up; it keeps stepping while a delayed call is pending");
+            }
             // Every new size reallocates the window's buffers: once a run of resizes is over,
             // what they freed goes back to the system at once rather than at the next round.
             if (resized)

@@ -154,23 +154,27 @@ internal static partial class X11
     /// Sends an empty client message to every window of this process, so an event wait in the
     /// window's own connection returns. Safe to call from any thread: it uses a connection of its own.
     /// </summary>
-    public static void WakeOwnWindows()
+    public static void WakeOwnWindows() => TryWakeOwnWindows();
+
+    /// <summary>As <see cref="WakeOwnWindows"/>; true when a window of this process was found and sent the message.</summary>
+    public static bool TryWakeOwnWindows()
     {
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
-                return;
+                return false;
             try
             {
                 var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
                 if (pidAtom == 0)
-                    return;
+                    return false;
                 var wake = XInternAtom(display, "FOURSEATS_WAKE", 0);
                 var sent = WakeUnder(display, XDefaultRootWindow(display), pidAtom, wake, depth: 0);
                 // The messages leave on the flush; a failed flush leaves the wait to its own timeout, as before.
                 if (sent)
                     _ = XFlush(display);
+                return sent;
             }
             finally
             {
@@ -179,6 +183,7 @@ internal static partial class X11
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            return false;
         }
     }
 
