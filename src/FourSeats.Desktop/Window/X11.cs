@@ -14,8 +14,17 @@ internal static partial class X11
     [LibraryImport(Lib)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [LibraryImport(Lib, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenNamedDisplay(string? name);
+
     [LibraryImport(Lib)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial IntPtr XAddExtension(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static unsafe partial IntPtr XESetError(IntPtr display, int extension, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int*, int> handler);
 
     [LibraryImport(Lib)]
     private static partial nuint XDefaultRootWindow(IntPtr display);
@@ -161,7 +170,7 @@ internal static partial class X11
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = OpenQuiet(null);
             if (display == IntPtr.Zero)
                 return false;
             try
@@ -187,7 +196,71 @@ internal static partial class X11
         }
     }
 
-    /// <summary>The first top-level window of this process on the display, or 0.</summary>
+    /// <summary>
+    /// A connection whose protocol errors are dropped (the last one's code is kept, see
+    /// <see cref="TakeDroppedError"/>). Other clients' windows can vanish between listing them and
+    /// reading their properties, and Xlib's default answer to the error that follows is to print it
+    /// and end the whole process. The handler belongs to this connection alone: the process-wide
+    /// one is the window library's, which swaps it in and out as it works, from its own thread.
+    /// </summary>
+    internal static unsafe IntPtr OpenQuiet(string? name = null)
+    {
+        var display = XOpenNamedDisplay(name);
+        if (display == IntPtr.Zero)
+            return display;
+        // Xlib asks a connection's extensions first whether they take an error; a private one takes all.
+        var codes = XAddExtension(display);
+        if (codes == IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
+            return IntPtr.Zero;
+        }
+        _ = XESetError(display, Marshal.ReadInt32(codes), &DropError);
+        return display;
+    }
+
+    // Errors are handled on the thread that reads the reply, the one that made the request.
+    [ThreadStatic]
+    private static int droppedError;
+
+    /// <summary>The code of the last error dropped on this thread's quiet connections since the last call, or 0.</summary>
+    internal static int TakeDroppedError()
+    {
+        var code = droppedError;
+        droppedError = 0;
+        return code;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe int DropError(IntPtr display, IntPtr error, IntPtr codes, int* result)
+    {
+        // The error as it came off the wire: type, then the error code byte.
+        droppedError = Marshal.ReadByte(error, 1);
+        *result = 0;
+        return 1;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="window"/> on the display named is one of this process's, asked on a
+    /// connection like the one the wake uses; null when the display cannot be reached.
+    /// </summary>
+    internal static bool? IsOwnWindow(string displayName, nuint window)
+    {
+        var display = OpenQuiet(displayName);
+        if (display == IntPtr.Zero)
+            return null;
+        try
+        {
+            var pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
+            return OwnedByThisProcess(display, window, pidAtom);
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>The first top-level window of this process on the display (opened with <see cref="OpenQuiet"/>), or 0.</summary>
     public static nuint FindOwnWindow(IntPtr display)
     {
         var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);

@@ -27,9 +27,6 @@ internal sealed partial class X11Input : IDisposable
     private const int QueueLimit = 256;
 
     [LibraryImport(Lib)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(Lib)]
     private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(Lib)]
@@ -58,9 +55,6 @@ internal sealed partial class X11Input : IDisposable
 
     [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
-    [LibraryImport(Lib)]
-    private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
     [LibraryImport(XiLib)]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
@@ -94,7 +88,6 @@ internal sealed partial class X11Input : IDisposable
     private readonly Queue<bool> buttonChanges = new();
     private readonly List<KeyPress> keys = new();
     private bool disposed;
-    private static int lastError;
 
     private X11Input(IntPtr display, nuint window, int xiOpcode)
     {
@@ -120,7 +113,8 @@ internal sealed partial class X11Input : IDisposable
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            // Other clients' windows are read on the way to this one's, and may go in the meantime.
+            var display = X11.OpenQuiet();
             if (display == IntPtr.Zero)
                 return null;
             var window = X11.FindOwnWindow(display);
@@ -162,14 +156,11 @@ internal sealed partial class X11Input : IDisposable
             bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
             bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = (IntPtr)bits };
-            // A refusal must not end the process, as Xlib's own error handler would: catch it for
-            // this one request and put the old handler back.
-            lastError = 0;
-            var previous = XSetErrorHandler(&OnError);
+            // The connection drops errors rather than ending the process; a refusal shows as the code kept.
+            _ = X11.TakeDroppedError();
             XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
             _ = XSync(display, 0);
-            XSetErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
-            if (lastError != 0)
+            if (X11.TakeDroppedError() is var lastError and not 0)
             {
                 note($"input: the X server refused raw button events (error {lastError})");
                 return -1;
@@ -181,14 +172,6 @@ internal sealed partial class X11Input : IDisposable
             note($"input: {e.Message}");
             return -1;
         }
-    }
-
-    [UnmanagedCallersOnly]
-    private static int OnError(IntPtr display, IntPtr error)
-    {
-        // XErrorEvent: type, display, resourceid, serial, then the error code byte.
-        lastError = Marshal.ReadByte(error, 32);
-        return 0;
     }
 
     /// <summary>Reads every event the server has sent since the last frame. Returns whether any arrived.</summary>

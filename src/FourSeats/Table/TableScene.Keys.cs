@@ -101,7 +101,13 @@ public static partial class TableScene
             keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, scope: board);
         if (options?.panel is { } optionsPanel)
             keys.Bind(new KeyPress(Key.O), options.Toggle, scope: optionsPanel);
-        foreach (var (panel, yes, no) in new[] { (ui.exitPanel, ExitYesName, ExitNoName), (ui.newGamePanel, NewGameYesName, NewGameNoName) })
+        var questions = new[]
+        {
+            (ui.exitPanel, ExitYesName, ExitNoName),
+            (ui.newGamePanel, NewGameYesName, NewGameNoName),
+            (scene.FindAny(ResetStatisticsConfirmName), "ResetStatisticsYesButton", "ResetStatisticsNoButton"),
+        };
+        foreach (var (panel, yes, no) in questions)
         {
             if (panel == null)
                 continue;

@@ -97,6 +97,28 @@ public class ModalPanelTests
         Assert.True(t.System.QuitRequested);
     }
 
+    [Fact]
+    public void A_question_inside_a_panel_closes_before_the_panel_and_takes_N()
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Press(Key.O);
+        t.Click(TableScene.StatisticsButtonName);
+        Assert.True(t.Shown(TableScene.StatisticsPanelName));
+        t.Click("ResetStatisticsButton");
+        Assert.True(t.Shown(TableScene.ResetStatisticsConfirmName));
+
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.ResetStatisticsConfirmName));
+        Assert.True(t.Shown(TableScene.StatisticsPanelName));
+        t.Click("ResetStatisticsButton");
+        t.Press(Key.N);
+        Assert.False(t.Shown(TableScene.ResetStatisticsConfirmName));
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.StatisticsPanelName));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+    }
+
     public static TheoryData<string, bool> NewGameCases => new()
     {
         { "the table as dealt", false },
