@@ -38,6 +38,7 @@ internal static class IconPainter
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, WindowHost.Title);
+        X11.ReleaseProbe();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("fourseats: could not open OpenGL on this display to paint the icons");

@@ -120,6 +120,7 @@ public sealed class WindowHost
         var fontFiles = FontSet.Prepare(FontSet.Locate());
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
+        X11.ReleaseProbe();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("fourseats: could not open a window with OpenGL on this display");

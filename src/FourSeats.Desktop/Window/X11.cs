@@ -109,6 +109,20 @@ internal static partial class X11
         return problem;
     }
 
+    // The probe's connection, while the display has no other client of this process. A bare X
+    // server (Xvfb, as under xvfb-run) resets itself when its last client leaves, and a connection
+    // opened in the midst of that is refused or cut off half-way through the window's OpenGL set-up,
+    // which takes the process down with it.
+    private static IntPtr held;
+
+    /// <summary>Closes the connection the probe kept open; call it once the window is open (or has failed to open).</summary>
+    public static void ReleaseProbe()
+    {
+        var display = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (display != IntPtr.Zero)
+            _ = XCloseDisplay(display);
+    }
+
     private static string NoDisplay(string shown) =>
         $"fourseats: no X display reachable (DISPLAY={shown}); run it inside a desktop session or under xvfb-run";
 
@@ -130,12 +144,17 @@ internal static partial class X11
                 direct = XQueryExtension(display, "DRI3", out _, out _, out _) != 0
                     || XQueryExtension(display, "DRI2", out _, out _, out _) != 0
                     || XQueryExtension(display, "NV-GLX", out _, out _, out _) != 0;
+                // Kept open until the window has a connection of its own (ReleaseProbe).
+                ReleaseProbe();
+                held = display;
+                display = IntPtr.Zero;
                 return null;
             }
             finally
             {
                 // Closing a connection reports nothing worth acting on: Xlib returns 0 whatever happens.
-                _ = XCloseDisplay(display);
+                if (display != IntPtr.Zero)
+                    _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -13,17 +13,22 @@ public sealed class WakeConnectionTests
     {
         using var display = TestDisplay.Start();
 
-        // An id in the range of the last client slot, which no client of a fresh server holds.
-        // A fresh server on a busy machine can turn the first connections away: those are asked again.
+        // Ids in the range of the last client slot, which no client of a fresh server holds.
+        Assert.False(Ask(display.Name, 0x1ffffff0));
+        Assert.False(Ask(display.Name, 0x1ffffff1));
+    }
+
+    // A bare server resets when its last client leaves and turns connections away meanwhile:
+    // those are asked again.
+    private static bool? Ask(string display, nuint window)
+    {
         bool? answer = null;
         for (var attempt = 0; answer == null && attempt < 50; attempt++)
         {
-            answer = X11.IsOwnWindow(display.Name, 0x1ffffff0);
+            answer = X11.IsOwnWindow(display, window);
             if (answer == null)
                 Thread.Sleep(100);
         }
-        Assert.False(answer);
-        // The connection still answers after the error.
-        Assert.False(X11.IsOwnWindow(display.Name, 0x1ffffff1));
+        return answer;
     }
 }
