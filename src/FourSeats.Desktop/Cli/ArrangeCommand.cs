@@ -79,18 +79,16 @@ public static class ArrangeCommand
 
     private static int RunBatch(CardSelect select, TextReader input, TextWriter output, TextWriter error)
     {
-        var lineNumber = 0;
-        string? line;
-        while ((line = input.ReadLine()) != null)
+        var lines = new BatchInput(input);
+        while (lines.Next() is { } line)
         {
-            lineNumber++;
-            if (lineNumber == 1)
-                line = BatchInput.WithoutByteOrderMark(line);
+            if (lines.TooLong)
+                return Fail(error, $"line {lines.LineNumber}: longer than {BatchInput.MaxLine} characters");
             if (string.IsNullOrWhiteSpace(line))
                 continue;
             var hand = CardNotation.ParseList(CardNotation.Tokens(line), Deck.Shared, HandSize, out var fault);
             if (hand == null)
-                return Fail(error, $"line {lineNumber}: {fault}");
+                return Fail(error, $"line {lines.LineNumber}: {fault}");
             output.WriteLine(CardNotation.Join(select.Sorter(hand)));
         }
         return 0;

@@ -76,11 +76,15 @@ public static class ValueCommand
             error.WriteLine($"{Name}: \"-\" reads the groups from the input and takes no cards beside it");
             return 2;
         }
-        var lineNumber = 0;
-        while (input.ReadLine() is { } read)
+        var lines = new BatchInput(input);
+        while (lines.Next() is { } line)
         {
-            lineNumber++;
-            var line = lineNumber == 1 ? BatchInput.WithoutByteOrderMark(read) : read;
+            var lineNumber = lines.LineNumber;
+            if (lines.TooLong)
+            {
+                error.WriteLine($"{Name}: line {lineNumber}: longer than {BatchInput.MaxLine} characters");
+                return 2;
+            }
             if (string.IsNullOrWhiteSpace(line))
                 continue;
             var group = CardNotation.ParseList(CardNotation.Tokens(line), Deck.Shared, GroupSizes, out var fault);

@@ -161,5 +161,7 @@ public class ArrangeCommandTests
     private sealed class FailingReader : TextReader
     {
         public override string? ReadLine() => throw new IOException("read error");
+
+        public override int Read(char[] buffer, int index, int count) => throw new IOException("read error");
     }
 }

@@ -99,6 +99,25 @@ public class CommandLineTests
         Assert.Equal((0, expected, ""), (run.Code, run.Out, run.Err));
     }
 
+    [Theory]
+    [InlineData("arrange")]
+    [InlineData("value")]
+    public void An_endless_line_is_refused_instead_of_read_to_its_end(string command)
+    {
+        var run = CommandLine.Run([command, "-"], new EndlessInput());
+
+        Assert.Equal((2, ""), (run.Code, run.Out));
+        Assert.Equal($"fourseats {command}: line 1: longer than 10000 characters", Assert.Single(run.ErrLines));
+    }
+
+    [Fact]
+    public void Batch_lines_end_as_a_reader_ends_them_whatever_the_line_ending()
+    {
+        var run = CommandLine.Run(["value", "-"], "KH QH JH\r\nJH QH KH\rAC 2D 3H\n\r\n9C 7D 6H 5S");
+
+        Assert.Equal((0, "180000\n1713\n49\n4861\n", ""), (run.Code, run.Out, run.Err));
+    }
+
     public static TheoryData<string[]> HostileArguments => new()
     {
         { ["arrange", new string('Q', 100_000)] },
@@ -132,6 +151,18 @@ public class CommandLineTests
     {
         Assert.Equal(shown, Printable.Echo(text));
         Assert.Equal(Printable.MaxEcho + "… (100 characters)".Length, Printable.Echo(new string('x', 100)).Length);
+    }
+
+    /// <summary>Standard input from /dev/zero: characters for ever, and never a line end.</summary>
+    private sealed class EndlessInput : TextReader
+    {
+        public override int Read(char[] buffer, int index, int count)
+        {
+            Array.Fill(buffer, '\0', index, count);
+            return count;
+        }
+
+        public override string ReadLine() => throw new InvalidOperationException("an endless line was read whole");
     }
 
     private sealed class UnreadableInput : TextReader

@@ -10,7 +10,7 @@ internal static class GameProcess
 
     // Windows side by side each render in software; past a few at once they starve one another of
     // the processor and frames stretch past what a real click lasts.
-    private static readonly SemaphoreSlim Windows = new(4, 4);
+    private static readonly SemaphoreSlim Windows = new(2, 2);
 
     static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
     {

@@ -35,17 +35,29 @@ internal sealed class TestDisplay : IDisposable
             Shared.Wait();
             return new TestDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0", null);
         }
-        // It writes the number it took to standard output once it accepts clients.
-        var process = ChildProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. extra]);
-        var error = process.StandardError.ReadToEndAsync();
-        var number = process.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result))
+        for (var attempt = 1; ; attempt++)
         {
-            process.Kill();
-            process.WaitForExit();
-            throw new InvalidOperationException("Xvfb did not start: " + (error.IsCompleted ? error.Result : ""));
+            // It writes the number it took to standard output once it accepts clients.
+            var process = ChildProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. extra]);
+            var error = process.StandardError.ReadToEndAsync();
+            var number = process.StandardOutput.ReadLineAsync();
+            var started = number.Wait(TimeSpan.FromSeconds(30)) && !string.IsNullOrWhiteSpace(number.Result);
+            var display = new TestDisplay(":" + (started ? number.Result!.Trim() : "?"), process);
+            // A display that does not take a client now is of no use to the game: start another.
+            if (started && display.Answers())
+                return display;
+            display.Dispose();
+            if (attempt == 3)
+                throw new InvalidOperationException($"Xvfb did not start a display that answers: {(error.IsCompleted ? error.Result : "")}");
         }
-        return new TestDisplay(":" + number.Result.Trim(), process);
+    }
+
+    private bool Answers()
+    {
+        if (!ChildProcess.OnPath("xdotool"))
+            return File.Exists("/tmp/.X11-unix/X" + Name.TrimStart(':'));
+        var probe = ChildProcess.Run("xdotool", ["getdisplaygeometry"], new Dictionary<string, string?> { ["DISPLAY"] = Name }, TimeSpan.FromSeconds(20));
+        return probe.ExitCode == 0;
     }
 
     public void Dispose()
