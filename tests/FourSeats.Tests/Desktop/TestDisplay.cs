@@ -35,16 +35,20 @@ internal sealed class TestDisplay : IDisposable
             Shared.Wait();
             return new TestDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0", null);
         }
+        // A bare server resets whenever its last client leaves and turns connections away meanwhile;
+        // the check below is such a client. A server asked to end at its reset is left unchecked.
+        var endsAtReset = extra.Contains("-terminate");
+        string[] reset = endsAtReset ? [] : ["-noreset"];
         for (var attempt = 1; ; attempt++)
         {
             // It writes the number it took to standard output once it accepts clients.
-            var process = ChildProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. extra]);
+            var process = ChildProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", .. reset, .. extra]);
             var error = process.StandardError.ReadToEndAsync();
             var number = process.StandardOutput.ReadLineAsync();
             var started = number.Wait(TimeSpan.FromSeconds(30)) && !string.IsNullOrWhiteSpace(number.Result);
             var display = new TestDisplay(":" + (started ? number.Result!.Trim() : "?"), process);
             // A display that does not take a client now is of no use to the game: start another.
-            if (started && display.Answers())
+            if (started && (endsAtReset || display.Answers()))
                 return display;
             display.Dispose();
             if (attempt == 3)
