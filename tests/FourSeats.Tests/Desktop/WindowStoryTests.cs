@@ -83,7 +83,7 @@ public class WindowStoryTests
                 Assert.NotEqual(Pixels(ready, RoundLabel, new Vector2(110, 18)), names.GetValueOrDefault("round" + (round - 1)));
             names["round" + round] = Pixels(ready, RoundLabel, new Vector2(110, 18));
 
-            game.Click(ManualButton);
+            ClickUntil(game, ManualButton, () => game.Trace().Any(LiveGame.Event("round", round)));
             var line = game.WaitForLine($"round {round}", LiveGame.Event("round", round));
             Assert.Equal(CardNotation.Join(next), Text(line, "laid", "Player"));
             var winner = Text(line, "winner");
@@ -95,11 +95,25 @@ public class WindowStoryTests
                 && AllSeats.Where(seat => seat != winner).All(seat => s.Share(Badge(seat), new Vector2(120, 14), DarkPill) > 0.4 && Ink(s, Badge(seat), new Vector2(120, 14)) > 5));
             Assert.True(LitName(resolved, winner) > 30);
 
+            var taken = System.Diagnostics.Stopwatch.StartNew();
             game.Click(TakeTrickButton);
             foreach (var c in next)
                 hand.Remove(c);
-            if (round < 4)
-                game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s => TableClear(s) && !ArrowShown(s));
+            game.WaitFor($"the trick of round {round} taken", $"round{round}-taken", s =>
+            {
+                // The arrow goes the moment the press is taken; while it stays, the press was lost
+                // on a loaded display (a pressed button no longer takes clicks, so again is safe).
+                if (ArrowShown(s))
+                {
+                    if (taken.Elapsed > TimeSpan.FromSeconds(4))
+                    {
+                        game.Click(TakeTrickButton);
+                        taken.Restart();
+                    }
+                    return false;
+                }
+                return round == 4 || TableClear(s);
+            });
         }
 
         // The winner's points stand beside its name from the round it took them; the others' did not change for nothing.
@@ -128,6 +142,25 @@ public class WindowStoryTests
         "Up" => new Vector2(340, 612),
         _ => new Vector2(96, 618),
     };
+
+    // Presses a button, and again while it still waits and nothing came of the press: a click can
+    // be lost when several windows render in software at once.
+    private static void ClickUntil(LiveGame game, Vector2 button, Func<bool> done)
+    {
+        game.Click(button);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var overall = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && overall.Elapsed < LiveGame.Patience)
+        {
+            Thread.Sleep(400);
+            // Once pressed the button takes no more clicks, so pressing again is safe.
+            if (!done() && waited.Elapsed > TimeSpan.FromSeconds(8))
+            {
+                game.Click(button);
+                waited.Restart();
+            }
+        }
+    }
 
     private static Vector2 Badge(string seat)
     {

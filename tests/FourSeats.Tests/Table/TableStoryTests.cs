@@ -308,6 +308,25 @@ public class RoundHistoryTests
     }
 
     [Fact]
+    public void R_opens_the_round_log_and_closes_it_again_and_T_sorts_the_hand()
+    {
+        var t = new TableFixture(seed: 8);
+        var panel = t.Scene.FindAny(TableScene.RoundLogPanelName)!;
+        t.Scene.Keys.Press(FourSeats.Platform.Key.R);
+        t.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
+        t.Scene.Keys.Press(FourSeats.Platform.Key.R);
+        t.Host.Step();
+        Assert.False(panel.ActiveInHierarchy);
+
+        var hand = t.Refs.Player.playerHandCanvas!;
+        t.Scene.Keys.Press(FourSeats.Platform.Key.T);
+        t.Host.Step();
+        var ranks = hand.Children.Select(v => v.GetComponent<CardDisplay>()!.card!.Rank).ToList();
+        Assert.Equal(ranks.OrderByDescending(r => r), ranks);
+    }
+
+    [Fact]
     public void The_seed_shown_for_an_unseeded_game_deals_the_same_hands_again()
     {
         var unseeded = new TableFixture(services: new GameServices { Random = new GameRandom() });
