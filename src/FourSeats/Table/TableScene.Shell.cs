@@ -66,6 +66,8 @@ public static partial class TableScene
         TopButton(scene, root, "ExitButton", 1188, 80, "Exit").AddListener(ui.OpenExitPanel);
         // Made with the top bar, so the opening panel covers it as it covers the others.
         var optionsButton = TopButton(scene, root, OptionsButtonName, 860, 114, "Options");
+        var story = root.GetComponent<TableStory>();
+        var roundsButton = story is null ? null : TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton);
 
         BuildOpeningPanel(scene, root, ui, gm);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
@@ -83,9 +85,9 @@ public static partial class TableScene
         }
 
 
-        if (root.GetComponent<TableStory>() is { } story)
+        if (story is not null && roundsButton is not null)
         {
-            TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton).AddListener(ui.OpenRoundLog);
+            roundsButton.AddListener(ui.OpenRoundLog);
             ui.roundLog = BuildRoundLogPanel(scene, root, ui, story);
         }
         var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));

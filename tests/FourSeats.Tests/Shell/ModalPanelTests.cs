@@ -66,6 +66,21 @@ public class ModalPanelTests
     }
 
     [Fact]
+    public void The_opening_panel_covers_every_button_of_the_top_bar()
+    {
+        var t = new ShellTable();
+        foreach (var button in TopBar)
+        {
+            Assert.True(t.Node(button).SiblingIndex < t.Node(TableScene.OpeningPanelName).SiblingIndex, $"{button} is drawn over the opening panel");
+            t.Click(button);
+        }
+
+        Assert.True(t.Shown(TableScene.OpeningPanelName));
+        Assert.DoesNotContain(AllPanels, t.Shown);
+        Assert.True(t.Settings.Sound);
+    }
+
+    [Fact]
     public void Escape_closes_the_top_most_panel_first_and_only_then_asks_to_leave()
     {
         var t = new ShellTable();
