@@ -14,6 +14,9 @@ internal static partial class X11
     [LibraryImport(Lib)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [LibraryImport(Lib)]
+    private static partial int XInitThreads();
+
     [LibraryImport(Lib, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenNamedDisplay(string? name);
 
@@ -131,6 +134,10 @@ internal static partial class X11
         direct = false;
         try
         {
+            // This is the process's first Xlib call, and other threads use Xlib later (the wake, the
+            // input reader). libX11 from 1.8 on makes itself thread-safe as it loads; older ones
+            // must be told before anything else. Asking again is harmless.
+            _ = XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return NoDisplay(shown);
