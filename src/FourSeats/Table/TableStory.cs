@@ -106,7 +106,7 @@ public sealed partial class TableStory : Component, ILayoutController
             if (DealOver)
                 return null;
             var table = gameManager!.cardsOnTble;
-            if (table.Count > 0 && table[0].Parent?.Tag is { } tag && Array.IndexOf(Seats, tag) >= 0)
+            if (table.Count > 0 && table[0].Parent?.Tag is { } tag && SeatNames.IndexOf(tag) >= 0)
                 return tag;
             return gameManager.firstPlayer;
         }
@@ -161,5 +161,5 @@ public sealed partial class TableStory : Component, ILayoutController
         return false;
     }
 
-    private static readonly string[] Seats = { GameManager.PlayerSeat, GameManager.RightSeat, GameManager.UpSeat, GameManager.LeftSeat };
+    private static readonly IReadOnlyList<string> Seats = SeatNames.All;
 }
