@@ -129,6 +129,18 @@ public class WindowKeyboardTests
     public void Every_quick_click_counts_once_idle_or_while_cards_fly()
     {
         var config = Directory.CreateTempSubdirectory("fourseats-config-").FullName;
+        try
+        {
+            QuickClicksCountOnce(config);
+        }
+        finally
+        {
+            Directory.Delete(config, recursive: true);
+        }
+    }
+
+    private static void QuickClicksCountOnce(string config)
+    {
         var settings = Path.Combine(config, "fourseats", "settings.json");
         using var game = LiveGame.Start("quick-clicks", new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config }, "--seed", "2");
         game.WaitFor("the opening panel", "opening", OpeningPanel);
