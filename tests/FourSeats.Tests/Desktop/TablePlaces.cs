@@ -83,7 +83,10 @@ internal static class TablePlaces
     public static double CardsIn(TableShot s, string seat) =>
         s.Share(LandingArea(seat), new Vector2(120, 50), Looks.Light);
 
-    public static bool TableClear(TableShot s) => AllSeats.All(seat => CardsIn(s, seat) < 0.05);
+    // Only the middle of each landing place, which a laid group always covers: a trick pile lying
+    // by its seat's name may reach the edge of the place, by more or less as its cards settled.
+    public static bool TableClear(TableShot s) =>
+        AllSeats.All(seat => s.Share(LandingArea(seat), new Vector2(60, 30), Looks.Light) < 0.05);
 
     /// <summary>The arrow's shaft runs through the centre of the table whichever way it points.</summary>
     public static bool ArrowShown(TableShot s) => s.Count(Centre, new Vector2(24, 24), Looks.Gold) > 100;
