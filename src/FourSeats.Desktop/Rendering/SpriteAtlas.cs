@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FourSeats.Cards;
 using Raylib_cs;
 
@@ -15,7 +16,7 @@ internal readonly record struct SpriteTexture(Texture2D Texture, Rectangle Sourc
 /// <summary>
 /// Every picture the table names by key, painted by our own code at start-up into one mipmapped
 /// texture: the 52 faces, the back, the winner arrow, and a loud placeholder for a key nobody
-/// painted. One texture means one mipmap pass at start-up and one batch for all cards each frame.
+/// painted. One texture means one set of mipmaps at start-up and one batch for all cards each frame.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private RenderTexture2D target;
+    private Texture2D texture;
     private int margin;
 
     private SpriteAtlas(Action<string> log) => this.log = log;
@@ -90,14 +92,83 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        Raylib.GenTextureMipmaps(ref atlas.target.Texture);
-        Raylib.SetTextureFilter(atlas.target.Texture, TextureFilter.Trilinear);
-        // The sprites were recorded before the mipmaps existed; give them the finished texture.
+        atlas.KeepLevelsBelow();
+        Raylib.SetTextureFilter(atlas.texture, TextureFilter.Trilinear);
+        // The sprites were recorded on the painted picture; give them the finished texture, at the
+        // same places in it (texture coordinates are fractions of its size, which the levels share).
+        var (scaleX, scaleY) = (atlas.texture.Width / (float)width, atlas.texture.Height / (float)height);
+        SpriteTexture Moved(SpriteTexture s) => s with
+        {
+            Texture = atlas.texture,
+            Source = new Rectangle(s.Source.X * scaleX, s.Source.Y * scaleY, s.Source.Width * scaleX, s.Source.Height * scaleY),
+        };
         foreach (var key in atlas.sprites.Keys.ToArray())
-            atlas.sprites[key] = atlas.sprites[key] with { Texture = atlas.target.Texture };
-        atlas.Placeholder = atlas.Placeholder with { Texture = atlas.target.Texture };
+            atlas.sprites[key] = Moved(atlas.sprites[key]);
+        atlas.Placeholder = Moved(atlas.Placeholder);
         return atlas;
     }
+
+    // The cards are painted at twice the largest size they are drawn at, so the full-size picture
+    // is never sampled: what the table reads is its second level and those below. Only those are
+    // kept, made on the CPU from the painted picture read back a strip of rows at a time. The
+    // software rasteriser's own mipmapping would compile a shader for it first (about a fifth of a
+    // second at start-up), and the full-size level is three quarters of the memory.
+    private unsafe void KeepLevelsBelow()
+    {
+        var painted = target.Texture;
+        var (width, height) = (painted.Width, painted.Height);
+        if (target.Id == 0 || painted.Format != PixelFormat.UncompressedR8G8B8A8 || width < 2 || height < 2)
+        {
+            Raylib.GenTextureMipmaps(ref target.Texture);
+            texture = target.Texture;
+            return;
+        }
+        const int channels = 4;
+        const int stripRows = 16;
+        var rowBytes = width * channels;
+        var (w, h) = Mipmaps.Next(width, height);
+        var belowSize = Mipmaps.BelowSize(width, height, channels);
+        var below = (byte*)NativeMemory.Alloc(checked((nuint)belowSize));
+        var strip = (byte*)NativeMemory.Alloc((nuint)(stripRows * rowBytes));
+        try
+        {
+            int start = -1, count = 0;
+            ReadOnlySpan<byte> Row(int index)
+            {
+                // Rows are asked for in rising order: a new strip starts at the row asked for once it is past the one held.
+                if (start < 0 || index < start || index >= start + count)
+                {
+                    start = index;
+                    count = Math.Min(stripRows, height - index);
+                    GlTextures.ReadRows(start, width, count, GlTextures.Rgba, new Span<byte>(strip, count * rowBytes));
+                }
+                return new ReadOnlySpan<byte>(strip + ((index - start) * rowBytes), rowBytes);
+            }
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            var chain = new Span<byte>(below, checked((int)belowSize));
+            Mipmaps.Halve(Row, width, height, channels, chain[..(w * h * channels)]);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Mipmaps.Fill(chain, w, h, channels);
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+            var levels = Mipmaps.LevelCount(w, h);
+            texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(below, w, h, PixelFormat.UncompressedR8G8B8A8, levels),
+                Width = w,
+                Height = h,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        finally
+        {
+            NativeMemory.Free(strip);
+            NativeMemory.Free(below);
+        }
+    }
+
+    private const int ReadFramebuffer = 0x8CA8;
 
     public SpriteTexture Get(string key)
     {
@@ -128,7 +199,10 @@ internal sealed class SpriteAtlas : IDisposable
     {
         if (target.Id != 0)
             Raylib.UnloadRenderTexture(target);
+        else if (texture.Id != 0)
+            Raylib.UnloadTexture(texture);
         target = default;
+        texture = default;
         sprites.Clear();
     }
 }

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace FourSeats.Desktop.Rendering;
+
+/// <summary>
+/// The OpenGL call raylib does not wrap for us: reading some rows of a framebuffer into memory.
+/// It goes to the context current on this thread.
+/// </summary>
+internal static partial class GlTextures
+{
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+    private const int PackAlignment = 0x0D05;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    private static partial void PixelStore(int name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    /// <summary>Rows <paramref name="y"/> and up of the bound read framebuffer, bottom row first.</summary>
+    public static unsafe void ReadRows(int y, int width, int rows, int format, Span<byte> into)
+    {
+        PixelStore(PackAlignment, 1);
+        fixed (byte* p = into)
+            ReadPixels(0, y, width, rows, format, UnsignedByte, p);
+    }
+}
