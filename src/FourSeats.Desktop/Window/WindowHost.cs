@@ -161,6 +161,10 @@ public sealed class WindowHost
                 Progress("audio ready");
                 // The window exists now: read the server's input for it on a connection of our own.
                 input ??= X11Input.TryOpen(line => services.Log.Log(line));
+                // The first frame compiled the shaders it draws with; what the compiler freed (a
+                // fifth of the process in software rendering) goes back now, not at the first
+                // periodic trim half a minute on.
+                NativeHeap.Trim();
             });
             if (options.Screenshot is { } path && !SaveScreenshot(path))
                 exitCode = 1;
