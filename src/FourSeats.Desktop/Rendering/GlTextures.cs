@@ -3,14 +3,20 @@ using System.Runtime.InteropServices;
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL call raylib does not wrap for us: reading some rows of a framebuffer into memory.
-/// It goes to the context current on this thread.
+/// The OpenGL calls raylib does not wrap for us: starting queued work and reading some rows of a
+/// framebuffer into memory. They go to the context current on this thread.
 /// </summary>
 internal static partial class GlTextures
 {
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
+    public static void Flush() => GlFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
     private static partial void PixelStore(int name, int value);

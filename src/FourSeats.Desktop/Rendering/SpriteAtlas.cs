@@ -30,6 +30,7 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Action<string> log;
     private RenderTexture2D target;
     private Texture2D texture;
+    private (int Width, int Height)? paintedSize;
     private int margin;
 
     private SpriteAtlas(Action<string> log) => this.log = log;
@@ -43,6 +44,17 @@ internal sealed class SpriteAtlas : IDisposable
 
     /// <param name="cardHeight">Height in pixels of a card picture; width follows the 80:112 card.</param>
     public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default)
+    {
+        var atlas = Paint(fonts, cardHeight, log, look);
+        atlas.Finish();
+        return atlas;
+    }
+
+    /// <summary>
+    /// Sends the cards to be painted and returns at once: the rasteriser paints them while the
+    /// caller does other work, until <see cref="Finish"/>, which must come before the first draw.
+    /// </summary>
+    public static SpriteAtlas Paint(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default)
     {
         var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight, Look = look };
         var cardWidth = (int)MathF.Round(cardHeight * 80f / 112f);
@@ -91,21 +103,30 @@ internal sealed class SpriteAtlas : IDisposable
         });
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        GlTextures.Flush();
+        atlas.paintedSize = (width, height);
+        return atlas;
+    }
 
-        atlas.KeepLevelsBelow();
-        Raylib.SetTextureFilter(atlas.texture, TextureFilter.Trilinear);
+    /// <summary>Waits for the painting, then makes the texture the table draws from.</summary>
+    public void Finish()
+    {
+        if (paintedSize is not { } painted)
+            return;
+        paintedSize = null;
+        KeepLevelsBelow();
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The sprites were recorded on the painted picture; give them the finished texture, at the
         // same places in it (texture coordinates are fractions of its size, which the levels share).
-        var (scaleX, scaleY) = (atlas.texture.Width / (float)width, atlas.texture.Height / (float)height);
+        var (scaleX, scaleY) = (texture.Width / (float)painted.Width, texture.Height / (float)painted.Height);
         SpriteTexture Moved(SpriteTexture s) => s with
         {
-            Texture = atlas.texture,
+            Texture = texture,
             Source = new Rectangle(s.Source.X * scaleX, s.Source.Y * scaleY, s.Source.Width * scaleX, s.Source.Height * scaleY),
         };
-        foreach (var key in atlas.sprites.Keys.ToArray())
-            atlas.sprites[key] = Moved(atlas.sprites[key]);
-        atlas.Placeholder = Moved(atlas.Placeholder);
-        return atlas;
+        foreach (var key in sprites.Keys.ToArray())
+            sprites[key] = Moved(sprites[key]);
+        Placeholder = Moved(Placeholder);
     }
 
     // The cards are painted at twice the largest size they are drawn at, so the full-size picture

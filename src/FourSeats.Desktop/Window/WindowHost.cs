@@ -134,8 +134,8 @@ public sealed class WindowHost
         Progress("open");
         var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
-        var atlas = SpriteAtlas.Create(fonts, CardTextureHeight(), Note, LookOf(settings));
-        Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
+        // The cards are painted while the table is built; the atlas is finished before the first frame.
+        var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(), Note, LookOf(settings));
         var renderer = new SceneRenderer(atlas, fonts);
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
         // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
@@ -149,6 +149,8 @@ public sealed class WindowHost
             loop.SceneLoaded += scene => SceneReady?.Invoke(scene);
             SceneReady?.Invoke(loop.Scene);
             Progress("table built");
+            atlas.Finish();
+            Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
             // Rasterising the fonts and painting the cards leave the C heap holding much that was
             // freed (the software rasteriser's shader compilers above all): it goes back now, before
             // the first frame, rather than staying resident for the whole session.
