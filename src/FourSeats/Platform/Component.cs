@@ -47,6 +47,19 @@ public abstract class Component
     internal bool HasUpdate => hasUpdate ??= overridesUpdate.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component));
 
+    private ComponentRoles roles;
+
+    /// <summary>
+    /// What the frame loop does with this component, worked out once: the loop lists the
+    /// components again after every change to the hierarchy, and type tests on every one of them
+    /// each time took about a tenth of a simulated deal.
+    /// </summary>
+    internal ComponentRoles Roles => roles != ComponentRoles.None ? roles : roles =
+        ComponentRoles.Known
+        | (HasUpdate ? ComponentRoles.Updates : ComponentRoles.None)
+        | (this is Graphic ? ComponentRoles.Draws : ComponentRoles.None)
+        | (this is ILayoutController ? ComponentRoles.LaysOut : ComponentRoles.None);
+
     public virtual void Start()
     {
     }
@@ -97,4 +110,14 @@ public abstract class Component
     internal void Attach(Node owner) => node = owner;
 
     internal void MarkDestroyed() => IsDestroyed = true;
+}
+
+[Flags]
+internal enum ComponentRoles : byte
+{
+    None = 0,
+    Known = 1,
+    Updates = 2,
+    Draws = 4,
+    LaysOut = 8,
 }

@@ -265,11 +265,12 @@ public sealed class Scene
         var draws = false;
         foreach (var c in node.Components)
         {
-            draws |= c is Graphic;
-            if (c.HasUpdate)
+            var roles = c.Roles;
+            draws |= (roles & ComponentRoles.Draws) != 0;
+            if ((roles & ComponentRoles.Updates) != 0)
                 updateOrder.Add(c);
-            if (c is ILayoutController layout)
-                layoutOrder.Add(layout);
+            if ((roles & ComponentRoles.LaysOut) != 0)
+                layoutOrder.Add((ILayoutController)c);
         }
         if (draws)
             drawOrder.Add(node);
