@@ -4,10 +4,12 @@ using FourSeats.Platform;
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// Keeps the last picture of the window in an off-screen buffer and, each drawn frame, redraws
-/// only the pixels where something changed -- a moving card's old and new place, a button that
-/// lit up -- then copies the buffer to the window. On a software rasteriser the cost of a frame
-/// follows the pixels drawn, so the still table costs nothing per frame.
+/// Keeps the last picture of the window and, each drawn frame, redraws only the pixels where
+/// something changed -- a moving card's old and new place, a button that lit up. On a software
+/// rasteriser the cost of a frame follows the pixels drawn, so the still table costs nothing per
+/// frame. Where the driver can put part of the back buffer on screen, the back buffer itself is
+/// the kept picture: the window never swaps, and only the redrawn parts go to the X server.
+/// Elsewhere the picture is kept in an off-screen buffer copied to the window each frame.
 /// </summary>
 internal sealed partial class TableCanvas : IDisposable
 {
@@ -26,7 +28,19 @@ internal sealed partial class TableCanvas : IDisposable
     private Letterbox lastBox;
     private bool whole = true;
 
-    public TableCanvas(SceneRenderer renderer) => this.renderer = renderer;
+    private readonly SubBufferCopy? present;
+
+    public TableCanvas(SceneRenderer renderer)
+    {
+        this.renderer = renderer;
+        present = SubBufferCopy.TryCreate();
+    }
+
+    /// <summary>
+    /// The frame is on screen once <see cref="Draw"/> returns: the window must not swap buffers
+    /// (that would leave the next frame a back buffer of undefined content).
+    /// </summary>
+    public bool PresentsItself => present != null;
 
     /// <summary>Pixels redrawn by the last frame, for the stats.</summary>
     public long LastPixels { get; private set; }
@@ -34,6 +48,11 @@ internal sealed partial class TableCanvas : IDisposable
     /// <summary>Draws the changed parts of the scene into the buffer and presents it; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars)
     {
+        if (present != null)
+        {
+            DrawInPlace(scene, box, windowWidth, windowHeight, bars, present);
+            return;
+        }
         if (!Ensure(windowWidth, windowHeight))
         {
             // No buffer (the driver refused one): draw the frame whole, straight into the window.
@@ -76,6 +95,53 @@ internal sealed partial class TableCanvas : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
 
+        (previous, current) = (current, previous);
+        whole = false;
+    }
+
+    private void DrawInPlace(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars, SubBufferCopy copy)
+    {
+        // A new size gives the window new buffers, with nothing in them.
+        if (windowWidth != width || windowHeight != height)
+            whole = true;
+        (width, height) = (windowWidth, windowHeight);
+        if (box != lastBox)
+            whole = true;
+        lastBox = box;
+        renderer.Collect(scene, box, current);
+        regions.Clear();
+        var (tx, ty, tw, th) = box.ScreenRect();
+        var table = new PixelRect(tx, ty, tw, th);
+        if (!whole)
+            whole = Damage.Find(previous, current, table, regions);
+        LastPixels = 0;
+        if (whole)
+        {
+            Raylib.ClearBackground(bars);
+            renderer.Draw(scene, box);
+            LastPixels = (long)width * height;
+        }
+        else
+        {
+            foreach (var region in regions)
+            {
+                renderer.Draw(scene, box, region);
+                LastPixels += region.Intersect(table).Area;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (whole)
+        {
+            copy.Present(0, 0, width, height, height);
+        }
+        else
+        {
+            foreach (var region in regions)
+            {
+                var shown = region.Intersect(table);
+                copy.Present(shown.X, shown.Y, shown.Width, shown.Height, height);
+            }
+        }
         (previous, current) = (current, previous);
         whole = false;
     }

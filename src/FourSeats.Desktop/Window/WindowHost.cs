@@ -237,6 +237,7 @@ public sealed class WindowHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
             var resized = Raylib.IsWindowResized();
             var serverInput = input?.Drain() ?? false;
+            var exposed = input?.TakeExposed() ?? false;
             var pointer = ReadPointer(box, out var inputArrived);
             inputArrived |= serverInput;
             var sceneBefore = loop.Scene;
@@ -264,7 +265,9 @@ public sealed class WindowHost
 
             // An unchanged picture is not drawn again: the last one drawn is still on screen. A run
             // that saves a screenshot draws every frame, so the last one is always in the buffer.
-            var draw = frames == 1 || changed || resized || options.Screenshot != null;
+            var draw = frames == 1 || changed || resized || exposed || options.Screenshot != null;
+            if (exposed)
+                canvas?.Invalidate();
             if (LookOf(settings) != renderer.Atlas.Look)
             {
                 // The options changed the cards: paint them anew, then let the old pictures go.
@@ -318,6 +321,7 @@ public sealed class WindowHost
                     Raylib.DisableEventWaiting();
                 waiting = idle;
             }
+            var swapped = false;
             if (draw)
             {
                 if (stopRequested && options.Screenshot != null && lastFrame == null)
@@ -326,9 +330,15 @@ public sealed class WindowHost
                     // driver leaves there is up to the driver.
                     lastFrame = ReadScreen();
                 }
-                Raylib.EndDrawing();
+                // A canvas that puts its own redrawn parts on screen keeps its picture in the
+                // back buffer, which a swap would take away.
+                if (canvas is not { PresentsItself: true })
+                {
+                    Raylib.EndDrawing();
+                    swapped = true;
+                }
             }
-            else
+            if (!swapped)
             {
                 // What EndDrawing does besides drawing: read input (waiting for it when idle), and
                 // keep to sixty steps a second otherwise.

@@ -21,6 +21,8 @@ internal sealed partial class X11Input : IDisposable
     private const int KeyPressType = 2;
     private const int GenericEventType = 35;
     private const nint KeyPressMask = 1 << 0;
+    private const nint ExposureMask = 1 << 15;
+    private const int ExposeType = 12;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
     private const int XiAllMasterDevices = 1;
@@ -88,6 +90,15 @@ internal sealed partial class X11Input : IDisposable
     private readonly Queue<bool> buttonChanges = new();
     private readonly List<KeyPress> keys = new();
     private bool disposed;
+    private bool exposed;
+
+    /// <summary>Whether part of the window was uncovered since the last call and must be shown again.</summary>
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
 
     private X11Input(IntPtr display, nuint window, int xiOpcode)
     {
@@ -124,7 +135,8 @@ internal sealed partial class X11Input : IDisposable
                 _ = XCloseDisplay(display);
                 return null;
             }
-            _ = XSelectInput(display, window, KeyPressMask);
+            // Exposure too: with no compositor, a window uncovered has lost what was drawn there.
+            _ = XSelectInput(display, window, KeyPressMask | ExposureMask);
             var opcode = SelectRawButtons(display, note);
             _ = XSync(display, 0);
             note(opcode >= 0 ? "input: keys and clicks read from the X server" : "input: keys read from the X server, clicks polled");
@@ -185,7 +197,11 @@ internal sealed partial class X11Input : IDisposable
         {
             XNextEvent(display, ref e);
             any = true;
-            if (e.Type == KeyPressType && e.Window == window)
+            if (e.Type == ExposeType && e.Window == window)
+            {
+                exposed = true;
+            }
+            else if (e.Type == KeyPressType && e.Window == window)
             {
                 if (MapKey(XLookupKeysym(ref e, 0)) is { } key && keys.Count < QueueLimit)
                     keys.Add(new KeyPress(key, Modifiers(e.State)));

@@ -228,6 +228,32 @@ internal sealed class LiveGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lays another client's window over part of the screen (pixels of the whole screen), shows
+    /// it until the server has drawn it, and takes it away again, uncovering what was beneath.
+    /// </summary>
+    public void CoverAndUncover(int x, int y, int width, int height, string colour)
+    {
+        var geometry = string.Create(CultureInfo.InvariantCulture, $"+{x}+{y}");
+        var size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+        using var cover = ChildProcess.Start("display", ["-geometry", geometry, "-size", size, "xc:" + colour], ToolEnvironment);
+        try
+        {
+            var deadline = DateTime.UtcNow + Patience;
+            while (!Shot().Covers(x + width / 2, y + height / 2, colour))
+            {
+                if (Stuck(deadline) || cover.HasExited)
+                    throw Failure("the covering window never showed");
+                Thread.Sleep(100);
+            }
+        }
+        finally
+        {
+            ChildProcess.Terminate(cover);
+            cover.WaitForExit(10000);
+        }
+    }
+
     /// <summary>The round log's whole lines so far.</summary>
     public List<JsonElement> Trace()
     {
@@ -355,6 +381,24 @@ internal sealed class TableShot
                     hits++;
             }
         return hits / (double)total;
+    }
+
+    /// <summary>Whether the screen pixel (of the whole screen, not the table) has the named colour.</summary>
+    public bool Covers(int x, int y, string colour) => colour switch
+    {
+        "magenta" => png[x, y] == (255, 0, 255),
+        _ => throw new ArgumentException($"no test for {colour}", nameof(colour)),
+    };
+
+    /// <summary>How many screen pixels in a rectangle of the whole screen pass a test.</summary>
+    public int CountOnScreen(int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var hits = 0;
+        for (var row = y; row < y + height; row++)
+            for (var col = x; col < x + width; col++)
+                if (test(png[col, row]))
+                    hits++;
+        return hits;
     }
 
     public int Count(Vector2 centre, Vector2 size, Func<(byte R, byte G, byte B), bool> test, float step = 1)
