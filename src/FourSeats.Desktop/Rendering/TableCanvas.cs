@@ -40,7 +40,20 @@ internal sealed partial class TableCanvas : IDisposable
     /// The frame is on screen once <see cref="Draw"/> returns: the window must not swap buffers
     /// (that would leave the next frame a back buffer of undefined content).
     /// </summary>
-    public bool PresentsItself => present != null;
+    public bool PresentsItself => present != null && !SwapNeeded;
+
+    /// <summary>
+    /// The last frame must be shown by a swap. The driver gives the window buffers of a new size
+    /// only at a swap, so a frame drawn at a new size is swapped, and the one after it, drawn
+    /// whole into the new buffers, is due at once (<see cref="RedrawDue"/>).
+    /// </summary>
+    public bool SwapNeeded { get; private set; }
+
+    /// <summary>A frame must be drawn now, though nothing on the table changed.</summary>
+    public bool RedrawDue { get; private set; }
+
+    // The window's size when it last swapped: the size of the buffers drawn into.
+    private (int Width, int Height) swappedSize;
 
     /// <summary>Pixels redrawn by the last frame, for the stats.</summary>
     public long LastPixels { get; private set; }
@@ -101,10 +114,23 @@ internal sealed partial class TableCanvas : IDisposable
 
     private void DrawInPlace(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars, SubBufferCopy copy)
     {
-        // A new size gives the window new buffers, with nothing in them.
-        if (windowWidth != width || windowHeight != height)
-            whole = true;
+        RedrawDue = false;
+        SwapNeeded = (windowWidth, windowHeight) != swappedSize;
         (width, height) = (windowWidth, windowHeight);
+        if (SwapNeeded)
+        {
+            // Buffers of the old size, or none yet: this frame goes out by a swap, and the next
+            // is drawn whole into the buffers that swap brings.
+            swappedSize = (width, height);
+            Raylib.ClearBackground(bars);
+            renderer.Draw(scene, box);
+            LastPixels = (long)width * height;
+            renderer.Collect(scene, box, previous);
+            lastBox = box;
+            whole = true;
+            RedrawDue = true;
+            return;
+        }
         if (box != lastBox)
             whole = true;
         lastBox = box;

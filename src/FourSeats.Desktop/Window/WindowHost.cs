@@ -265,7 +265,7 @@ public sealed class WindowHost
 
             // An unchanged picture is not drawn again: the last one drawn is still on screen. A run
             // that saves a screenshot draws every frame, so the last one is always in the buffer.
-            var draw = frames == 1 || changed || resized || exposed || options.Screenshot != null;
+            var draw = frames == 1 || changed || resized || exposed || (canvas?.RedrawDue ?? false) || options.Screenshot != null;
             if (exposed)
                 canvas?.Invalidate();
             if (LookOf(settings) != renderer.Atlas.Look)
@@ -307,7 +307,7 @@ public sealed class WindowHost
             var nextDue = loop.Scene.Keys.TimeHeld ? null : loop.Scene.Scheduler.NextDue;
             // Where the window cannot be sent its wake-up, a pending call keeps it stepping (not drawing).
             var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued
-                && (nextDue == null || wakeReaches);
+                && !(canvas?.RedrawDue ?? false) && (nextDue == null || wakeReaches);
             waitedFor = idle ? nextDue : null;
             double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
             wallDue = clock.Elapsed.TotalSeconds + (wakeIn ?? 0);
@@ -340,15 +340,16 @@ public sealed class WindowHost
             }
             if (!swapped)
             {
-                // What EndDrawing does besides drawing: read input (waiting for it when idle), and
-                // keep to sixty steps a second otherwise.
-                Raylib.PollInputEvents();
+                // What EndDrawing does besides drawing: keep to sixty steps a second, then read
+                // input (waiting for it when idle). Read last, as EndDrawing does, the pointer is
+                // where it was when the server's clicks that came meanwhile are taken next frame.
                 if (!idle)
                 {
                     var rest = start + 1.0 / 60.0 - clock.Elapsed.TotalSeconds;
                     if (rest > 0)
                         Thread.Sleep(TimeSpan.FromSeconds(rest));
                 }
+                Raylib.PollInputEvents();
             }
             if (frames == 1)
             {
