@@ -161,23 +161,32 @@ public static class SimulateCommand
         var showProgress = deals >= 500 && !Console.IsErrorRedirected;
         if (showProgress)
         {
-            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(error) });
-            console.Progress().AutoClear(true).Start(ctx =>
+            // The tables start before the progress display: setting the display up takes a good
+            // part of a second's CPU on a cold start, and the tables need not wait for it.
+            Exception? failure = null;
+            var worker = new Thread(() =>
             {
-                var task = ctx.AddTask("Deals", maxValue: deals);
-                Exception? failure = null;
-                var worker = new Thread(() =>
+                try { RunTables(); }
+                catch (Exception e) { failure = e; }
+            }) { IsBackground = true };
+            worker.Start();
+            try
+            {
+                var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(error) });
+                console.Progress().AutoClear(true).Start(ctx =>
                 {
-                    try { RunTables(); }
-                    catch (Exception e) { failure = e; }
-                }) { IsBackground = true };
-                worker.Start();
-                while (!worker.Join(100))
-                    task.Value = Volatile.Read(ref finished);
-                task.Value = deals;
-                if (failure != null)
-                    throw failure;
-            });
+                    var task = ctx.AddTask("Deals", maxValue: deals);
+                    while (!worker.Join(100))
+                        task.Value = Volatile.Read(ref finished);
+                    task.Value = deals;
+                });
+            }
+            finally
+            {
+                worker.Join();
+            }
+            if (failure != null)
+                throw failure;
         }
         else
         {
