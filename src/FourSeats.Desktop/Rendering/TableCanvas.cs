@@ -73,32 +73,8 @@ internal sealed partial class TableCanvas : IDisposable
             renderer.Draw(scene, box);
             return;
         }
-        if (box != lastBox)
-            whole = true;
-        lastBox = box;
-        renderer.Collect(scene, box, current);
-        regions.Clear();
-        var (tx, ty, tw, th) = box.ScreenRect();
-        var table = new PixelRect(tx, ty, tw, th);
-        if (!whole)
-            whole = Damage.Find(previous, current, table, regions);
-
         Raylib.BeginTextureMode(Target);
-        LastPixels = 0;
-        if (whole)
-        {
-            Raylib.ClearBackground(bars);
-            renderer.Draw(scene, box);
-            LastPixels = (long)width * height;
-        }
-        else
-        {
-            foreach (var region in regions)
-            {
-                renderer.Draw(scene, box, region);
-                LastPixels += region.Intersect(table).Area;
-            }
-        }
+        DrawChanges(scene, box, bars);
         Raylib.EndTextureMode();
 
         // A straight copy: no blending, no filtering, the same pixels.
@@ -131,6 +107,29 @@ internal sealed partial class TableCanvas : IDisposable
             RedrawDue = true;
             return;
         }
+        var table = DrawChanges(scene, box, bars);
+        Rlgl.DrawRenderBatchActive();
+        if (whole)
+        {
+            copy.Present(0, 0, width, height, height);
+        }
+        else
+        {
+            foreach (var region in regions)
+            {
+                var shown = region.Intersect(table);
+                copy.Present(shown.X, shown.Y, shown.Width, shown.Height, height);
+            }
+        }
+        (previous, current) = (current, previous);
+        whole = false;
+    }
+
+    // Draws into the bound target what changed since the last frame: the whole picture (after a
+    // new letterbox, or when the damage is too spread) or each damaged region. Returns the table's
+    // place on screen; afterwards `whole` says which it was and `regions` holds what was redrawn.
+    private PixelRect DrawChanges(Scene scene, Letterbox box, Raylib_cs.Color bars)
+    {
         if (box != lastBox)
             whole = true;
         lastBox = box;
@@ -155,21 +154,7 @@ internal sealed partial class TableCanvas : IDisposable
                 LastPixels += region.Intersect(table).Area;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        if (whole)
-        {
-            copy.Present(0, 0, width, height, height);
-        }
-        else
-        {
-            foreach (var region in regions)
-            {
-                var shown = region.Intersect(table);
-                copy.Present(shown.X, shown.Y, shown.Width, shown.Height, height);
-            }
-        }
-        (previous, current) = (current, previous);
-        whole = false;
+        return table;
     }
 
     private RenderTexture2D Target => new()
