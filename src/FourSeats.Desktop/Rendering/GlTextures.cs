@@ -9,6 +9,8 @@ namespace FourSeats.Desktop.Rendering;
 internal static partial class GlTextures
 {
     public const int Rgba = 0x1908;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
     public const int UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05;
 

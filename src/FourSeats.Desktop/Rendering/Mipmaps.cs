@@ -85,7 +85,8 @@ internal static class Mipmaps
                     output[x * channels + c] = (byte)Lerp(upper, lower, wy);
                 }
             }
-        }        System.Buffers.ArrayPool<byte>.Shared.Return(upperRow);
+        }
+        System.Buffers.ArrayPool<byte>.Shared.Return(upperRow);
     }
 
     private interface IRows

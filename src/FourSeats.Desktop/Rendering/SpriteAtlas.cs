@@ -165,10 +165,10 @@ internal sealed class SpriteAtlas : IDisposable
                 }
                 return new ReadOnlySpan<byte>(strip + ((index - start) * rowBytes), rowBytes);
             }
-            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, target.Id);
             var chain = new Span<byte>(below, checked((int)belowSize));
             Mipmaps.Halve(Row, width, height, channels, chain[..(w * h * channels)]);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, 0);
             Mipmaps.Fill(chain, w, h, channels);
             Raylib.UnloadRenderTexture(target);
             target = default;
@@ -188,8 +188,6 @@ internal sealed class SpriteAtlas : IDisposable
             NativeMemory.Free(below);
         }
     }
-
-    private const int ReadFramebuffer = 0x8CA8;
 
     public SpriteTexture Get(string key)
     {

@@ -13,8 +13,6 @@ namespace FourSeats.Desktop.Rendering;
 /// </summary>
 internal sealed partial class TableCanvas : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
     private readonly SceneRenderer renderer;
@@ -74,61 +72,50 @@ internal sealed partial class TableCanvas : IDisposable
             return;
         }
         Raylib.BeginTextureMode(Target);
-        DrawChanges(scene, box, bars);
+        DrawChanges(scene, box, bars, out _);
         Raylib.EndTextureMode();
 
         // A straight copy: no blending, no filtering, the same pixels.
-        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(GlTextures.DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-
-        (previous, current) = (current, previous);
-        whole = false;
+        Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlTextures.DrawFramebuffer, 0);
     }
 
     private void DrawInPlace(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars, SubBufferCopy copy)
     {
-        RedrawDue = false;
-        SwapNeeded = (windowWidth, windowHeight) != swappedSize;
         (width, height) = (windowWidth, windowHeight);
+        // Buffers of the old size, or none yet: this frame is drawn whole and goes out by a swap,
+        // and the next is drawn whole into the buffers that swap brings.
+        SwapNeeded = (width, height) != swappedSize;
+        RedrawDue = SwapNeeded;
+        if (SwapNeeded)
+            whole = true;
+        var drewWhole = DrawChanges(scene, box, bars, out var table);
         if (SwapNeeded)
         {
-            // Buffers of the old size, or none yet: this frame goes out by a swap, and the next
-            // is drawn whole into the buffers that swap brings.
             swappedSize = (width, height);
-            Raylib.ClearBackground(bars);
-            renderer.Draw(scene, box);
-            LastPixels = (long)width * height;
-            renderer.Collect(scene, box, previous);
-            lastBox = box;
             whole = true;
-            RedrawDue = true;
             return;
         }
-        var table = DrawChanges(scene, box, bars);
         Rlgl.DrawRenderBatchActive();
-        if (whole)
+        if (drewWhole)
         {
             copy.Present(0, 0, width, height, height);
+            return;
         }
-        else
+        foreach (var region in regions)
         {
-            foreach (var region in regions)
-            {
-                var shown = region.Intersect(table);
-                copy.Present(shown.X, shown.Y, shown.Width, shown.Height, height);
-            }
+            var shown = region.Intersect(table);
+            copy.Present(shown.X, shown.Y, shown.Width, shown.Height, height);
         }
-        (previous, current) = (current, previous);
-        whole = false;
     }
 
     // Draws into the bound target what changed since the last frame: the whole picture (after a
-    // new letterbox, or when the damage is too spread) or each damaged region. Returns the table's
-    // place on screen; afterwards `whole` says which it was and `regions` holds what was redrawn.
-    private PixelRect DrawChanges(Scene scene, Letterbox box, Raylib_cs.Color bars)
+    // new letterbox, or when the damage is too spread) or each damaged region, which are left in
+    // `regions`. Returns whether it drew the whole picture; gives the table's place on screen.
+    private bool DrawChanges(Scene scene, Letterbox box, Raylib_cs.Color bars, out PixelRect table)
     {
         if (box != lastBox)
             whole = true;
@@ -136,7 +123,7 @@ internal sealed partial class TableCanvas : IDisposable
         renderer.Collect(scene, box, current);
         regions.Clear();
         var (tx, ty, tw, th) = box.ScreenRect();
-        var table = new PixelRect(tx, ty, tw, th);
+        table = new PixelRect(tx, ty, tw, th);
         if (!whole)
             whole = Damage.Find(previous, current, table, regions);
         LastPixels = 0;
@@ -154,7 +141,10 @@ internal sealed partial class TableCanvas : IDisposable
                 LastPixels += region.Intersect(table).Area;
             }
         }
-        return table;
+        var drewWhole = whole;
+        (previous, current) = (current, previous);
+        whole = false;
+        return drewWhole;
     }
 
     private RenderTexture2D Target => new()

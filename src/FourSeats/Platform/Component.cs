@@ -41,10 +41,8 @@ public abstract class Component
 
     private static readonly ConcurrentDictionary<Type, bool> overridesUpdate = new();
 
-    private bool? hasUpdate;
-
-    /// <summary>Whether the frame loop needs to call <see cref="Update"/> at all.</summary>
-    internal bool HasUpdate => hasUpdate ??= overridesUpdate.GetOrAdd(GetType(), static t =>
+    // Whether the frame loop needs to call Update at all: only where a class overrides it.
+    private bool HasUpdate => overridesUpdate.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component));
 
     private ComponentRoles roles;
