@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Installs FourSeats for the current user like any desktop program: a ReadyToRun build under
-# PREFIX/share/fourseats, a menu entry, an icon painted by the game itself, AppStream metainfo and
+# Installs FourSeats for the current user like any desktop program: a native build (or, where
+# clang is missing, a ReadyToRun one) under PREFIX/share/fourseats, a menu entry, an icon painted by the game itself, AppStream metainfo and
 # a `fourseats` command in PREFIX/bin. PREFIX is ~/.local unless --prefix names another.
 # `./install.sh --uninstall` (with the same --prefix) removes exactly what the install wrote,
 # as listed in its manifest.
@@ -18,16 +18,19 @@ fail() { say "$*"; exit 1; }
 
 usage() {
     cat <<EOF
-Usage: ./install.sh [--prefix DIR] [--uninstall]
+Usage: ./install.sh [--prefix DIR] [--ready-to-run] [--uninstall]
 
 Installs FourSeats into DIR (default: ~/.local): the program in DIR/share/fourseats, the menu
 entry in DIR/share/applications, icons in DIR/share/icons/hicolor, metainfo in DIR/share/metainfo
-and the command DIR/bin/fourseats. --uninstall removes exactly what an install there wrote.
+and the command DIR/bin/fourseats. The program is compiled to native code where clang is
+installed; --ready-to-run builds it for the installed .NET runtime instead. --uninstall removes
+exactly what an install there wrote.
 EOF
 }
 
 prefix="$HOME/.local"
 uninstall=0
+build=best
 while [ $# -gt 0 ]; do
     case "$1" in
         --prefix)
@@ -41,6 +44,7 @@ while [ $# -gt 0 ]; do
             shift
             ;;
         --uninstall) uninstall=1; shift ;;
+        --ready-to-run) build=ready-to-run; shift ;;
         -h | --help) usage; exit 0 ;;
         *) usage >&2; fail "unknown option '$(printf '%s' "${1:0:80}" | tr -c '[:print:]' '?')'" ;;
     esac
@@ -93,18 +97,41 @@ command -v dotnet >/dev/null 2>&1 || fail "dotnet is not on the PATH; install th
 case "$(uname -m)" in
     x86_64) rid=linux-x64 ;;
     aarch64 | arm64) rid=linux-arm64 ;;
-    *) fail "no ReadyToRun build for this machine ($(uname -m))" ;;
+    *) fail "no build for this machine ($(uname -m))" ;;
 esac
 
 # Nothing is written under the prefix before everything is built, painted and checked.
 stage=$(mktemp -d "${TMPDIR:-/tmp}/fourseats-install.XXXXXX")
 trap 'rm -rf -- "$stage"' EXIT
 
-say "publishing a ReadyToRun build ($rid)"
-if ! dotnet publish src/FourSeats.Desktop -c Release -r "$rid" --self-contained false \
-    -p:PublishReadyToRun=true -p:DebugType=none -o "$stage/app" --artifacts-path "$stage/build" -nologo -v quiet >"$stage/publish.log" 2>&1; then
-    tail -n 20 "$stage/publish.log" >&2
-    fail "the build failed"
+# Compiled to native code the program starts sooner and in less memory, with no .NET runtime to
+# find at launch; the linking needs clang. Without it, or if that build fails, the program is
+# published as ReadyToRun for the installed runtime.
+publish() { # publish LOG ARGS...
+    local log=$1
+    shift
+    rm -rf -- "$stage/app" "$stage/build"
+    dotnet publish src/FourSeats.Desktop -c Release -r "$rid" -p:DebugType=none -o "$stage/app" \
+        --artifacts-path "$stage/build" -nologo -v quiet "$@" >"$log" 2>&1
+}
+native=0
+if [ "$build" != ready-to-run ] && command -v clang >/dev/null 2>&1; then
+    say "publishing a native build ($rid)"
+    if publish "$stage/native.log" -p:PublishAot=true; then
+        native=1
+    else
+        tail -n 20 "$stage/native.log" >&2
+        say "the native build failed; publishing a ReadyToRun build instead"
+    fi
+elif [ "$build" != ready-to-run ]; then
+    say "clang is not installed, so the build is ReadyToRun (for a native one that starts faster: sudo apt-get install clang)"
+fi
+if [ "$native" = 0 ]; then
+    [ "$build" = ready-to-run ] && say "publishing a ReadyToRun build ($rid)"
+    if ! publish "$stage/publish.log" --self-contained false -p:PublishReadyToRun=true; then
+        tail -n 20 "$stage/publish.log" >&2
+        fail "the build failed"
+    fi
 fi
 
 say "painting the icons"
@@ -124,9 +151,10 @@ else
 fi
 
 # An apphost finds the .NET runtime in the usual places by itself; one installed elsewhere is named.
+# A native build needs no runtime.
 dotnet_root=$(dirname "$(realpath "$(command -v dotnet)")")
 exec_line="\"$app_dir/fourseats\""
-case "$dotnet_root" in
+[ "$native" = 1 ] || case "$dotnet_root" in
     /usr/share/dotnet | /usr/lib/dotnet | /usr/lib64/dotnet) ;;
     *[\"\`\$\\%\ ]* | *[[:cntrl:]]*) fail "the .NET runtime lies in a folder the menu entry cannot name: $dotnet_root" ;;
     *) exec_line="env DOTNET_ROOT=$dotnet_root $exec_line" ;;

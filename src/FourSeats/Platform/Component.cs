@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FourSeats.Platform;
@@ -8,8 +9,17 @@ namespace FourSeats.Platform;
 /// component's first frame and <see cref="Update"/> every frame while it is enabled and its node
 /// is shown.
 /// </summary>
+/// <remarks>
+/// Every class deriving from this one keeps its methods in a trimmed build: <see cref="Invoke"/>
+/// finds operations by name, and the frame loop asks whether a class overrides <see cref="Update"/>.
+/// </remarks>
+[DynamicallyAccessedMembers(KeptMembers)]
 public abstract class Component
 {
+    private const DynamicallyAccessedMemberTypes KeptMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private const string KeptByAnnotation = "The type and every class above it derive from Component, whose annotation keeps their methods.";
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>> operations = new();
     private Node? node;
 
@@ -42,8 +52,17 @@ public abstract class Component
     private static readonly ConcurrentDictionary<Type, bool> overridesUpdate = new();
 
     // Whether the frame loop needs to call Update at all: only where a class overrides it.
-    private bool HasUpdate => overridesUpdate.GetOrAdd(GetType(), static t =>
-        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+    private bool HasUpdate
+    {
+        get
+        {
+            var type = GetType();
+            if (!overridesUpdate.TryGetValue(type, out var overrides))
+                overridesUpdate[type] = overrides =
+                    type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            return overrides;
+        }
+    }
 
     private ComponentRoles roles;
 
@@ -83,27 +102,26 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsPending(this, methodName);
 
-    private static Action<Component> Resolve(Type type, string name) =>
-        operations.GetOrAdd((type, name), static key =>
-        {
-            for (var t = key.Item1; t != null; t = t.BaseType)
-            {
-                var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (method != null && method.ReturnType == typeof(void))
-                    return (Action<Component>)BindOperation.MakeGenericMethod(t).Invoke(null, [method])!;
-            }
-            throw new MissingMethodException(key.Item1.Name, key.Item2);
-        });
-
-    private static readonly MethodInfo BindOperation = typeof(Component).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    // A typed delegate rather than MethodInfo.Invoke: faster, and an exception thrown by the
-    // operation reaches the frame loop as itself, not wrapped in a TargetInvocationException.
-    private static Action<Component> Bind<T>(MethodInfo method) where T : Component
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptByAnnotation)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptByAnnotation)]
+    private static Action<Component> Resolve(Type type, string name)
     {
-        var operation = method.CreateDelegate<Action<T>>();
-        return component => operation((T)component);
+        if (operations.TryGetValue((type, name), out var known))
+            return known;
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method != null && method.ReturnType == typeof(void))
+                return operations.GetOrAdd((type, name), Bind(method));
+        }
+        throw new MissingMethodException(type.Name, name);
     }
+
+    // An exception thrown by the operation reaches the frame loop as itself, not wrapped in a
+    // TargetInvocationException. Reflection's call rather than a typed delegate, which would need
+    // code made at run time in a natively compiled build; these run a few times a deal.
+    private static Action<Component> Bind(MethodInfo method) =>
+        component => method.Invoke(component, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
 
     internal void Attach(Node owner) => node = owner;
 

@@ -11,8 +11,13 @@ public sealed class InstallTests : IDisposable
 
     public void Dispose() => home.Delete(recursive: true);
 
-    [InstallFact]
-    public void Install_writes_a_menu_entry_icons_and_metainfo_that_validate_and_uninstall_removes_exactly_them()
+    // The native build (where clang is installed) is trimmed: anything the trimmer wrongly drops
+    // shows as a crash or a different result, so the installed program must simulate a seeded run
+    // exactly as the development build does.
+    [InstallTheory]
+    [InlineData("native where clang is installed")]
+    [InlineData("--ready-to-run")]
+    public void Install_writes_a_menu_entry_icons_and_metainfo_that_validate_and_uninstall_removes_exactly_them(string build)
     {
         var prefix = Path.Combine(home.FullName, "my prefix");
         // Someone else's menu entry, in a folder the install also writes into, must survive it.
@@ -21,7 +26,9 @@ public sealed class InstallTests : IDisposable
         File.WriteAllText(Path.Combine(applications, "other.desktop"), "kept");
         var before = Snapshot(prefix);
 
-        var install = Run("install.sh", "--prefix", prefix);
+        var install = build.StartsWith("--", StringComparison.Ordinal)
+            ? Run("install.sh", "--prefix", prefix, build)
+            : Run("install.sh", "--prefix", prefix);
         Assert.True(install.Exit == 0, install.Error);
 
         const string id = "org.fourseats.FourSeats";
@@ -39,10 +46,22 @@ public sealed class InstallTests : IDisposable
         var value = Run(Path.Combine(prefix, "bin", "fourseats"), "value", "KH", "QH", "JH");
         Assert.Equal(0, value.Exit);
         Assert.StartsWith("180000", value.Output);
+        string[] simulate = ["simulate", "--deals", "40", "--seed", "11", "--manual", "--json"];
+        var installed = Run(Path.Combine(prefix, "bin", "fourseats"), simulate);
+        var developed = GameProcess.Run(simulate);
+        Assert.True(installed.Exit == 0, installed.Error);
+        Assert.Equal(WithoutElapsed(developed.Output), WithoutElapsed(installed.Output));
 
         var uninstall = Run("install.sh", "--prefix", prefix, "--uninstall");
         Assert.True(uninstall.Exit == 0, uninstall.Error);
         Assert.Equal(before, Snapshot(prefix));
+    }
+
+    private static string WithoutElapsed(string json)
+    {
+        var result = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        result.Remove("elapsedSeconds");
+        return result.ToJsonString();
     }
 
     private static string[] Snapshot(string folder) =>
@@ -63,9 +82,9 @@ public sealed class InstallTests : IDisposable
 }
 
 /// <summary>Skipped, saying why, without the validators or without a way to paint the icons.</summary>
-public sealed class InstallFactAttribute : FactAttribute
+public sealed class InstallTheoryAttribute : TheoryAttribute
 {
-    public InstallFactAttribute()
+    public InstallTheoryAttribute()
     {
         if (new[] { "desktop-file-validate", "appstreamcli" }.FirstOrDefault(tool => !OnPath(tool)) is { } missing)
             Skip = $"{missing} is not installed (apt-get install desktop-file-utils appstream)";
