@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FourSeats.Desktop.Rendering;
@@ -119,8 +120,25 @@ internal sealed class FontSet : IDisposable
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
                 return null;
             }
-            return new Rasterised(path, glyphs, recs, atlas, codepoints.Length);
+            return new Rasterised(path, glyphs, recs, WithMipmaps(atlas), codepoints.Length);
         }
+    }
+
+    // The glyph atlas with its smaller levels after it, made here on the worker: the upload takes
+    // them as they are, and the software rasteriser never compiles its mipmapping shader for them
+    // (about a tenth of a second on the thread that opens the window).
+    private static unsafe Image WithMipmaps(Image atlas)
+    {
+        const int channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width < 2 || atlas.Height < 2)
+            return atlas;
+        var size = (long)atlas.Width * atlas.Height * channels;
+        var total = size + Mipmaps.BelowSize(atlas.Width, atlas.Height, channels);
+        // raylib frees an image's pixels with the C allocator, which NativeMemory uses too; grown
+        // in place, the picture is not copied and never held twice.
+        var data = NativeMemory.Realloc(atlas.Data, checked((nuint)total));
+        Mipmaps.Fill(new Span<byte>(data, checked((int)total)), atlas.Width, atlas.Height, channels);
+        return atlas with { Data = data, Mipmaps = Mipmaps.LevelCount(atlas.Width, atlas.Height) };
     }
 
     // raylib's padding round each glyph of a TrueType atlas.
@@ -232,8 +250,10 @@ internal sealed class FontSet : IDisposable
             log($"fonts: could not load {path}");
             return null;
         }
-        // Mipmaps keep small text smooth instead of shimmering when the big atlas is scaled down.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // Mipmaps keep small text smooth instead of shimmering when the big atlas is scaled down;
+        // they normally come with the atlas, already made.
+        if (font.Texture.Mipmaps <= 1)
+            Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
