@@ -156,7 +156,24 @@ internal sealed class FontSet : IDisposable
             var builtIn = Raylib.GetFontDefault();
             return new FontSet(builtIn, false, bold ?? builtIn, bold is not null);
         }
-        return new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null);
+        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null);
+        fonts.DrawOnce();
+        return fonts;
+    }
+
+    // The first text is drawn here, into a scrap target, and waited for. When the first text was
+    // drawn in the middle of painting the cards instead, the software rasteriser kept the scenes
+    // that painting was split into, and the painted picture they drew to, for the whole session:
+    // about 30 MB (heaptrack's count of live allocations 5 s after launch: 72 MB, and 38 MB with this).
+    private void DrawOnce()
+    {
+        var scrap = ColourTarget.Load(4, 4);
+        Raylib.BeginTextureMode(scrap);
+        Raylib.DrawTextEx(Regular, "Ag", System.Numerics.Vector2.Zero, 4, 0, Color.White);
+        Raylib.DrawTextEx(Bold, "Ag", System.Numerics.Vector2.Zero, 4, 0, Color.White);
+        Raylib.EndTextureMode();
+        GlTextures.Finish();
+        Raylib.UnloadRenderTexture(scrap);
     }
 
     // Beyond Latin-1: the Turkish and other letters of the languages the game may speak...

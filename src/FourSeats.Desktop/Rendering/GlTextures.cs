@@ -20,6 +20,12 @@ internal static partial class GlTextures
     /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
     public static void Flush() => GlFlush();
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    /// <summary>Waits until everything queued so far has been drawn.</summary>
+    public static void Finish() => GlFinish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
     private static partial void PixelStore(int name, int value);
 
