@@ -17,8 +17,9 @@ internal sealed class FontSet : IDisposable
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
-    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold)
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string identity)
     {
+        Identity = identity;
         Regular = regular;
         Bold = bold;
         this.ownsRegular = ownsRegular;
@@ -26,6 +27,9 @@ internal sealed class FontSet : IDisposable
     }
 
     public Font Regular { get; }
+
+    /// <summary>Which font files these are, by path, size and time: what the cards painted with them depend on.</summary>
+    public string Identity { get; }
 
     public Font Bold { get; }
 
@@ -154,11 +158,19 @@ internal sealed class FontSet : IDisposable
         {
             log("fonts: no scalable font found; using the built-in font");
             var builtIn = Raylib.GetFontDefault();
-            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null);
+            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null, "built-in;" + Stamp(bold is null ? null : files.BoldPath));
         }
-        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null);
+        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null, Stamp(files.RegularPath) + ";" + Stamp(bold is null ? null : files.BoldPath));
         fonts.DrawOnce();
         return fonts;
+    }
+
+    private static string Stamp(string? path)
+    {
+        if (path == null)
+            return "-";
+        var info = new FileInfo(path);
+        return info.Exists ? $"{path}:{info.Length}:{info.LastWriteTimeUtc.Ticks}" : path;
     }
 
     // The first text is drawn here, into a scrap target, and waited for. When the first text was

@@ -20,6 +20,17 @@ internal static partial class GlTextures
     /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
     public static void Flush() => GlFlush();
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static unsafe partial byte* GetString(int name);
+
+    /// <summary>Who draws, and which version of it: the vendor, renderer and version strings.</summary>
+    public static unsafe string Driver()
+    {
+        const int vendor = 0x1F00, renderer = 0x1F01, version = 0x1F02;
+        string Read(int name) => Marshal.PtrToStringUTF8((nint)GetString(name)) ?? "";
+        return $"{Read(vendor)}/{Read(renderer)}/{Read(version)}";
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
 

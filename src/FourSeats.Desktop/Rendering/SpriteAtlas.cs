@@ -31,7 +31,13 @@ internal sealed class SpriteAtlas : IDisposable
     private RenderTexture2D target;
     private Texture2D texture;
     private (int Width, int Height)? paintedSize;
+    private int paintedHeight;
     private int margin;
+    private CardArtCache? cache;
+    private string? cacheKey;
+    // The finished levels read from the cache, waiting for Finish to upload them.
+    private unsafe byte* stored;
+    private Task? saving;
 
     private SpriteAtlas(Action<string> log) => this.log = log;
 
@@ -39,13 +45,16 @@ internal sealed class SpriteAtlas : IDisposable
 
     public int CardTextureHeight { get; private set; }
 
+    /// <summary>Whether the pictures were read from the cache rather than painted by this launch.</summary>
+    public bool FromCache { get; private set; }
+
     /// <summary>The look the cards were painted with.</summary>
     public CardLook Look { get; private set; }
 
     /// <param name="cardHeight">Height in pixels of a card picture; width follows the 80:112 card.</param>
-    public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default)
+    public static SpriteAtlas Create(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default, CardArtCache? cache = null)
     {
-        var atlas = Paint(fonts, cardHeight, log, look);
+        var atlas = Paint(fonts, cardHeight, log, look, cache);
         atlas.Finish();
         return atlas;
     }
@@ -53,18 +62,38 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// Sends the cards to be painted and returns at once: the rasteriser paints them while the
     /// caller does other work, until <see cref="Finish"/>, which must come before the first draw.
+    /// With a <paramref name="cache"/> that holds these very pictures nothing is painted: Finish
+    /// uploads them. Pictures painted are stored there, off this thread.
     /// </summary>
-    public static SpriteAtlas Paint(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default)
+    public static unsafe SpriteAtlas Paint(FontSet fonts, int cardHeight, Action<string> log, CardLook look = default, CardArtCache? cache = null)
     {
-        var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight, Look = look };
+        var atlas = new SpriteAtlas(log) { CardTextureHeight = cardHeight, Look = look, cache = cache };
         var cardWidth = (int)MathF.Round(cardHeight * 80f / 112f);
         // A transparent gutter round every cell keeps neighbours from bleeding into each other
         // down to the small mipmap levels.
         var gutter = Math.Max(16, cardHeight / 16);
         var width = Columns * (cardWidth + gutter) + gutter;
         var height = Rows * (cardHeight + gutter) + gutter;
-        atlas.target = ColourTarget.Load(width, height);
         atlas.margin = gutter / 2;
+        atlas.paintedHeight = height;
+        atlas.paintedSize = (width, height);
+        if (cache != null)
+        {
+            atlas.cacheKey = cache.KeyFor(GlTextures.Driver(), fonts.Identity, cardHeight, look);
+            var (w, h) = Mipmaps.Next(width, height);
+            var size = Mipmaps.BelowSize(width, height, Channels);
+            var pixels = (byte*)NativeMemory.Alloc(checked((nuint)size));
+            if (cache.TryLoad(atlas.cacheKey, w, h, Mipmaps.LevelCount(w, h), new Span<byte>(pixels, checked((int)size))))
+            {
+                atlas.stored = pixels;
+                atlas.FromCache = true;
+            }
+            else
+                NativeMemory.Free(pixels);
+        }
+        var painting = atlas.stored == null;
+        if (painting)
+            atlas.target = ColourTarget.Load(width, height);
 
         var painter = new CardPainter(fonts, cardWidth, cardHeight, look);
         var cell = 0;
@@ -75,12 +104,16 @@ internal sealed class SpriteAtlas : IDisposable
             return origin;
         }
 
-        Raylib.BeginTextureMode(atlas.target);
-        Raylib.ClearBackground(new Color(150, 146, 136, 0));
-        // Straight alpha must stay 1 where opaque shapes overlap soft glyph edges, or a card would
-        // end up faintly see-through wherever text was drawn.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Found in the cache, the pictures are only placed: where each lies is worked out the same way.
+        if (painting)
+        {
+            Raylib.BeginTextureMode(atlas.target);
+            Raylib.ClearBackground(new Color(150, 146, 136, 0));
+            // Straight alpha must stay 1 where opaque shapes overlap soft glyph edges, or a card would
+            // end up faintly see-through wherever text was drawn.
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
         foreach (var suit in Deck.Suits)
             foreach (var rank in Deck.Ranks)
                 atlas.Paint(Deck.SpriteKey(suit, rank), NextCell(), cardWidth, cardHeight, origin => painter.Face(origin, suit, rank));
@@ -101,20 +134,31 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.DrawLineEx(new Vector2(0, 0), new Vector2(square, square), square / 12f, Color.White);
             Raylib.DrawLineEx(new Vector2(square, 0), new Vector2(0, square), square / 12f, Color.White);
         });
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        GlTextures.Flush();
-        atlas.paintedSize = (width, height);
+        if (painting)
+        {
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            GlTextures.Flush();
+        }
         return atlas;
     }
 
     /// <summary>Waits for the painting, then makes the texture the table draws from.</summary>
-    public void Finish()
+    public unsafe void Finish()
     {
         if (paintedSize is not { } painted)
             return;
         paintedSize = null;
-        KeepLevelsBelow();
+        if (stored != null)
+        {
+            UploadBelow(stored, painted.Width, painted.Height);
+            NativeMemory.Free(stored);
+            stored = null;
+        }
+        else
+        {
+            KeepLevelsBelow();
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The sprites were recorded on the painted picture; give them the finished texture, at the
         // same places in it (texture coordinates are fractions of its size, which the levels share).
@@ -134,6 +178,8 @@ internal sealed class SpriteAtlas : IDisposable
     // kept, made on the CPU from the painted picture read back a strip of rows at a time. The
     // software rasteriser's own mipmapping would compile a shader for it first (about a fifth of a
     // second at start-up), and the full-size level is three quarters of the memory.
+    private const int Channels = 4;
+
     private unsafe void KeepLevelsBelow()
     {
         var painted = target.Texture;
@@ -144,13 +190,13 @@ internal sealed class SpriteAtlas : IDisposable
             texture = target.Texture;
             return;
         }
-        const int channels = 4;
         const int stripRows = 16;
-        var rowBytes = width * channels;
+        var rowBytes = width * Channels;
         var (w, h) = Mipmaps.Next(width, height);
-        var belowSize = Mipmaps.BelowSize(width, height, channels);
+        var belowSize = Mipmaps.BelowSize(width, height, Channels);
         var below = (byte*)NativeMemory.Alloc(checked((nuint)belowSize));
         var strip = (byte*)NativeMemory.Alloc((nuint)(stripRows * rowBytes));
+        var kept = false;
         try
         {
             int start = -1, count = 0;
@@ -167,27 +213,56 @@ internal sealed class SpriteAtlas : IDisposable
             }
             Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, target.Id);
             var chain = new Span<byte>(below, checked((int)belowSize));
-            Mipmaps.Halve(Row, width, height, channels, chain[..(w * h * channels)]);
+            Mipmaps.Halve(Row, width, height, Channels, chain[..(w * h * Channels)]);
             Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, 0);
-            Mipmaps.Fill(chain, w, h, channels);
+            Mipmaps.Fill(chain, w, h, Channels);
             Raylib.UnloadRenderTexture(target);
             target = default;
-            var levels = Mipmaps.LevelCount(w, h);
-            texture = new Texture2D
+            UploadBelow(below, width, height);
+            if (cache != null && cacheKey != null && texture.Id != 0)
             {
-                Id = Rlgl.LoadTexture(below, w, h, PixelFormat.UncompressedR8G8B8A8, levels),
-                Width = w,
-                Height = h,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+                // Stored while the table comes up; the levels are let go once they are written.
+                var (store, key) = (cache, cacheKey);
+                var levels = texture.Mipmaps;
+                saving = Task.Run(() =>
+                {
+                    try
+                    {
+                        store.Save(key, w, h, levels, new ReadOnlySpan<byte>(below, checked((int)belowSize)));
+                    }
+                    finally
+                    {
+                        NativeMemory.Free(below);
+                    }
+                });
+                kept = true;
+            }
         }
         finally
         {
             NativeMemory.Free(strip);
-            NativeMemory.Free(below);
+            if (!kept)
+                NativeMemory.Free(below);
         }
     }
+
+    // The texture the table draws from: the levels below the painted picture's full size.
+    private unsafe void UploadBelow(byte* below, int paintedWidth, int paintedHeight)
+    {
+        var (w, h) = Mipmaps.Next(paintedWidth, paintedHeight);
+        var levels = Mipmaps.LevelCount(w, h);
+        texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(below, w, h, PixelFormat.UncompressedR8G8B8A8, levels),
+            Width = w,
+            Height = h,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    /// <summary>Waits, at most <paramref name="limit"/>, for the painted pictures to be stored.</summary>
+    public void WaitForStore(TimeSpan limit) => saving?.Wait(limit);
 
     public SpriteTexture Get(string key)
     {
@@ -200,12 +275,15 @@ internal sealed class SpriteAtlas : IDisposable
 
     private SpriteTexture Paint(string key, Vector2 origin, int width, int height, Action<Vector2> paint)
     {
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(origin.X, origin.Y, 0);
-        paint(origin);
-        Rlgl.PopMatrix();
+        if (target.Id != 0)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0);
+            paint(origin);
+            Rlgl.PopMatrix();
+        }
         // Stored upside down: a sprite's source runs from its bottom row in texture space.
-        var textureHeight = target.Texture.Height;
+        var textureHeight = paintedHeight;
         var m = margin;
         var source = new Rectangle(origin.X - m, textureHeight - origin.Y - height - m, width + 2 * m, height + 2 * m);
         var sprite = new SpriteTexture(target.Texture, source, true, new Vector2(m / (float)width, m / (float)height));
@@ -214,8 +292,13 @@ internal sealed class SpriteAtlas : IDisposable
         return sprite;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        if (stored != null)
+        {
+            NativeMemory.Free(stored);
+            stored = null;
+        }
         if (target.Id != 0)
             Raylib.UnloadRenderTexture(target);
         else if (texture.Id != 0)

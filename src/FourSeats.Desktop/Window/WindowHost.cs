@@ -106,6 +106,8 @@ public sealed class WindowHost
         X11.WakeOwnWindows();
     }
 
+    private CardArtCache? cardArt;
+
     public int Run()
     {
         if (options.Screenshot is { } screenshot && !PrepareFolder(screenshot))
@@ -134,8 +136,10 @@ public sealed class WindowHost
         Progress("open");
         var fonts = FontSet.Load(fontFiles.Result, Note);
         Progress("fonts ready");
-        // The cards are painted while the table is built; the atlas is finished before the first frame.
-        var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(), Note, LookOf(settings));
+        // The cards are painted while the table is built (or, painted before, read back from the
+        // cache); the atlas is finished before the first frame.
+        cardArt = CardArtCache.ForThisProgram(Note);
+        var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(), Note, LookOf(settings), cardArt);
         var renderer = new SceneRenderer(atlas, fonts);
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
         // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
@@ -150,7 +154,7 @@ public sealed class WindowHost
             SceneReady?.Invoke(loop.Scene);
             Progress("table built");
             atlas.Finish();
-            Progress($"card art ready ({atlas.CardTextureHeight} px cards)");
+            Progress($"card art ready ({atlas.CardTextureHeight} px cards, {(atlas.FromCache ? "from the cache" : "painted")})");
             // Rasterising the fonts and painting the cards leave the C heap holding much that was
             // freed (the software rasteriser's shader compilers above all): it goes back now, before
             // the first frame, rather than staying resident for the whole session.
@@ -174,6 +178,8 @@ public sealed class WindowHost
         finally
         {
             RememberWindow();
+            // A quick run (a script's few frames) still leaves its painted cards for the next launch.
+            renderer.Atlas.WaitForStore(TimeSpan.FromSeconds(2));
             canvas?.Dispose();
             renderer.Atlas.Dispose();
             fonts.Dispose();
@@ -272,7 +278,7 @@ public sealed class WindowHost
             {
                 // The options changed the cards: paint them anew, then let the old pictures go.
                 var old = renderer.Atlas;
-                renderer.Atlas = SpriteAtlas.Create(fonts, old.CardTextureHeight, services.Log.Log, LookOf(settings));
+                renderer.Atlas = SpriteAtlas.Create(fonts, old.CardTextureHeight, services.Log.Log, LookOf(settings), cardArt);
                 old.Dispose();
                 canvas?.Invalidate();
                 draw = true;

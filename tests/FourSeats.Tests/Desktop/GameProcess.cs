@@ -75,12 +75,16 @@ internal static class GameProcess
     private static Process Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, bool display, out Action cleanUp)
     {
         // Scores go to a folder of the launch's own, never the developer's; so do the sound
-        // library's runtime files, which would otherwise pile up in the temp folder.
+        // library's runtime files, which would otherwise pile up in the temp folder, and the
+        // painted cards, so every launch paints its own unless a test shares a cache on purpose.
+        // The driver's compiled shaders stay where they always were: they change nothing drawn.
         var launch = Directory.CreateTempSubdirectory("fourseats-launch-");
         var env = new Dictionary<string, string?>
         {
             [WindowCommandDebug] = null,
             ["XDG_CONFIG_HOME"] = launch.CreateSubdirectory("config").FullName,
+            ["XDG_CACHE_HOME"] = launch.CreateSubdirectory("cache").FullName,
+            ["MESA_SHADER_CACHE_DIR"] = Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") ?? UserCache(),
             ["XDG_RUNTIME_DIR"] = RuntimeFolder(launch).FullName,
         };
         TestDisplay? screen = null;
@@ -143,6 +147,11 @@ internal static class GameProcess
         : Directory.CreateDirectory(Path.Combine(launch.FullName, "runtime"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
     private const string WindowCommandDebug = "FOURSEATS_DEBUG";
+
+    private static string UserCache() =>
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } cache && Path.IsPathRooted(cache)
+            ? cache
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
 }
 
 /// <summary>A test that opens a real window: skipped, saying why, when no X display is set.</summary>

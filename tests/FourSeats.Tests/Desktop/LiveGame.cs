@@ -359,6 +359,19 @@ internal sealed class TableShot
     /// <summary>Keeps the screenshot as a file, for a person to look at.</summary>
     public void Keep(string path) => File.WriteAllBytes(path, encoded);
 
+    /// <summary>How many pixels of the whole screen differ from another screenshot's.</summary>
+    public int PixelsDifferentFrom(TableShot other)
+    {
+        if ((png.Width, png.Height) != (other.png.Width, other.png.Height))
+            return png.Width * png.Height;
+        var different = 0;
+        for (var y = 0; y < png.Height; y++)
+            for (var x = 0; x < png.Width; x++)
+                if (png[x, y] != other.png[x, y])
+                    different++;
+        return different;
+    }
+
     public (byte R, byte G, byte B) this[float x, float y]
     {
         get
