@@ -133,7 +133,9 @@ internal sealed class CardArtCache
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> pixels)
     {
         var path = PathOf(key);
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        // A fresh name, created exclusively: never a file (or a link) someone else put there.
+        var temporary = $"{path}.{Environment.ProcessId}-{Path.GetRandomFileName()}.tmp";
+        var created = false;
         try
         {
             Directory.CreateDirectory(folder);
@@ -147,8 +149,9 @@ internal sealed class CardArtCache
             BinaryPrimitives.WriteInt64LittleEndian(header[20..], pixels.Length);
             BinaryPrimitives.WriteUInt64LittleEndian(header[28..], Hash(pixels));
             BinaryPrimitives.WriteInt32LittleEndian(header[36..], keyBytes.Length);
-            using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, keyBytes, HeaderBytes);
                 RandomAccess.Write(file, pixels, HeaderBytes + keyBytes.Length);
@@ -160,7 +163,8 @@ internal sealed class CardArtCache
             log($"card art: cannot store {path}: {e.Message}");
             try
             {
-                File.Delete(temporary);
+                if (created)
+                    File.Delete(temporary);
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
