@@ -130,19 +130,28 @@ internal sealed class FontSet : IDisposable
 
     // The glyph atlas with its smaller levels after it, made here on the worker: the upload takes
     // them as they are, and the software rasteriser never compiles its mipmapping shader for them
-    // (about a tenth of a second on the thread that opens the window).
+    // (about a tenth of a second on the thread that opens the window). raylib's atlas is white
+    // everywhere, the glyphs only in its alpha: that channel alone is kept, half the memory, and
+    // the texture reads it back as white with that alpha (see AlphaOnly), the same pixels.
     private static unsafe Image WithMipmaps(Image atlas)
     {
-        const int channels = 2;
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width < 2 || atlas.Height < 2)
             return atlas;
-        var size = (long)atlas.Width * atlas.Height * channels;
-        var total = size + Mipmaps.BelowSize(atlas.Width, atlas.Height, channels);
-        // raylib frees an image's pixels with the C allocator, which NativeMemory uses too; grown
-        // in place, the picture is not copied and never held twice.
+        var texels = (long)atlas.Width * atlas.Height;
+        var pixels = new Span<byte>(atlas.Data, checked((int)(texels * 2)));
+        for (var i = 0; i < pixels.Length; i += 2)
+        {
+            if (pixels[i] != 255)
+                return atlas;
+        }
+        // Each alpha moves forward over bytes already read, so the picture is never held twice.
+        for (var i = 0; i < texels; i++)
+            pixels[i] = pixels[(2 * i) + 1];
+        var total = texels + Mipmaps.BelowSize(atlas.Width, atlas.Height, 1);
+        // raylib frees an image's pixels with the C allocator, which NativeMemory uses too.
         var data = NativeMemory.Realloc(atlas.Data, checked((nuint)total));
-        Mipmaps.Fill(new Span<byte>(data, checked((int)total)), atlas.Width, atlas.Height, channels);
-        return atlas with { Data = data, Mipmaps = Mipmaps.LevelCount(atlas.Width, atlas.Height) };
+        Mipmaps.Fill(new Span<byte>(data, checked((int)total)), atlas.Width, atlas.Height, 1);
+        return atlas with { Data = data, Mipmaps = Mipmaps.LevelCount(atlas.Width, atlas.Height), Format = PixelFormat.UncompressedGrayscale };
     }
 
     // raylib's padding round each glyph of a TrueType atlas.
@@ -279,6 +288,8 @@ internal sealed class FontSet : IDisposable
             log($"fonts: could not load {path}");
             return null;
         }
+        if (font.Texture.Format == PixelFormat.UncompressedGrayscale)
+            GlTextures.AlphaOnly(font.Texture.Id);
         // Mipmaps keep small text smooth instead of shimmering when the big atlas is scaled down;
         // they normally come with the atlas, already made.
         if (font.Texture.Mipmaps <= 1)

@@ -20,6 +20,25 @@ internal static partial class GlTextures
     /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
     public static void Flush() => GlFlush();
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    private static unsafe partial void TexParameter(int target, int name, int* values);
+
+    /// <summary>
+    /// A one-channel texture read as white with that channel for alpha, as a white picture with
+    /// an alpha channel would be: raylib reads one channel as grey and opaque.
+    /// </summary>
+    public static unsafe void AlphaOnly(uint texture)
+    {
+        const int texture2D = 0x0DE1, swizzleRgba = 0x8E46, one = 1, red = 0x1903;
+        var swizzle = stackalloc int[] { one, one, one, red };
+        BindTexture(texture2D, texture);
+        TexParameter(texture2D, swizzleRgba, swizzle);
+        BindTexture(texture2D, 0);
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static unsafe partial byte* GetString(int name);
 
