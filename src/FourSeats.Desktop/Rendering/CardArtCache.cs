@@ -73,7 +73,7 @@ internal sealed class CardArtCache
     /// <summary>
     /// Reads the pictures stored under <paramref name="key"/> into <paramref name="pixels"/>, which
     /// must be exactly their size; false, with <paramref name="pixels"/> of no use, when there is
-    /// no entry that matches in every respect.
+    /// no entry that matches in every part.
     /// </summary>
     public bool TryLoad(string key, int width, int height, int levels, Span<byte> pixels)
     {
