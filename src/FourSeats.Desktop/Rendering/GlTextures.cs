@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL calls raylib does not wrap for us: starting queued work and reading some rows of a
-/// framebuffer into memory. They go to the context current on this thread.
+/// The OpenGL calls raylib does not wrap for us: starting or finishing queued work, reading some
+/// rows of a framebuffer into memory, a texture's swizzle and the driver's name. They go to the
+/// context current on this thread.
 /// </summary>
 internal static partial class GlTextures
 {
@@ -14,11 +15,13 @@ internal static partial class GlTextures
     public const int UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05;
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
-
     /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
-    public static void Flush() => GlFlush();
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
+
+    /// <summary>Waits until everything queued so far has been drawn.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static partial void Finish();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
@@ -49,12 +52,6 @@ internal static partial class GlTextures
         string Read(int name) => Marshal.PtrToStringUTF8((nint)GetString(name)) ?? "";
         return $"{Read(vendor)}/{Read(renderer)}/{Read(version)}";
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
-
-    /// <summary>Waits until everything queued so far has been drawn.</summary>
-    public static void Finish() => GlFinish();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
     private static partial void PixelStore(int name, int value);

@@ -31,7 +31,6 @@ internal sealed class SpriteAtlas : IDisposable
     private RenderTexture2D target;
     private Texture2D texture;
     private (int Width, int Height)? paintedSize;
-    private int paintedHeight;
     private int margin;
     private CardArtCache? cache;
     private string? cacheKey;
@@ -75,7 +74,6 @@ internal sealed class SpriteAtlas : IDisposable
         var width = Columns * (cardWidth + gutter) + gutter;
         var height = Rows * (cardHeight + gutter) + gutter;
         atlas.margin = gutter / 2;
-        atlas.paintedHeight = height;
         atlas.paintedSize = (width, height);
         if (cache != null)
         {
@@ -283,7 +281,7 @@ internal sealed class SpriteAtlas : IDisposable
             Rlgl.PopMatrix();
         }
         // Stored upside down: a sprite's source runs from its bottom row in texture space.
-        var textureHeight = paintedHeight;
+        var textureHeight = paintedSize!.Value.Height;
         var m = margin;
         var source = new Rectangle(origin.X - m, textureHeight - origin.Y - height - m, width + 2 * m, height + 2 * m);
         var sprite = new SpriteTexture(target.Texture, source, true, new Vector2(m / (float)width, m / (float)height));

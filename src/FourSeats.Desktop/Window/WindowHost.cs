@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using FourSeats.Desktop.Audio;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Platform;
@@ -200,13 +199,8 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
-    private unsafe void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FontSet fonts, FrameStats stats, Action afterFirstFrame)
+    private void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FontSet fonts, FrameStats stats, Action afterFirstFrame)
     {
-        // Drivers draw when they like, often only at the buffer swap; for the stats a frame's work
-        // ends when the driver has finished drawing it, not when the last call was queued.
-        delegate* unmanaged<void> glFinish = null;
-        if (options.Stats && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFinish", out var address))
-            glFinish = (delegate* unmanaged<void>)address;
         using var wake = new IdleWake(X11.WakeOwnWindows);
         var clock = Stopwatch.StartNew();
         var waiting = false;
@@ -296,8 +290,10 @@ public sealed class WindowHost
                     renderer.Draw(loop.Scene, box);
                 }
                 Rlgl.DrawRenderBatchActive();
-                if (glFinish != null)
-                    glFinish();
+                // Drivers draw when they like, often only at the buffer swap; for the stats a frame's
+                // work ends when the driver has finished drawing it, not when the last call was queued.
+                if (options.Stats)
+                    GlTextures.Finish();
                 if (options.Stats)
                     stats.AddFrame((clock.Elapsed.TotalSeconds - start) * 1000.0);
             }
