@@ -23,7 +23,7 @@ public sealed partial class GameManager
         if (target == null)
             return;
         var goal = target.Position;
-        var step = CollectionSpeed * (DeltaTime * Scene.Pace);
+        var step = CollectionSpeed * GameClock.DeltaTime;
         for (var i = 0; i < cardsOnTble.Count; i++)
         {
             var card = cardsOnTble[i];

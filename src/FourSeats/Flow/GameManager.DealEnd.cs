@@ -53,8 +53,8 @@ public sealed partial class GameManager
         }
         else if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), 1f / Scene.Pace);
-            Invoke(nameof(Button_Manual_Play), 1f / Scene.Pace);
+            Invoke(nameof(Button_Play), Button_Play, GameClock.Delay(1f));
+            Invoke(nameof(Button_Manual_Play), Button_Manual_Play, GameClock.Delay(1f));
         }
     }
 

@@ -17,7 +17,7 @@ public sealed partial class GameManager
         autoButton?.SetActive(false);
         blocker?.SetActive(true);
         roundMode = "manual";
-        ScheduleRound(humanTurn: nameof(Player_StartManual));
+        ScheduleRound((nameof(Player_StartManual), Player_StartManual));
         if (manuelButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
     }
@@ -26,7 +26,7 @@ public sealed partial class GameManager
     /// The human's manual turn: four cards left are played as they stand; otherwise the first of
     /// the strongest windows of three neighbours, highest card first.
     /// </summary>
-    private void Player_StartManual()
+    internal void Player_StartManual()
     {
         // A card held by the pointer is not in the hand, and its placeholder is not a card: let
         // the drag finish first, as if the player had let go, so the turn reads a settled hand.

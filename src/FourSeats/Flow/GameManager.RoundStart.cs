@@ -6,8 +6,13 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
-    // Each seat's turn, in the order of SeatNames.All; the human's turn is chosen by the mode.
-    private static readonly string[] TurnOf = { nameof(Player_Start), nameof(Right_Start), nameof(Up_Start), nameof(Left_Start) };
+    // Each seat's turn, in the order of SeatNames.All, under the operation's name; the human's turn is chosen by the mode.
+    private (string Label, Action Call)[]? turnOf;
+
+    private (string Label, Action Call)[] TurnOf => turnOf ??= new (string, Action)[]
+    {
+        (nameof(Player_Start), Player_Start), (nameof(Right_Start), Right_Start), (nameof(Up_Start), Up_Start), (nameof(Left_Start), Left_Start),
+    };
 
     /// <summary>Bound to the auto-mode button: the four seats play one second apart from the leader.</summary>
     public void StartRound()
@@ -15,13 +20,13 @@ public sealed partial class GameManager
         manuelButton?.SetActive(false);
         blocker?.SetActive(true);
         roundMode = "auto";
-        ScheduleRound(humanTurn: nameof(Player_Start));
+        ScheduleRound(TurnOf[0]);
         if (autoButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
     }
 
     /// <summary>Schedules the four plays from <see cref="firstPlayer"/>; an unknown leader schedules nothing.</summary>
-    private void ScheduleRound(string humanTurn)
+    private void ScheduleRound((string Label, Action Call) humanTurn)
     {
         var leader = SeatNames.IndexOf(firstPlayer);
         if (leader < 0)
@@ -29,8 +34,9 @@ public sealed partial class GameManager
         for (var k = 0; k < 4; k++)
         {
             var seat = (leader + k) % 4;
-            Invoke(seat == 0 ? humanTurn : TurnOf[seat], waitTime);
-            waitTime += 1f / Scene.Pace;
+            var (label, call) = seat == 0 ? humanTurn : TurnOf[seat];
+            Invoke(label, call, waitTime);
+            waitTime += GameClock.Delay(1f);
         }
         waitTime = 0;
         triggerLastPlayer = SeatNames.After(leader, 3);

@@ -10,17 +10,12 @@ namespace FourSeats.Platform;
 /// is shown.
 /// </summary>
 /// <remarks>
-/// Every class deriving from this one keeps its methods in a trimmed build: <see cref="Invoke"/>
-/// finds operations by name, and the frame loop asks whether a class overrides <see cref="Update"/>.
+/// Every class deriving from this one keeps its public methods in a trimmed build: the frame loop
+/// asks whether a class overrides <see cref="Update"/>.
 /// </remarks>
-[DynamicallyAccessedMembers(KeptMembers)]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
-    private const DynamicallyAccessedMemberTypes KeptMembers =
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
-
-    private const string KeptByAnnotation = "The type and every class above it derive from Component, whose annotation keeps their methods.";
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> operations = new();
     private Node? node;
 
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
@@ -90,38 +85,18 @@ public abstract class Component
 
     protected GameServices Services => Scene.Services;
 
+    /// <summary>The game's own clock: the frame's seconds at the chosen pace.</summary>
+    protected GameClock GameClock => Scene.GameClock;
+
     /// <summary>
-    /// Runs one of this component's own parameterless operations, named like the method, after
-    /// <paramref name="seconds"/> on the frame loop's clock.
+    /// Runs <paramref name="call"/> after <paramref name="seconds"/> on the frame loop's clock,
+    /// under a label (the operation's name) that <see cref="IsInvoking"/> asks about. A call whose
+    /// component has been destroyed by then is dropped.
     /// </summary>
-    public ScheduledCall Invoke(string methodName, float seconds)
-    {
-        var op = Resolve(GetType(), methodName);
-        return Scene.Scheduler.Schedule(this, methodName, seconds, op);
-    }
+    public ScheduledCall Invoke(string label, Action call, float seconds) =>
+        Scene.Scheduler.Schedule(this, label, seconds, call);
 
-    public bool IsInvoking(string methodName) => Scene.Scheduler.IsPending(this, methodName);
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptByAnnotation)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptByAnnotation)]
-    private static Action<Component> Resolve(Type type, string name)
-    {
-        if (operations.TryGetValue((type, name), out var known))
-            return known;
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method != null && method.ReturnType == typeof(void))
-                return operations.GetOrAdd((type, name), Bind(method));
-        }
-        throw new MissingMethodException(type.Name, name);
-    }
-
-    // An exception thrown by the operation reaches the frame loop as itself, not wrapped in a
-    // TargetInvocationException. Reflection's call rather than a typed delegate, which would need
-    // code made at run time in a natively compiled build; these run a few times a deal.
-    private static Action<Component> Bind(MethodInfo method) =>
-        component => method.Invoke(component, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
+    public bool IsInvoking(string label) => Scene.Scheduler.IsPending(this, label);
 
     internal void Attach(Node owner) => node = owner;
 

@@ -22,6 +22,7 @@ public sealed class Scene
         Services = services;
         Events = new EventSystem(this);
         Keys = new Keyboard(this);
+        GameClock = new GameClock(this);
     }
 
     public string Name { get; }
@@ -38,12 +39,8 @@ public sealed class Scene
     /// <summary>Seconds the current frame advanced the clock.</summary>
     public float DeltaTime { get; internal set; }
 
-    /// <summary>
-    /// How many times the rules' own speed the game's motion and delays run: 1 is the rules'
-    /// timing, 2 doubles every speed and halves every delay. The frame's seconds and the clock stay
-    /// as they are, so panels and adverts keep their own timing.
-    /// </summary>
-    public float Pace { get; set; } = 1f;
+    /// <summary>The table's play clock: this scene's frames at the pace the player chose.</summary>
+    public GameClock GameClock { get; }
 
     /// <summary>Seconds on the frame loop's clock since the scene was loaded.</summary>
     public double Time => Scheduler.Now;

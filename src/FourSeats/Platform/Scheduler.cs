@@ -3,7 +3,7 @@ namespace FourSeats.Platform;
 /// <summary>A delayed call; cancel it to drop it before it falls due.</summary>
 public sealed class ScheduledCall
 {
-    internal ScheduledCall(Component target, string name, double due, long order, Action<Component> op)
+    internal ScheduledCall(Component target, string name, double due, long order, Action op)
     {
         Target = target;
         Name = name;
@@ -21,7 +21,7 @@ public sealed class ScheduledCall
 
     internal long Order { get; }
 
-    internal Action<Component> Operation { get; }
+    internal Action Operation { get; }
 
     public bool Cancelled { get; private set; }
 
@@ -67,7 +67,7 @@ public sealed class Scheduler
         }
     }
 
-    public ScheduledCall Schedule(Component target, string name, double seconds, Action<Component> op)
+    public ScheduledCall Schedule(Component target, string name, double seconds, Action op)
     {
         var call = new ScheduledCall(target, name, Now + Math.Max(0, seconds), nextOrder++, op);
         pending.Add(call);
@@ -111,7 +111,7 @@ public sealed class Scheduler
             due.Sort(DueOrder.Instance);
         foreach (var call in due)
             if (!call.Cancelled && !call.Target.IsDestroyed)
-                call.Operation(call.Target);
+                call.Operation();
     }
 
     internal void Clear() => pending.Clear();

@@ -38,7 +38,7 @@ public abstract class PlayingSeat : Component
         if (!isPuttingCard)
             return;
         if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
-                vectorScale1, speed, ScaleRate, DeltaTime * Scene.Pace))
+                vectorScale1, speed, ScaleRate, GameClock.DeltaTime))
             return;
         // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
         isPuttingCard = false;

@@ -126,7 +126,7 @@ public sealed class HouseLoadTimer : Component
     {
         pending?.Cancel();
         Done = false;
-        pending = Invoke(nameof(Finish), seconds);
+        pending = Invoke(nameof(Finish), Finish, seconds);
     }
 
     private void Finish()
@@ -282,14 +282,14 @@ public sealed class HouseVideoCountdown : Component
         Remaining = Math.Clamp(seconds, 0, Captions.Length - 1);
         Refresh();
         if (Remaining > 0)
-            tick = Invoke(nameof(Tick), 1);
+            tick = Invoke(nameof(Tick), Tick, 1);
     }
 
     private void Tick()
     {
         Remaining--;
         Refresh();
-        tick = Remaining > 0 ? Invoke(nameof(Tick), 1) : null;
+        tick = Remaining > 0 ? Invoke(nameof(Tick), Tick, 1) : null;
     }
 
     private void Refresh()

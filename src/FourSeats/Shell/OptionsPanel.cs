@@ -35,7 +35,7 @@ public sealed class OptionsPanel : Component
 
     public override void Start()
     {
-        Scene.Pace = Settings.PaceFactor;
+        Scene.GameClock.Pace = Settings.PaceFactor;
         Show();
     }
 
@@ -60,7 +60,7 @@ public sealed class OptionsPanel : Component
     public void ChoosePace(GamePace pace)
     {
         Settings.Pace = pace;
-        Scene.Pace = Settings.PaceFactor;
+        Scene.GameClock.Pace = Settings.PaceFactor;
         Changed();
     }
 
@@ -168,7 +168,7 @@ public sealed class TrickTaker : Component
             pending = null;
             return;
         }
-        pending ??= Invoke(nameof(Take), Pause);
+        pending ??= Invoke(nameof(Take), Take, Pause);
     }
 
     private void Take()

@@ -98,7 +98,7 @@ internal sealed class HandTable
     /// <summary>Runs the human's manual turn the way the round start does, by its name.</summary>
     public void RunManualTurn()
     {
-        Gm.Invoke("Player_StartManual", 0);
+        Gm.Invoke("Player_StartManual", Gm.Player_StartManual, 0);
         Host.Step();
     }
 

@@ -17,7 +17,7 @@ public class FrameLoopTests
             onUpdate?.Invoke();
         }
 
-        private void Late() => log.Add("late");
+        internal void Late() => log.Add("late");
     }
 
     [Fact]
@@ -37,8 +37,8 @@ public class FrameLoopTests
         var (asker, witness) = recorders[0];
         var first = host.Scene;
         host.Step();
-        witness.Invoke("Late", 0f);
-        witness.Invoke("Late", 5f);
+        witness.Invoke("Late", witness.Late, 0f);
+        witness.Invoke("Late", witness.Late, 5f);
         asker.onUpdate = () =>
         {
             first.LoadScene("Table");

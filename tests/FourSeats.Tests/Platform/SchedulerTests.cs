@@ -15,28 +15,28 @@ public class SchedulerTests
         public override void Start()
         {
             if (startDelay >= 0)
-                Invoke(nameof(Ring), startDelay);
+                Invoke(nameof(Ring), Ring, startDelay);
         }
 
-        private void Ring()
+        internal void Ring()
         {
             calls.Add((nameof(Ring), frame(), Scene.Time));
             if (repeats-- > 0)
-                Invoke(nameof(Ring), 1f);
+                Invoke(nameof(Ring), Ring, 1f);
         }
 
-        private void A() => calls.Add((nameof(A), frame(), Scene.Time));
+        internal void A() => calls.Add((nameof(A), frame(), Scene.Time));
 
-        private void B() => calls.Add((nameof(B), frame(), Scene.Time));
+        internal void B() => calls.Add((nameof(B), frame(), Scene.Time));
 
-        private void C() => calls.Add((nameof(C), frame(), Scene.Time));
+        internal void C() => calls.Add((nameof(C), frame(), Scene.Time));
 
-        private void D() => calls.Add((nameof(D), frame(), Scene.Time));
+        internal void D() => calls.Add((nameof(D), frame(), Scene.Time));
 
         internal void Again()
         {
             calls.Add((nameof(Again), frame(), Scene.Time));
-            Invoke(nameof(Again), 0f);
+            Invoke(nameof(Again), Again, 0f);
         }
 
         internal void Fail()
@@ -48,12 +48,12 @@ public class SchedulerTests
         internal void ThenAtOnce()
         {
             calls.Add((nameof(ThenAtOnce), frame(), Scene.Time));
-            Invoke(nameof(A), 0f);
+            Invoke(nameof(A), A, 0f);
         }
 
         public Action? onE;
 
-        private void E()
+        internal void E()
         {
             calls.Add((nameof(E), frame(), Scene.Time));
             onE?.Invoke();
@@ -113,7 +113,7 @@ public class SchedulerTests
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        alarm.Invoke(nameof(Alarm.ThenAtOnce), 0.5f);
+        alarm.Invoke(nameof(Alarm.ThenAtOnce), alarm.ThenAtOnce, 0.5f);
 
         host.Step(4);
 
@@ -125,7 +125,7 @@ public class SchedulerTests
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        alarm.Invoke(nameof(Alarm.Again), 0f);
+        alarm.Invoke(nameof(Alarm.Again), alarm.Again, 0f);
 
         host.Step(3);
 
@@ -138,7 +138,7 @@ public class SchedulerTests
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        alarm.Invoke(nameof(Alarm.Fail), 0f);
+        alarm.Invoke(nameof(Alarm.Fail), alarm.Fail, 0f);
 
         var thrown = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Equal("the alarm failed", thrown.Message);
@@ -149,10 +149,10 @@ public class SchedulerTests
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        alarm.Invoke("C", 1f);
-        alarm.Invoke("A", 1f);
-        alarm.Invoke("D", 0.9f);
-        alarm.Invoke("B", 1f);
+        alarm.Invoke("C", alarm.C, 1f);
+        alarm.Invoke("A", alarm.A, 1f);
+        alarm.Invoke("D", alarm.D, 0.9f);
+        alarm.Invoke("B", alarm.B, 1f);
 
         host.Step(8);
 
@@ -165,12 +165,12 @@ public class SchedulerTests
     {
         var (host, alarm) = Build(0.25f);
         host.Step();
-        var b = alarm.Invoke("B", 1f);
-        var c = alarm.Invoke("C", 1f);
+        var b = alarm.Invoke("B", alarm.B, 1f);
+        var c = alarm.Invoke("C", alarm.C, 1f);
         alarm.onE = () => c.Cancel();
         // E is due with C but was scheduled first, so it runs first and cancels C.
-        alarm.Invoke("E", 0.5f);
-        alarm.Invoke("E", 1f);
+        alarm.Invoke("E", alarm.E, 0.5f);
+        alarm.Invoke("E", alarm.E, 1f);
         Assert.True(alarm.IsInvoking("B"));
 
         b.Cancel();
@@ -193,11 +193,11 @@ public class SchedulerTests
             victim = scene.CreateNode("Victim").AddComponent<Alarm>();
         }, deltaTime: 0.25f);
         host.Step();
-        own.Invoke("A", 1f);
-        child.Invoke("A", 1f);
+        own.Invoke("A", own.A, 1f);
+        child.Invoke("A", child.A, 1f);
         killer.onE = () => host.Scene.Destroy(victim.Node);
-        killer.Invoke("E", 1f);
-        victim.Invoke("A", 1f);
+        killer.Invoke("E", killer.E, 1f);
+        victim.Invoke("A", victim.A, 1f);
 
         host.Scene.Destroy(own.Node);
         host.Scene.Destroy(child.Node.Parent!);
@@ -210,36 +210,18 @@ public class SchedulerTests
         Assert.Equal(0, host.Scene.Scheduler.PendingCount);
     }
 
-    private class Base : Component
-    {
-        public int hidden;
-
-        private void Hidden() => hidden++;
-    }
-
-    private sealed class Derived : Base
-    {
-    }
-
     [Fact]
-    public void Invoke_finds_private_operations_by_name_also_on_a_base_class()
+    public void A_label_names_the_call_for_IsInvoking_whatever_runs()
     {
-        Derived derived = null!;
-        var host = new HeadlessHost("test", scene => derived = scene.CreateNode("Node").AddComponent<Derived>());
-
-        derived.Invoke("Hidden", 0f);
+        var (host, alarm) = Build(0.25f);
         host.Step();
+        alarm.Invoke("Later", alarm.A, 0.5f);
 
-        Assert.Equal(1, derived.hidden);
-    }
+        Assert.True(alarm.IsInvoking("Later"));
+        Assert.False(alarm.IsInvoking(nameof(Alarm.A)));
+        host.Step(3);
 
-    [Fact]
-    public void Invoke_of_an_unknown_name_fails_where_it_is_called_not_when_due()
-    {
-        Alarm alarm = null!;
-        var host = new HeadlessHost("test", scene => alarm = scene.CreateNode("Node").AddComponent<Alarm>());
-
-        Assert.Throws<MissingMethodException>(() => alarm.Invoke("Rnig", 1f));
-        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+        Assert.False(alarm.IsInvoking("Later"));
+        Assert.Equal(new[] { "A" }, alarm.calls.Select(c => c.Name));
     }
 }

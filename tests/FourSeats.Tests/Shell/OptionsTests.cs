@@ -32,7 +32,7 @@ public sealed class OptionsTests : IDisposable
         Assert.True(t.Shown(TableScene.OptionsPanelName));
 
         t.Click("PaceFastButton");
-        Assert.Equal(2f, t.Scene.Pace);
+        Assert.Equal(2f, t.Scene.GameClock.Pace);
         t.Click("FourColourButton");
         t.Click("CardBackGreenButton");
         t.Click("OptionsSoundButton");
