@@ -4,14 +4,14 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
-    private const float CollectionSpeed = 2000f;
+    private static readonly Motion Collection = new(2000f);
 
     /// <summary>
     /// Every frame while the winner is confirmed: the table's cards fly to the winner's collection
     /// point. Arrival is sampled on one card of each group after every single move, so the round
     /// closes mid-loop as soon as the four samples are in.
     /// </summary>
-    private void CollectTable()
+    internal void CollectTable(float seconds)
     {
         if (!winnerFound)
             return;
@@ -23,11 +23,9 @@ public sealed partial class GameManager
         if (target == null)
             return;
         var goal = target.Position;
-        var step = CollectionSpeed * GameClock.DeltaTime;
         for (var i = 0; i < cardsOnTble.Count; i++)
         {
-            var card = cardsOnTble[i];
-            card.Position = Geometry.MoveTowards(card.Position, goal, step);
+            Collection.Step(cardsOnTble[i], goal, seconds);
 
             card1Arrived = isArrived(cardsOnTble[1].Position, goal);
             bool all;
@@ -82,6 +80,5 @@ public sealed partial class GameManager
         winner_Player = winner_Right = winner_Up = winner_Left = false;
     }
 
-    public static bool isArrived(System.Numerics.Vector3 start, System.Numerics.Vector3 finish) =>
-        Geometry.Distance(start, finish) < 0.1f;
+    public static bool isArrived(System.Numerics.Vector3 start, System.Numerics.Vector3 finish) => Motion.Arrived(start, finish);
 }

@@ -81,5 +81,4 @@ public sealed partial class GameManager : Component
             Prefs.SetInt(key, 0);
     }
 
-    public override void Update() => CollectTable();
 }

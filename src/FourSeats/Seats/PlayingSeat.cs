@@ -32,13 +32,16 @@ public abstract class PlayingSeat : Component
     /// <summary>How fast the cards grow or shrink to their size on the table, in scale units a second.</summary>
     protected abstract float ScaleRate { get; }
 
-    /// <summary>The flight of the group in play, every frame until it has landed.</summary>
-    public override void Update()
+    /// <summary>
+    /// One frame of the flight of the group in play, until it has landed; the table's stepper
+    /// calls it with the frame's seconds at the game's pace.
+    /// </summary>
+    public void StepFlight(float seconds)
     {
         if (!isPuttingCard)
             return;
         if (!SeatFlight.StepGroup(card1!, card2!, card3!, card4, card1Position!, card2Position!, card3Position!, card4Position,
-                vectorScale1, speed, ScaleRate, GameClock.DeltaTime))
+                vectorScale1, speed, ScaleRate, seconds))
             return;
         // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
         isPuttingCard = false;

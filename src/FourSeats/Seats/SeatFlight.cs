@@ -3,20 +3,15 @@ using FourSeats.Platform;
 
 namespace FourSeats.Seats;
 
-/// <summary>One frame of a played card's flight to its landing marker, shared by all four seats.</summary>
+/// <summary>One frame of a played group's flight to its landing markers, shared by all four seats.</summary>
 public static class SeatFlight
 {
     public const float RotationRate = 500f;
-    public const float LandingDistance = 0.1f;
 
-    public static void Step(Node card, Node marker, Vector3 targetScale, float tilt, float speed, float scaleRate, float dt)
-    {
-        card.Position = Geometry.MoveTowards(card.Position, marker.Position, speed * dt);
-        card.LocalScale = Geometry.MoveTowards(card.LocalScale, targetScale, scaleRate * dt);
-        card.LocalEulerAngles = Geometry.MoveTowards(card.LocalEulerAngles, new Vector3(0, 0, tilt), RotationRate * dt);
-    }
+    // The tilt each card of a group comes to rest at, by its place in the group.
+    private const float Tilt1 = 15, Tilt2 = 0, Tilt3 = 160, Tilt4 = 146;
 
-    public static bool Landed(Node card, Node marker) => Geometry.Distance(card.Position, marker.Position) < LandingDistance;
+    public static bool Landed(Node card, Node marker) => Motion.Arrived(card.Position, marker.Position);
 
     /// <summary>
     /// One frame of a whole group's flight, the fourth card only when there is one; true in the
@@ -27,13 +22,13 @@ public static class SeatFlight
         Node marker1, Node marker2, Node marker3, Node? marker4,
         Vector3 targetScale, float speed, float scaleRate, float dt)
     {
-        Step(card1, marker1, targetScale, 15, speed, scaleRate, dt);
-        Step(card2, marker2, targetScale, 0, speed, scaleRate, dt);
-        Step(card3, marker3, targetScale, 160, speed, scaleRate, dt);
+        var motion = new Motion(speed, scaleRate, RotationRate);
+        motion.Step(card1, marker1.Position, targetScale, Tilt1, dt);
+        motion.Step(card2, marker2.Position, targetScale, Tilt2, dt);
+        motion.Step(card3, marker3.Position, targetScale, Tilt3, dt);
         if (card4 != null)
-            Step(card4, marker4!, targetScale, 146, speed, scaleRate, dt);
+            motion.Step(card4, marker4!.Position, targetScale, Tilt4, dt);
         var threeIn = Landed(card1, marker1) && Landed(card2, marker2) && Landed(card3, marker3);
         return threeIn && (card4 == null || Landed(card4, marker4!));
     }
 }
-

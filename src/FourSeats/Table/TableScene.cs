@@ -34,6 +34,8 @@ public static partial class TableScene
         // The driver and the dealer come first so the seats can be bound to them.
         var gmNode = SceneKit.Empty(scene, "GameManager", root, Vector3.Zero);
         var gm = gmNode.AddComponent<GameManager>();
+        var motion = gmNode.AddComponent<TableMotion>();
+        motion.gameManager = gm;
         gm.firstPlayer = GameManager.PlayerSeat;
         // The deal end looks for the advert controller on the driver's own node; switched off in
         // the settings, it neither starts nor shows anything.
@@ -142,6 +144,7 @@ public static partial class TableScene
         player.cardSelecet = cardSelect;
         player.vectorScale1 = new Vector3(0.8f, 0.8f, 0.8f);
 
+        motion.seats = [seats[SeatNames.Right], seats[SeatNames.Up], seats[SeatNames.Left], player];
         gm.humanPlayer = player;
         gm.rightPlayer = seats[SeatNames.Right];
         gm.upPlayer = seats[SeatNames.Up];
