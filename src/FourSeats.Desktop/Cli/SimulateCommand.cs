@@ -101,7 +101,8 @@ public static class SimulateCommand
 
         void Table(int k)
         {
-            ITableObserver? log = null;
+            IPlayObserver? log = null;
+            IPlayObserver? recorder = null;
             if (trace != null)
             {
                 var firstDeal = 1;
@@ -112,14 +113,13 @@ public static class SimulateCommand
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
             if (history != null)
             {
-                var recorder = new Shell.DealRecorder(history, tableSeed);
-                log = log == null ? recorder : new TableObservers(log, recorder);
+                recorder = new Shell.DealRecorder(history, tableSeed);
             }
             // Each table already has a core of its own; the advisor inside it stays on that core.
             var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
             try
             {
-                results[k] = new Simulation(manual, log, advisor).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+                results[k] = new Simulation(manual, log, advisor, recorder == null ? [] : [recorder]).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
             }
             finally
             {

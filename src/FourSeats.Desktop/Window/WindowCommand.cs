@@ -72,7 +72,7 @@ public static class WindowCommand
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())
-                    gm.observer = gm.observer is { } history ? new TableObservers(history, roundLog) : roundLog;
+                    gm.Observe(roundLog);
             };
         }
         configure?.Invoke(host);

@@ -66,10 +66,27 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         if (placeholder != null)
             Scene.Destroy(placeholder);
         placeholder = null;
+        parentToReturnTo?.GetComponent<DropZone>()?.Dropped();
     }
 }
 
-/// <summary>Marks a place cards can be dropped on; nothing reads it.</summary>
+/// <summary>The person's hand as a place cards are dropped on: a drop is the hand's new order.</summary>
 public sealed class DropZone : Component
 {
+    public GameManager? gameManager;
+
+    private readonly List<Cards.Card> order = new(13);
+
+    /// <summary>A card was let go in the hand: the order its cards now lie in is the hand's.</summary>
+    public void Dropped()
+    {
+        order.Clear();
+        foreach (var child in Node.Children)
+        {
+            if (child.GetComponent<Cards.CardDisplay>()?.card is not { } card)
+                return;
+            order.Add(card);
+        }
+        gameManager?.ReorderHand(order);
+    }
 }

@@ -1,10 +1,41 @@
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
     private static readonly Motion Collection = new(2000f);
+
+    // The card of each seat's group whose arrival stands for the group's: the second card laid
+    // by the round's first seat, then one card further into each later group.
+    private static readonly int[] ThreeCardSamples = { 1, 4, 7, 10 };
+    private static readonly int[] FourCardSamples = { 1, 5, 9, 12 };
+
+    private readonly bool[] arrived = new bool[4];
+    private int[] samples = ThreeCardSamples;
+
+    public bool card1Arrived => arrived[0];
+
+    public bool card4Arrived => samples == ThreeCardSamples && arrived[1];
+
+    public bool card7Arrived => samples == ThreeCardSamples && arrived[2];
+
+    public bool card10Arrived => samples == ThreeCardSamples && arrived[3];
+
+    public bool card5Arrived => samples == FourCardSamples && arrived[1];
+
+    public bool card9Arrived => samples == FourCardSamples && arrived[2];
+
+    public bool card12Arrived => samples == FourCardSamples && arrived[3];
+
+    private Node? WinPosition(Seat seat) => seat switch
+    {
+        Seat.Player => winPosition_Player,
+        Seat.Right => winPosition_Right,
+        Seat.Up => winPosition_Up,
+        _ => winPosition_Left,
+    };
 
     /// <summary>
     /// Every frame while the winner is confirmed: the table's cards fly to the winner's collection
@@ -13,35 +44,18 @@ public sealed partial class GameManager
     /// </summary>
     internal void CollectTable(float seconds)
     {
-        if (!winnerFound)
-            return;
-        Node? target = winner_Player ? winPosition_Player
-            : winner_Right ? winPosition_Right
-            : winner_Up ? winPosition_Up
-            : winner_Left ? winPosition_Left
-            : null;
-        if (target == null)
+        if (!state.Collecting || state.Winner is not { } winner || WinPosition(winner) is not { } target)
             return;
         var goal = target.Position;
+        samples = round == 4 ? FourCardSamples : ThreeCardSamples;
         for (var i = 0; i < cardsOnTble.Count; i++)
         {
             Collection.Step(cardsOnTble[i], goal, seconds);
-
-            card1Arrived = isArrived(cardsOnTble[1].Position, goal);
-            bool all;
-            if (round == 4)
+            var all = true;
+            for (var k = 0; k < samples.Length; k++)
             {
-                card5Arrived = isArrived(cardsOnTble[5].Position, goal);
-                card9Arrived = isArrived(cardsOnTble[9].Position, goal);
-                card12Arrived = isArrived(cardsOnTble[12].Position, goal);
-                all = card1Arrived && card5Arrived && card9Arrived && card12Arrived;
-            }
-            else
-            {
-                card4Arrived = isArrived(cardsOnTble[4].Position, goal);
-                card7Arrived = isArrived(cardsOnTble[7].Position, goal);
-                card10Arrived = isArrived(cardsOnTble[10].Position, goal);
-                all = card1Arrived && card4Arrived && card7Arrived && card10Arrived;
+                arrived[k] = isArrived(cardsOnTble[samples[k]].Position, goal);
+                all &= arrived[k];
             }
             if (all)
             {
@@ -59,25 +73,22 @@ public sealed partial class GameManager
     /// </summary>
     public void FinishCollection()
     {
-        if (winnerFound)
+        if (state.Collecting)
             CloseRound();
     }
 
     private void CloseRound()
     {
+        var closed = round;
         if (round == 4)
-        {
-            round = winner_Player ? 1 : round + 1;
-            card1Arrived = card5Arrived = card9Arrived = card12Arrived = false;
-        }
+            round = state.Winner == Seat.Player ? 1 : round + 1;
         else
-        {
             round += 1;
-            card1Arrived = card4Arrived = card7Arrived = card10Arrived = false;
-        }
-        winnerFound = false;
+        Array.Clear(arrived);
+        state.Collecting = false;
         cardsOnTble.Clear();
-        winner_Player = winner_Right = winner_Up = winner_Left = false;
+        state.ClearTable();
+        Tell(o => o.RoundClosed(closed));
     }
 
     public static bool isArrived(System.Numerics.Vector3 start, System.Numerics.Vector3 finish) => Motion.Arrived(start, finish);

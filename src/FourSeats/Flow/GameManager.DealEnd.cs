@@ -9,27 +9,32 @@ public sealed partial class GameManager
     /// <summary>The human confirms the round's winner: the table flies to it; a fourth round ends the deal.</summary>
     public void ChooseWinner()
     {
-        winnerFound = true;
+        state.Collecting = true;
         foreach (var visual in cardsOnTble)
             visual.SetParent(UnnecessaryCardsParent, keepWorldPosition: true);
         WinArrowImage?.Node.SetActive(false);
         if (chooseWinnerButton != null)
             chooseWinnerButton.Interactable = false;
+        state.Phase = cardsOnTble.Count == 16 ? PlayPhase.DealOver : PlayPhase.TrickTaken;
+        if (state.Winner is { } winner)
+            Tell(o => o.TrickTaken(winner));
 
         if (cardsOnTble.Count == 16)
         {
-            var dealScores = ScoreKeys.PerDeal.Select(Prefs.GetInt).ToArray();
+            var dealScores = SeatOrder.All.Select(state.Points).ToArray();
             var columns = new[] { playerScoreText, rightScoreText, upScoreText, leftScoreText };
             for (var i = 0; i < 4; i++)
             {
                 if (columns[i] is { } label)
-                    label.Value = label.Value + Prefs.GetInt(ScoreKeys.PerDeal[i]).ToString(CultureInfo.InvariantCulture) + "\n";
+                    label.Value = label.Value + dealScores[i].ToString(CultureInfo.InvariantCulture) + "\n";
             }
             var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
-            var totals = Scoring.AddDeal(ScoreKeys.Totals.Select(Prefs.GetInt).ToArray(), dealScores);
+            var totals = Scoring.AddDeal(SeatOrder.All.Select(state.Total).ToArray(), dealScores);
+            foreach (var seat in SeatOrder.All)
+                state.SetTotal(seat, totals[(int)seat]);
+            Scores.Totals(state);
             for (var i = 0; i < 4; i++)
             {
-                Prefs.SetInt(ScoreKeys.Totals[i], totals[i]);
                 if (totalLabels[i] is { } label)
                     label.Value = totals[i].ToString(CultureInfo.InvariantCulture);
             }
@@ -49,7 +54,8 @@ public sealed partial class GameManager
             scoreboard?.SetActive(true);
             button_Continue?.SetActive(false);
             button_NextRound?.SetActive(true);
-            observer?.DealEnded(new DealEndRecord(dealScores, totals, panels.ToArray()));
+            var record = new DealEndRecord(dealScores, totals, panels.ToArray());
+            Tell(o => o.DealEnded(record));
         }
         else if (cardsOnTble.Count == 12)
         {
@@ -61,22 +67,14 @@ public sealed partial class GameManager
     /// <summary>After a win or lose panel: the deal's scores are spent, and the advert may show.</summary>
     private void ClosePanel()
     {
-        foreach (var key in ScoreKeys.PerDeal)
-            Prefs.SetInt(key, 0);
+        foreach (var seat in SeatOrder.All)
+            state.SetPoints(seat, 0);
+        Scores.ZeroDeal();
         var ads = Node.GetComponent<IInterstitialPlacement>();
         if (ads != null && ads.IsActiveAndEnabled)
             ads.ShowInterstitial();
     }
 
     /// <summary>Bound to the reset button: scores to 0 and a fresh scene.</summary>
-    public void ResetScene()
-    {
-        foreach (var key in new[]
-                 {
-                     ScoreKeys.RightScoreTotal, ScoreKeys.PlayerScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal,
-                     ScoreKeys.PlayerScore, ScoreKeys.RightScore, ScoreKeys.UpScore, ScoreKeys.LeftScore,
-                 })
-            Prefs.SetInt(key, 0);
-        Scene.LoadScene(Scene.Name);
-    }
+    public void ResetScene() => StartOver();
 }

@@ -16,7 +16,7 @@ public sealed partial class GameManager
     {
         autoButton?.SetActive(false);
         blocker?.SetActive(true);
-        roundMode = "manual";
+        ChooseMode(PlayMode.Manual);
         ScheduleRound((nameof(Player_StartManual), Player_StartManual));
         if (manuelButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
@@ -31,18 +31,49 @@ public sealed partial class GameManager
         // A card held by the pointer is not in the hand, and its placeholder is not a card: let
         // the drag finish first, as if the player had let go, so the turn reads a settled hand.
         Scene.Events.EndDragNow();
-        RememberHand();
-        var hand = humanPlayer?.playerHandCanvas;
-        if (humanPlayer == null || hand == null)
+        BeginTurn(Seat.Player);
+        if (humanPlayer?.playerHandCanvas == null)
             return;
-        var cards = new List<Card>(hand.ChildCount);
-        for (var i = 0; i < hand.ChildCount; i++)
-            cards.Add(CardOf(hand.GetChild(i)));
+        var cards = new List<Card>(state.Hand);
         var laid = ManualChoice.Choose(cards, Log, windowValues);
         if (laid.Count > 0)
             humanPlayer.PlayCard_Manual(laid);
     }
 
-    private static Card CardOf(Node visual) =>
-        visual.GetComponent<CardDisplay>()?.card ?? throw new InvalidOperationException($"{visual.Name} in the hand shows no card");
+    /// <summary>
+    /// Puts these cards in the person's hand, left to right, in place of what it holds; visuals
+    /// beyond them go to the collected pile, as played cards do.
+    /// </summary>
+    internal void ShowHand(IReadOnlyList<Card> cards)
+    {
+        if (humanPlayer == null)
+            return;
+        humanPlayer.ShowCards(cards, UnnecessaryCardsParent);
+        state.SetHand(cards);
+        Tell(o => o.HandReordered());
+    }
+
+    /// <summary>
+    /// The person's hand in a new order, as a drag, a key, Sort or the hint's layout leaves it:
+    /// the same cards, or the order is refused.
+    /// </summary>
+    public bool ReorderHand(IReadOnlyList<Card> order)
+    {
+        var hand = state.Hand;
+        if (order.Count != hand.Count)
+            return false;
+        var same = true;
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (!hand.Contains(order[i]))
+                return false;
+            same &= ReferenceEquals(order[i], hand[i]);
+        }
+        if (same)
+            return true;
+        state.SetHand(order);
+        humanPlayer?.ShowHandOrder(state.Hand);
+        Tell(o => o.HandReordered());
+        return true;
+    }
 }

@@ -1,4 +1,5 @@
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Flow;
 
@@ -11,31 +12,26 @@ public sealed partial class GameManager
     /// </summary>
     public void ChooseWinnerTrigger(string lastPlayer)
     {
+        if (SeatNames.TryParse(lastPlayer, out var seat))
+        {
+            state.Land(seat);
+            Tell(o => o.GroupLanded(seat));
+        }
         if (lastPlayer == triggerLastPlayer && cardsOnTble.Count > 11)
             CalculateCardsScore();
     }
 
+    /// <summary>The auto-mode button can be pressed again: the next round may start.</summary>
     public void Button_Play()
     {
-        try
-        {
-            autoButton!.GetComponent<Button>()!.Interactable = true;
-        }
-        catch (NullReferenceException)
-        {
-            // A scene without an auto-mode button simply has nothing to re-enable.
-        }
+        if (autoButton?.GetComponent<Button>() is { } button)
+            button.Interactable = true;
+        state.Phase = PlayPhase.ReadyToPlay;
     }
 
     public void Button_Manual_Play()
     {
-        try
-        {
-            manuelButton!.GetComponent<Button>()!.Interactable = true;
-        }
-        catch (NullReferenceException)
-        {
-            // As above, for the manual-mode button.
-        }
+        if (manuelButton?.GetComponent<Button>() is { } button)
+            button.Interactable = true;
     }
 }

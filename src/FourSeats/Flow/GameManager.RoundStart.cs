@@ -6,7 +6,7 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
-    // Each seat's turn, in the order of SeatNames.All, under the operation's name; the human's turn is chosen by the mode.
+    // Each seat's turn, in seat order, under the operation's name; the human's turn is chosen by the mode.
     private (string Label, Action Call)[]? turnOf;
 
     private (string Label, Action Call)[] TurnOf => turnOf ??= new (string, Action)[]
@@ -19,18 +19,23 @@ public sealed partial class GameManager
     {
         manuelButton?.SetActive(false);
         blocker?.SetActive(true);
-        roundMode = "auto";
+        ChooseMode(PlayMode.Auto);
         ScheduleRound(TurnOf[0]);
         if (autoButton?.GetComponent<Button>() is { } button)
             button.Interactable = false;
     }
 
-    /// <summary>Schedules the four plays from <see cref="firstPlayer"/>; an unknown leader schedules nothing.</summary>
+    private void ChooseMode(PlayMode mode)
+    {
+        state.Mode = mode;
+        state.RoundMode = mode;
+        state.Phase = PlayPhase.Playing;
+    }
+
+    /// <summary>Schedules the four plays from the leader.</summary>
     private void ScheduleRound((string Label, Action Call) humanTurn)
     {
-        var leader = SeatNames.IndexOf(firstPlayer);
-        if (leader < 0)
-            return;
+        var leader = (int)state.Leader;
         for (var k = 0; k < 4; k++)
         {
             var seat = (leader + k) % 4;
@@ -47,26 +52,36 @@ public sealed partial class GameManager
         // The group leaves the hand now; a card of it still on the pointer would be pulled off its
         // flight and back into the hand when let go.
         Scene.Events.EndDragNow();
-        RememberHand();
+        BeginTurn(Seat.Player);
         humanPlayer?.PlayCard();
     }
 
-    private void Right_Start() => rightPlayer?.Test(round);
+    private void Right_Start() => ComputerTurn(Seat.Right, rightPlayer);
 
-    private void Up_Start() => upPlayer?.Test(round);
+    private void Up_Start() => ComputerTurn(Seat.Up, upPlayer);
 
-    private void Left_Start() => leftPlayer?.Test(round);
+    private void Left_Start() => ComputerTurn(Seat.Left, leftPlayer);
 
-    private void RememberHand()
+    internal void ComputerTurn(Seat seat, Seats.AI_Player? player)
     {
-        if (observer == null)
+        if (player == null)
             return;
-        handAtTurn.Clear();
-        var container = humanPlayer?.playerHandCanvas;
-        if (container == null)
-            return;
-        foreach (var child in container.Children)
-            if (child.GetComponent<CardDisplay>()?.card is { } card)
-                handAtTurn.Add(card);
+        var asRead = round;
+        // A computer seat that won the last round of a deal leads the next; its first turn
+        // brings the round counter back from 5.
+        if (state.Round == 5)
+            state.Round = 1;
+        BeginTurn(seat);
+        player.Test(asRead);
+    }
+
+    private void BeginTurn(Seat seat)
+    {
+        if (seat == Seat.Player)
+        {
+            handAtTurn.Clear();
+            handAtTurn.AddRange(state.Hand);
+        }
+        Tell(o => o.TurnBegan(seat));
     }
 }

@@ -7,11 +7,11 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
-    // One resolution runs at a time on the game thread; the lists are reused to keep rounds allocation-free.
-    private readonly List<Card> humanCards = new();
-    private readonly List<Card> rightCards = new();
-    private readonly List<Card> upCards = new();
-    private readonly List<Card> leftCards = new();
+    // One resolution runs at a time on the game thread; the lists are reused from round to round.
+    private readonly PerSeat<List<Card>> laidBy = new(_ => new List<Card>(4));
+
+    // The arrow's turn towards each seat's pile.
+    private static readonly PerSeat<float> ArrowAngle = new(seat => seat switch { Seat.Player => 90, Seat.Right => 180, Seat.Up => 270, _ => 0 });
 
     public static int CalculateGroupValue(List<Card> group) => GroupValue.CalculateGroupValue(group);
 
@@ -24,83 +24,46 @@ public sealed partial class GameManager
     /// <summary>Rates the four groups on the table, names the winner and credits it.</summary>
     public void CalculateCardsScore()
     {
-        humanCards.Clear();
-        rightCards.Clear();
-        upCards.Clear();
-        leftCards.Clear();
-        foreach (var visual in cardsOnTble)
-        {
-            var card = visual.GetComponent<CardDisplay>()?.card;
-            var tag = visual.Parent?.Tag;
-            if (card == null)
-                continue;
-            if (tag == PlayerSeat)
-                humanCards.Add(card);
-            else if (tag == RightSeat)
-                rightCards.Add(card);
-            else if (tag == UpSeat)
-                upCards.Add(card);
-            else if (tag == LeftSeat)
-                leftCards.Add(card);
-        }
+        foreach (var list in laidBy)
+            list.Clear();
+        foreach (var laid in state.Table)
+            laidBy[laid.Seat].Add(laid.Card);
 
-        var laidByHuman = observer != null ? humanCards.ToArray() : null;
+        var asLaid = new PerSeat<Card[]>(seat => laidBy[seat].ToArray());
 
         // The human's group is rated as ranked; the computer seats' as they lie.
-        SortCards(humanCards);
-        var humanValue = CalculateGroupValue(humanCards);
-        var rightValue = CalculateGroupValue(rightCards);
-        var upValue = CalculateGroupValue(upCards);
-        var leftValue = CalculateGroupValue(leftCards);
+        SortCards(laidBy[Seat.Player]);
+        var ratings = new PerSeat<GroupRating>(seat => GroupValue.Classify(laidBy[seat]));
 
-        var leader = cardsOnTble.Count > 0 ? cardsOnTble[0].Parent?.Tag : null;
-        var winner = PickWinner(leader, humanValue, rightValue, upValue, leftValue);
-        if (winner != null)
-            Credit(winner);
-
-        if (observer != null && leader != null)
+        if (state.Table.Count > 0)
         {
-            observer.RoundResolved(new RoundRecord(
-                round, roundMode, leader, handAtTurn.ToArray(),
-                new[] { laidByHuman!, rightCards.ToArray(), upCards.ToArray(), leftCards.ToArray() },
-                new[] { humanValue, rightValue, upValue, leftValue },
-                winner, CalculateScoreboard(cardsOnTble),
-                ScoreKeys.PerDeal.Select(Prefs.GetInt).ToArray()));
+            var leader = state.Table[0].Seat;
+            var values = SeatOrder.All.Select(seat => ratings[seat].Value).ToArray();
+            var winner = (Seat)TieRule.Winner((int)leader, values[0], values[1], values[2], values[3]);
+            var points = Scoring.Points(state.Table.Select(laid => laid.Card));
+            state.Decide(new RoundResult(state.Round, leader, asLaid, new PerSeat<Card[]>(seat => laidBy[seat].ToArray()), ratings, winner, points));
+            Credit(winner, points);
+            var record = new RoundRecord(
+                round, roundMode, leader.Name(), handAtTurn.ToArray(),
+                asLaid.ToArray(), values, winner.Name(), points,
+                SeatOrder.All.Select(state.Points).ToArray());
+            Tell(o => o.RoundResolved(record));
         }
 
+        state.Phase = PlayPhase.TrickWaiting;
         if (chooseWinnerButton != null)
             chooseWinnerButton.Interactable = true;
     }
 
-    /// <summary>
-    /// Among the seats with the highest value, the one that played last in the round wins; no
-    /// seat wins a round whose leading card lies under no seat.
-    /// </summary>
-    private static string? PickWinner(string? leader, int human, int right, int up, int left)
+    private void Credit(Seat seat, int points)
     {
-        var at = SeatNames.IndexOf(leader);
-        return at < 0 ? null : SeatNames.All[TieRule.Winner(at, human, right, up, left)];
-    }
-
-    private void Credit(string seat)
-    {
-        float angle;
-        string key;
-        switch (seat)
-        {
-            case PlayerSeat: winner_Player = true; angle = 90; key = ScoreKeys.PlayerScore; break;
-            case RightSeat: winner_Right = true; angle = 180; key = ScoreKeys.RightScore; break;
-            case UpSeat: winner_Up = true; angle = 270; key = ScoreKeys.UpScore; break;
-            default: winner_Left = true; angle = 0; key = ScoreKeys.LeftScore; break;
-        }
         if (WinArrowImage != null)
         {
-            WinArrowImage.Node.LocalEulerAngles = new Vector3(0, 0, angle);
+            WinArrowImage.Node.LocalEulerAngles = new Vector3(0, 0, ArrowAngle[seat]);
             WinArrowImage.Node.SetActive(true);
         }
-        if (!Prefs.HasKey(key))
-            Prefs.SetInt(key, 0);
-        Prefs.SetInt(key, Prefs.GetInt(key) + CalculateScoreboard(cardsOnTble));
-        firstPlayer = seat;
+        state.SetPoints(seat, state.Points(seat) + points);
+        Scores.Credit(seat, state.Points(seat));
+        state.Leader = seat;
     }
 }

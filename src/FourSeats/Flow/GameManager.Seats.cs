@@ -1,5 +1,6 @@
 using FourSeats.Cards;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Seats;
 
 namespace FourSeats.Flow;
@@ -7,15 +8,16 @@ namespace FourSeats.Flow;
 // What the seats may reach of the driver; see ISeatDriver.
 public sealed partial class GameManager : ISeatDriver
 {
-    int ISeatDriver.Round
+    void ISeatDriver.Lay(Seat seat, IReadOnlyList<Node> visuals, IReadOnlyList<Card> cards)
     {
-        get => round;
-        set => round = value;
+        cardsOnTble.AddRange(visuals);
+        state.Lay(seat, cards);
+        if (seat == Seat.Player)
+            Tell(o => o.HandReordered());
+        Tell(o => o.GroupLaid(seat, cards));
     }
 
-    List<Node> ISeatDriver.CardsOnTable => cardsOnTble;
-
-    bool ISeatDriver.IsObserved => observer != null;
+    void ISeatDriver.Landed(Seat seat) => ChooseWinnerTrigger(seat.Name());
 
     void ISeatDriver.OfferPlayModes()
     {
@@ -23,6 +25,10 @@ public sealed partial class GameManager : ISeatDriver
             manual.Interactable = true;
         manuelButton?.SetActive(true);
         autoButton?.SetActive(true);
+        state.Mode = PlayMode.None;
+        foreach (var seat in SeatOrder.All)
+            state.SetPoints(seat, 0);
+        Scores.ZeroDeal();
     }
 
     void ISeatDriver.DealReady()
@@ -34,5 +40,65 @@ public sealed partial class GameManager : ISeatDriver
         scoreboard?.SetActive(false);
     }
 
-    void ISeatDriver.Dealt(Card[][] dealt, Card[][] arranged) => observer?.Dealt(new DealRecord(dealt, arranged));
+    void ISeatDriver.Dealt(Card[][] dealt, Card[][] arranged, IReadOnlyList<Card> handOrder, bool report)
+    {
+        state.StartDeal();
+        foreach (var seat in SeatOrder.All)
+            state.SetArranged(seat, arranged[(int)seat]);
+        state.SetHand(handOrder);
+        if (!report)
+            return;
+        var record = new DealRecord(dealt, arranged);
+        Tell(o => o.Dealt(record));
+    }
+
+    int[] ISeatDriver.Totals() => SeatOrder.All.Select(state.Total).ToArray();
+
+    void ISeatDriver.NewGame() => StartOver();
+
+    /// <summary>Scores to 0 and a fresh scene at the end of the frame.</summary>
+    private void StartOver()
+    {
+        foreach (var seat in SeatOrder.All)
+        {
+            state.SetTotal(seat, 0);
+            state.SetPoints(seat, 0);
+        }
+        Scores.ZeroGame();
+        Scene.LoadScene(Scene.Name);
+    }
+
+    /// <summary>
+    /// Puts a deal already arranged on a table that has not started playing: the four hands in
+    /// arranged order (the person's visuals showing it in that order) and the seat that leads.
+    /// </summary>
+    public void DealAgain(Card[][] arranged, Seat leader)
+    {
+        if (humanPlayer == null || rightPlayer == null || upPlayer == null || leftPlayer == null)
+            return;
+        humanPlayer.ShowArranged(arranged[0]);
+        rightPlayer.myHand = arranged[1].ToList();
+        upPlayer.myHand = arranged[2].ToList();
+        leftPlayer.myHand = arranged[3].ToList();
+        foreach (var seat in SeatOrder.All)
+            state.SetArranged(seat, arranged[(int)seat]);
+        state.SetHand(arranged[0]);
+        state.Leader = leader;
+    }
+
+    /// <summary>
+    /// Puts scores back: each seat's points of the deal and totals, in seat order, where given.
+    /// The score store follows.
+    /// </summary>
+    internal void RestoreScores(IReadOnlyList<int>? points = null, IReadOnlyList<int>? totals = null)
+    {
+        foreach (var seat in SeatOrder.All)
+        {
+            if (points != null)
+                state.SetPoints(seat, points[(int)seat]);
+            if (totals != null)
+                state.SetTotal(seat, totals[(int)seat]);
+        }
+        Scores.Restore(state);
+    }
 }

@@ -16,14 +16,12 @@ public sealed partial class GameManager
     {
         get
         {
-            if (round > 1 || cardsOnTble.Count > 0 || winnerFound)
+            if (round > 1 || cardsOnTble.Count > 0 || state.Collecting || state.Mode != PlayMode.None)
                 return true;
-            if (autoButton is { ActiveSelf: false } || manuelButton is { ActiveSelf: false })
-                return true;
-            foreach (var key in ScoreKeys.Totals)
-                if (Services.Preferences.GetInt(key) != 0)
+            foreach (var seat in SeatOrder.All)
+                if (state.Total(seat) != 0)
                     return true;
-            return button_NextRound is { ActiveSelf: true };
+            return state.Phase == PlayPhase.DealOver;
         }
     }
 

@@ -9,7 +9,7 @@ namespace FourSeats.Flow;
 /// Writes what the table did, one JSON object a line: a "deal" line when a deal has been dealt,
 /// a "round" line when a round is resolved and a "dealEnd" line when the last round is confirmed.
 /// </summary>
-public sealed class RoundLog : ITableObserver, IDisposable
+public sealed class RoundLog : IPlayObserver, IDisposable
 {
     private readonly TextWriter output;
     private readonly MemoryStream buffer = new();
@@ -105,31 +105,5 @@ public sealed class RoundLog : ITableObserver, IDisposable
         json.WriteEndObject();
         json.Flush();
         output.WriteLine(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
-    }
-}
-
-/// <summary>Passes every report on to several listeners.</summary>
-public sealed class TableObservers : ITableObserver
-{
-    private readonly ITableObserver[] observers;
-
-    public TableObservers(params ITableObserver[] observers) => this.observers = observers;
-
-    public void Dealt(DealRecord deal)
-    {
-        foreach (var o in observers)
-            o.Dealt(deal);
-    }
-
-    public void RoundResolved(RoundRecord round)
-    {
-        foreach (var o in observers)
-            o.RoundResolved(round);
-    }
-
-    public void DealEnded(DealEndRecord dealEnd)
-    {
-        foreach (var o in observers)
-            o.DealEnded(dealEnd);
     }
 }

@@ -33,17 +33,12 @@ public sealed class AI_Player : PlayingSeat
     /// <summary>The seat's turn; <paramref name="round"/> is the driver's round as read by the caller.</summary>
     public void Test(int round)
     {
-        var gm = Driver;
-        // A computer seat that won the last round of a deal leads the next; its first turn
-        // brings the round counter back from 5.
-        if (gm.Round == 5)
-            gm.Round = 1;
         var group = new List<Node>(4);
         for (var k = 0; k < 3; k++)
-            TakeVisual(group, gm);
+            TakeVisual(group);
         if (round == 4)
         {
-            TakeVisual(group, gm);
+            TakeVisual(group);
             PlayCard(group);
             isPuttingCard = true;
             t = 0;
@@ -55,15 +50,14 @@ public sealed class AI_Player : PlayingSeat
         }
     }
 
-    private void TakeVisual(List<Node> group, ISeatDriver gm)
+    private void TakeVisual(List<Node> group)
     {
         var visual = myHandTransform[t];
         t++;
         group.Add(visual);
-        gm.CardsOnTable.Add(visual);
     }
 
-    public void PlayCard(List<Node> mySelecedCards)
+    public void PlayCard(List<Node> selectedVisuals)
     {
         var cards = new List<Card>(4);
         var first = c;
@@ -77,32 +71,25 @@ public sealed class AI_Player : PlayingSeat
             cards.Add(myHand[c]);
             c = 0;
         }
-        PutCards(mySelecedCards, cards);
+        PutCards(selectedVisuals, cards);
     }
 
-    private void PutCards(List<Node> selecedCards, List<Card> selecedCard)
+    private void PutCards(List<Node> visuals, List<Card> cards)
     {
-        if (selecedCards.Count == 4)
+        card1 = visuals[0];
+        card2 = visuals[1];
+        card3 = visuals[2];
+        if (visuals.Count == 4)
+            card4 = visuals[3];
+        for (var i = 0; i < visuals.Count; i++)
         {
-            card1 = selecedCards[0];
-            card2 = selecedCards[1];
-            card3 = selecedCards[2];
-            card4 = selecedCards[3];
-        }
-        else
-        {
-            card1 = selecedCards[0];
-            card2 = selecedCards[1];
-            card3 = selecedCards[2];
-        }
-        for (var i = 0; i < selecedCards.Count; i++)
-        {
-            var display = selecedCards[i].GetComponent<CardDisplay>()!;
-            display.card = selecedCard[i];
+            var display = visuals[i].GetComponent<CardDisplay>()!;
+            display.card = cards[i];
             display.ShowCard();
             isPuttingCard = true;
-            selecedCards[i].SetParent(tableTop_Player, keepWorldPosition: true);
+            visuals[i].SetParent(tableTop_Player, keepWorldPosition: true);
         }
+        Driver.Lay(seat, visuals, cards);
         onCardsLaid?.Invoke();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Arrangement;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Seats;
 
@@ -48,18 +49,56 @@ public sealed partial class PlayerController : PlayingSeat
             (nameof(playerHandCanvas), playerHandCanvas), (nameof(tableTop_Player), tableTop_Player),
             (nameof(ai_Right), ai_Right), (nameof(ai_Up), ai_Up), (nameof(ai_Left), ai_Left),
             (nameof(card1Position), card1Position), (nameof(card2Position), card2Position), (nameof(card3Position), card3Position));
+        Deal(first: true);
+    }
+
+    /// <summary>Bound to the next-deal button: a new deal, or a new game once a total has reached 1000.</summary>
+    public void InitialGame()
+    {
+        var gm = Driver;
+        gm.FinishCollection();
+        // The reload happens at the end of the frame; the rest of the deal still runs here.
+        if (Scoring.GameOver(gm.Totals()))
+            gm.NewGame();
+        gm.OfferPlayModes();
+        Deal(first: false);
+    }
+
+    /// <summary>
+    /// Deals the four hands: 13 draws each, the person's first, then Up, Left and Right, and
+    /// arranges them. The first deal of a scene makes the person's visuals in the order drawn and
+    /// arranges the person's hand last; every later deal arranges it straight away, binds the
+    /// visuals to it in arranged order and scrambles them on screen with draws of their own.
+    /// </summary>
+    private void Deal(bool first)
+    {
+        deck.Clear();
+        playerHand.Clear();
+        rightPlayer.Clear();
+        upPlayer.Clear();
+        leftPlayer.Clear();
         foreach (var card in cards)
             deck.Add(card);
-        Draw13(playerHand, makeVisuals: true);
+        Draw13(playerHand, makeVisuals: first);
+        var dealtHuman = playerHand.ToArray();
+        if (!first)
+            playerHand = Arranger.Sorter(playerHand);
         Draw13(upPlayer);
         Draw13(leftPlayer);
         Draw13(rightPlayer);
-        var dealt = Snapshot();
+        var dealt = new[] { dealtHuman, rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
+        IReadOnlyList<Card> shown = first ? dealtHuman : DistributeCardAgain();
         RightSeat.myHand = Arranger.Sorter(rightPlayer);
         UpSeat.myHand = Arranger.Sorter(upPlayer);
         LeftSeat.myHand = Arranger.Sorter(leftPlayer);
-        playerHand = Arranger.Sorter(playerHand);
-        ReportDeal(dealt);
+        if (first)
+            playerHand = Arranger.Sorter(playerHand);
+        else
+            Driver.DealReady();
+        dealCount++;
+        // A deal made while the scene is about to be rebuilt for a new game is never played.
+        Driver.Dealt(dealt, new[] { playerHand.ToArray(), RightSeat.myHand.ToArray(), UpSeat.myHand.ToArray(), LeftSeat.myHand.ToArray() },
+            shown, report: Scene.ReloadRequest == null);
     }
 
     /// <summary>
@@ -94,15 +133,33 @@ public sealed partial class PlayerController : PlayingSeat
         visualDeck.Add(visual);
     }
 
-    private Card[][]? Snapshot() =>
-        gameManager is not { IsObserved: true } ? null : new[] { playerHand.ToArray(), rightPlayer.ToArray(), upPlayer.ToArray(), leftPlayer.ToArray() };
-
-    private void ReportDeal(Card[][]? dealt)
+    /// <summary>
+    /// Rebinds the 13 hand visuals to the new hand and scrambles their order on screen: 50 moves
+    /// of the card at one random place to another. Returns the order the hand then shows.
+    /// </summary>
+    public List<Card> DistributeCardAgain()
     {
-        dealCount++;
-        // A deal made while the scene is about to be rebuilt for a new game is never played.
-        if (dealt == null || gameManager is not { IsObserved: true } driver || Scene.ReloadRequest != null)
-            return;
-        driver.Dealt(dealt, new[] { playerHand.ToArray(), RightSeat.myHand.ToArray(), UpSeat.myHand.ToArray(), LeftSeat.myHand.ToArray() });
+        var hand = playerHandCanvas ?? throw Wiring.Missing(this, nameof(playerHandCanvas));
+        for (var i = 0; i < visualDeck.Count; i++)
+        {
+            var visual = visualDeck[i];
+            var display = visual.GetComponent<CardDisplay>()!;
+            display.card = playerHand[i];
+            display.ShowCard();
+            visual.SetParent(hand, keepWorldPosition: true);
+            visual.LocalScale = Vector3.One;
+            visual.LocalEulerAngles = Vector3.Zero;
+        }
+        var random = Services.Random;
+        for (var n = 0; n < 50; n++)
+        {
+            var a = random.Range(0, 13);
+            var b = random.Range(0, 13);
+            hand.GetChild(a).SiblingIndex = b;
+        }
+        var shown = new List<Card>(hand.ChildCount);
+        for (var i = 0; i < hand.ChildCount; i++)
+            shown.Add(hand.GetChild(i).GetComponent<CardDisplay>()!.card!);
+        return shown;
     }
 }

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.Platform;
 
 namespace FourSeats.Seats;
 
@@ -33,24 +34,79 @@ public sealed partial class PlayerController
         PutCards(group);
     }
 
-    private void PutCards(List<Card> selecedCards)
+    private void PutCards(List<Card> group)
     {
-        card1 = selecedCards[0].cardTransform;
-        card2 = selecedCards[1].cardTransform;
-        card3 = selecedCards[2].cardTransform;
-        if (selecedCards.Count == 4)
-            card4 = selecedCards[3].cardTransform;
-        var table = Driver.CardsOnTable;
-        table.Add(card1!);
-        table.Add(card2!);
-        table.Add(card3!);
-        if (selecedCards.Count == 4)
-            table.Add(card4!);
-        foreach (var card in selecedCards)
+        var visuals = new List<Node>(group.Count);
+        foreach (var card in group)
+            visuals.Add(VisualOf(card));
+        card1 = visuals[0];
+        card2 = visuals[1];
+        card3 = visuals[2];
+        if (group.Count == 4)
+            card4 = visuals[3];
+        foreach (var visual in visuals)
         {
             isPuttingCard = true;
-            card.cardTransform!.SetParent(tableTop_Player, keepWorldPosition: true);
+            visual.SetParent(tableTop_Player, keepWorldPosition: true);
         }
+        Driver.Lay(seat, visuals, group);
         onCardsLaid?.Invoke();
+    }
+
+    /// <summary>The hand visual that shows the card.</summary>
+    private Node VisualOf(Card card)
+    {
+        foreach (var visual in visualDeck)
+            if (visual.GetComponent<CardDisplay>()?.card == card)
+                return visual;
+        throw new InvalidOperationException($"no visual of the hand shows {card}");
+    }
+
+    /// <summary>Lays the hand's visuals out in the given order, as the state of play has it.</summary>
+    public void ShowHandOrder(IReadOnlyList<Card> order)
+    {
+        var hand = playerHandCanvas;
+        if (hand == null || hand.ChildCount != order.Count)
+            return;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var visual = VisualOf(order[i]);
+            if (visual.Parent == hand && visual.SiblingIndex != i)
+                visual.SiblingIndex = i;
+        }
+    }
+
+    /// <summary>Takes an arranged hand as the deal's, its visuals showing it in that order.</summary>
+    public void ShowArranged(IReadOnlyList<Card> arranged)
+    {
+        playerHand = arranged.ToList();
+        for (var i = 0; i < visualDeck.Count; i++)
+        {
+            var display = visualDeck[i].GetComponent<CardDisplay>()!;
+            display.card = playerHand[i];
+            display.ShowCard();
+        }
+    }
+
+    /// <summary>The hand's visuals show these cards, left to right; the rest go to the pile.</summary>
+    public void ShowCards(IReadOnlyList<Card> shown, Node? pile)
+    {
+        var hand = playerHandCanvas;
+        if (hand == null)
+            return;
+        var visuals = hand.Children.ToList();
+        for (var i = 0; i < visuals.Count; i++)
+        {
+            if (i < shown.Count)
+            {
+                var display = visuals[i].GetComponent<CardDisplay>()!;
+                display.card = shown[i];
+                display.ShowCard();
+            }
+            else
+            {
+                visuals[i].SetParent(pile, keepWorldPosition: true);
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Platform;
+using FourSeats.Rules;
 
 namespace FourSeats.Seats;
 
@@ -22,6 +23,9 @@ public abstract class PlayingSeat : Component
     public Node? card3;
     public Node? card4;
     public bool isPuttingCard;
+
+    /// <summary>Which seat this is; the scene sets it as it builds the table.</summary>
+    public Seat seat;
 
     /// <summary>Raised when a group is laid on the table; the scene binds the card sound to it.</summary>
     public Action? onCardsLaid;
@@ -46,6 +50,6 @@ public abstract class PlayingSeat : Component
         // Landed: the flight ends and reports once; a four-card group leaves no fourth card behind.
         isPuttingCard = false;
         card4 = null;
-        Driver.ChooseWinnerTrigger(Node.Name);
+        Driver.Landed(seat);
     }
 }

@@ -8,7 +8,7 @@ namespace FourSeats.Shell;
 /// Follows the table's reports and writes one row to the deal history when a deal has ended. A
 /// deal cut short (a new game, the window closed) leaves no row.
 /// </summary>
-public sealed class DealRecorder : ITableObserver
+public sealed class DealRecorder : IPlayObserver
 {
     private readonly IDealHistory history;
     private readonly int? seed;

@@ -22,7 +22,7 @@ public static class AutoReplay
         var host = new HeadlessHost(TableScene.Name, scene =>
         {
             refs = TableScene.BuildTable(scene);
-            refs.GameManager.observer = rounds;
+            refs.GameManager.Observe(rounds);
             TableStory.SwitchOff(scene);
         }, services, 1f);
         // The first frame deals a hand of its own; the deal to replay takes its place.
@@ -31,17 +31,9 @@ public static class AutoReplay
             return null;
         var deck = refs.Player.cards;
         Card[] Here(Card[] hand) => hand.Select(c => Deck.Find(deck, c.type, c.number)).ToArray();
-        refs.Player.playerHand = Here(arranged[0]).ToList();
-        for (var i = 0; i < refs.Player.visualDeck.Count; i++)
-        {
-            var display = refs.Player.visualDeck[i].GetComponent<CardDisplay>()!;
-            display.card = refs.Player.playerHand[i];
-            display.ShowCard();
-        }
-        refs.Right.myHand = Here(arranged[1]).ToList();
-        refs.Up.myHand = Here(arranged[2]).ToList();
-        refs.Left.myHand = Here(arranged[3]).ToList();
-        refs.GameManager.firstPlayer = leader;
+        if (!SeatNames.TryParse(leader, out var first))
+            return null;
+        refs.GameManager.DealAgain(arranged.Select(Here).ToArray(), first);
 
         var pilot = new AutoPilot(0);
         for (var frame = 0; frame < 20000 && !rounds.Ended; frame++)
@@ -49,7 +41,7 @@ public static class AutoReplay
         return rounds.Ended ? rounds.PlayerPoints : null;
     }
 
-    private sealed class Rounds : ITableObserver
+    private sealed class Rounds : IPlayObserver
     {
         public bool Ended { get; private set; }
 

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 
 namespace FourSeats.Table;
@@ -15,6 +16,8 @@ public sealed class HandSort : Component
     public Node? button;
 
     public Node? manualButton;
+
+    public GameManager? gameManager;
 
     /// <summary>True when the last press laid the hand out by rank; the next goes by suit.</summary>
     public bool ByRank { get; private set; }
@@ -46,8 +49,6 @@ public sealed class HandSort : Component
         var ordered = ByRank
             ? visuals.OrderByDescending(v => v.Card.Rank).ThenBy(v => SuitPlace[v.Card.Suit])
             : visuals.OrderBy(v => SuitPlace[v.Card.Suit]).ThenByDescending(v => v.Card.Rank);
-        var index = 0;
-        foreach (var (visual, _) in ordered.ToList())
-            visual.SiblingIndex = index++;
+        gameManager?.ReorderHand(ordered.Select(v => v.Card).ToList());
     }
 }

@@ -82,8 +82,7 @@ public sealed class HintController : Component
         }
         else
         {
-            for (var i = 0; i < suggestion.Order.Count; i++)
-                visuals[cards.IndexOf(suggestion.Order[i])].SiblingIndex = i;
+            gameManager.ReorderHand(suggestion.Order);
             Label(suggestion.ExpectedPoints, suggestion.ExpectedPoints);
             Scene.Services.Log.Log("hint: hand laid out as suggested");
         }

@@ -39,10 +39,10 @@ public sealed class SimulationResult
 /// Plays whole deals through the real table scene on the headless host, pressing the buttons a
 /// player would. One simulation is one scene on one thread.
 /// </summary>
-public sealed class Simulation : ITableObserver
+public sealed class Simulation : IPlayObserver
 {
     private readonly bool manual;
-    private readonly ITableObserver? trace;
+    private readonly IPlayObserver[] listeners;
     private readonly SimulationResult result = new();
     private readonly Advisor? advisor;
     private TableRefs? table;
@@ -54,10 +54,10 @@ public sealed class Simulation : ITableObserver
 
     /// <param name="advisor">When given, the human seat plays manual mode and, before each of its
     /// turns, the hand is reordered (as drags would) to the advisor's suggestion.</param>
-    public Simulation(bool manual = false, ITableObserver? trace = null, Advisor? advisor = null)
+    public Simulation(bool manual = false, IPlayObserver? trace = null, Advisor? advisor = null, params IPlayObserver[] others)
     {
         this.manual = manual || advisor != null;
-        this.trace = trace;
+        listeners = trace == null ? others : [trace, .. others];
         this.advisor = advisor;
     }
 
@@ -71,11 +71,12 @@ public sealed class Simulation : ITableObserver
             Random = new GameRandom(seed),
             Log = new DebugLog { Enabled = false },
         };
-        var observer = trace == null ? (ITableObserver)this : new TableObservers(this, trace);
         var host = new HeadlessHost(TableScene.Name, scene =>
         {
             var refs = TableScene.BuildTable(scene);
-            refs.GameManager.observer = observer;
+            refs.GameManager.Observe(this);
+            foreach (var listener in listeners)
+                refs.GameManager.Observe(listener);
             table = refs;
             TableStory.SwitchOff(scene);
         }, services, DeltaTime);
@@ -137,8 +138,7 @@ public sealed class Simulation : ITableObserver
         }
         var played = dealtToPlayer.Where(c => !hand.Contains(c)).ToList();
         var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count));
-        for (var i = 0; i < suggestion.Order.Count; i++)
-            visuals[hand.IndexOf(suggestion.Order[i])].SiblingIndex = i;
+        manager.ReorderHand(suggestion.Order);
     }
 
     public void RoundResolved(RoundRecord round)

@@ -55,7 +55,7 @@ public static partial class TableScene
 
         // Every finished deal goes to the history, when the host keeps one.
         if (scene.Services.History.IsOn)
-            gm.observer = DealRecorder.Of(scene.Services);
+            gm.Observe(DealRecorder.Of(scene.Services));
 
         TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(ui.NewGame);
         TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);

@@ -74,6 +74,7 @@ public static partial class TableScene
         var sort = root.AddComponent<HandSort>();
         sort.playerHandCanvas = refs.Player.playerHandCanvas;
         sort.manualButton = refs.ManualButton.Node;
+        sort.gameManager = refs.GameManager;
         var sortButton = SceneKit.Button(scene, SortButtonName, root, new Vector3(54, 34, 0), new Vector2(92, 36), TableTexts.Sort, 18);
         sortButton.AddListener(sort.SortHand);
         sort.button = sortButton.Node;

@@ -67,6 +67,7 @@ public static partial class TableScene
         {
             var seatNode = SceneKit.Empty(scene, seat, root, Vector3.Zero);
             var ai = seatNode.AddComponent<AI_Player>();
+            ai.seat = (Seat)SeatNames.IndexOf(seat);
             ai.gameManager = gm;
             ai.backTexture = Deck.BackSprite;
             ai.myHandPos = SceneKit.Empty(scene, seat + "Hand", root, handPos, new Vector2(BackHandLength, BackCardSize.Y));
@@ -129,9 +130,10 @@ public static partial class TableScene
         // The human seat and dealer.
         var playerNode = SceneKit.Empty(scene, SeatNames.Player, root, Vector3.Zero);
         var player = playerNode.AddComponent<PlayerController>();
+        player.seat = Seat.Player;
         player.playerHandCanvas = SceneKit.Empty(scene, "PlayerHandCanvas", root, PlayerHand, new Vector2(PlayerHandWidth, HandCardSize.Y));
         player.playerHandCanvas.AddComponent<HorizontalLayoutGroup>().spacing = 6;
-        player.playerHandCanvas.AddComponent<DropZone>();
+        player.playerHandCanvas.AddComponent<DropZone>().gameManager = gm;
         player.cardTemplate = HandCardTemplate;
         player.cards = deck;
         player.tableTop_Player = playerTable;

@@ -64,7 +64,7 @@ public class DealEndTests
     private static void SetKeys(TableFixture t, IReadOnlyList<string> keys, int[] values)
     {
         for (var i = 0; i < 4; i++)
-            t.Store.SetInt(keys[i], values[i]);
+            t.SetScore(keys[i], values[i]);
     }
 
     private static int[] Read(TableFixture t, IReadOnlyList<string> keys) => keys.Select(t.Store.GetInt).ToArray();
@@ -285,7 +285,7 @@ public class DealEndTests
         t.PlayRound();
         t.ConfirmRound();
         foreach (var key in ScoreKeys.All)
-            t.Store.SetInt(key, 45);
+            t.SetScore(key, 45);
         var oldGm = t.Gm;
         var loads = t.Host.Loop.LoadCount;
 

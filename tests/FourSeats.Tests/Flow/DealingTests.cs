@@ -69,7 +69,7 @@ public class DealingTests
             t.PlayDeal(manual: deal % 2 == 1);
             // Keep the game going: no total may end it here.
             foreach (var key in FourSeats.Rules.ScoreKeys.Totals)
-                t.Store.SetInt(key, 0);
+                t.SetScore(key, 0);
             var seed = 9000 + deal;
             t.Services.Random.Reseed(seed);
 

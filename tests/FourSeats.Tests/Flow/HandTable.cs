@@ -55,21 +55,8 @@ internal sealed class HandTable
     public void SetHand(string cards)
     {
         var wanted = CardNotation.Tokens(cards).Select(Card).ToList();
-        var visuals = Children;
-        Assert.True(wanted.Count <= visuals.Count, "the hand has 13 visuals at most");
-        for (var i = 0; i < visuals.Count; i++)
-        {
-            if (i < wanted.Count)
-            {
-                var display = visuals[i].GetComponent<CardDisplay>()!;
-                display.card = wanted[i];
-                display.ShowCard();
-            }
-            else
-            {
-                visuals[i].SetParent(Gm.UnnecessaryCardsParent, keepWorldPosition: true);
-            }
-        }
+        Assert.True(wanted.Count <= Children.Count, "the hand has 13 visuals at most");
+        Gm.ShowHand(wanted);
         Host.Step();
         Assert.Equal(CardNotation.Join(wanted), HandText);
     }

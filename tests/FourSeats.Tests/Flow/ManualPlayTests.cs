@@ -72,28 +72,6 @@ public class ManualPlayTests
         Assert.Equal(CardNotation.Join(ExpectedChoice(handBefore)), t.HumanLaid);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("player")]
-    [InlineData("Down")]
-    public void With_no_known_leader_the_manual_button_schedules_nothing_yet_still_sets_the_table_for_a_round(string leader)
-    {
-        var t = new HandTable(firstPlayer: leader);
-        t.Gm.triggerLastPlayer = "before";
-        t.Gm.waitTime = 2;
-
-        t.Press(t.Refs.ManualButton);
-        t.Host.Step(300);
-
-        Assert.Equal(0, t.Host.Scene.Scheduler.PendingCount);
-        Assert.Empty(t.Gm.cardsOnTble);
-        Assert.Equal(13, t.Hand.ChildCount);
-        Assert.Equal(("before", 2f), (t.Gm.triggerLastPlayer, t.Gm.waitTime));
-        Assert.False(t.Refs.AutoButton.Node.ActiveSelf);
-        Assert.False(t.Refs.ManualButton.Interactable);
-        Assert.True(t.Gm.blocker!.ActiveSelf);
-    }
-
     public static TheoryData<string, string, string, int> Windows => new()
     {
         { "13 children, the best window last", "2C 7D 4H 9S 3C 8D 5H TS 6C JD KH QH JH", "KH QH JH", 10 },

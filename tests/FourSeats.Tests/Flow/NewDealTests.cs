@@ -17,8 +17,8 @@ public class NewDealTests
         var t = new TableFixture(seed: 13, deltaTime: 0.25f);
         t.PlayDeal();
         foreach (var k in ScoreKeys.Totals)
-            t.Store.SetInt(k, 999);
-        t.Store.SetInt(key, total);
+            t.SetScore(k, 999);
+        t.SetScore(key, total);
         var old = t.Refs;
         var loads = t.Host.Loop.LoadCount;
 

@@ -21,7 +21,7 @@ public class RoundLogFileTests
         }
     }
 
-    private static SimulationResult Play(ITableObserver? log) => new Simulation(manual: false, log).Run(60, 11, () => { });
+    private static SimulationResult Play(IPlayObserver? log) => new Simulation(manual: false, log).Run(60, 11, () => { });
 
     [Theory]
     [InlineData(0, false)]

@@ -70,7 +70,8 @@ public class RoundStartTests
         // Auto play walks the arranged hand; manual play leaves the walk alone.
         Assert.Equal(manual ? 0 : 3, t.Refs.Player.c);
     }
-
+    // The leader is a seat or nothing: a name that is no seat is refused where it is given, and
+    // the round still plays from the leader as it was.
     [Theory]
     [InlineData("", false)]
     [InlineData("Nobody", false)]
@@ -78,23 +79,16 @@ public class RoundStartTests
     [InlineData("Left ", false)]
     [InlineData("", true)]
     [InlineData("up", true)]
-    public void A_leader_of_no_seat_schedules_nothing_yet_the_press_still_takes_effect(string leader, bool manual)
+    public void A_leader_of_no_seat_is_refused_and_the_round_plays_from_the_leader_as_it_was(string leader, bool manual)
     {
-        var t = new TableFixture(deltaTime: 0.1f);
-        t.Gm.firstPlayer = leader;
-        t.Gm.triggerLastPlayer = "as before";
-        t.Gm.waitTime = 0.5f;
-        var pending = t.Scene.Scheduler.PendingCount;
+        var t = new TableFixture();
+        var before = t.Gm.firstPlayer;
 
-        var plays = PressAndWatch(t, t.ModeButton(manual), seconds: 5);
+        Assert.Throws<ArgumentException>(() => t.Gm.firstPlayer = leader);
 
-        Assert.Empty(plays);
-        Assert.Equal(pending, t.Scene.Scheduler.PendingCount);
-        Assert.Equal("as before", t.Gm.triggerLastPlayer);
-        Assert.Equal(0.5f, t.Gm.waitTime);
-        Assert.False(t.ModeButton(!manual).Node.ActiveSelf);
-        Assert.True(t.Gm.blocker!.ActiveSelf);
-        Assert.False(t.ModeButton(manual).Interactable);
+        Assert.Equal(before, t.Gm.firstPlayer);
+        t.PlayRound(manual);
+        Assert.Equal(before, t.Recorder.LastRound.Leader);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class SeatTests
             Assert.Equal(rounds + 4, t.Recorder.Rounds.Count);
             Assert.Equal(360, ScoreKeys.PerDeal.Sum(t.Store.GetInt));
             foreach (var key in ScoreKeys.Totals)
-                t.Store.SetInt(key, 0);
+                t.SetScore(key, 0);
             t.NextDeal();
         }
     }
@@ -187,7 +187,7 @@ public class SeatTests
         up.c = up.t = from;
         t.Gm.round = argument;
 
-        up.Test(argument);
+        t.Gm.ComputerTurn(FourSeats.Rules.Seat.Up, up);
 
         Assert.Equal(up.myHandTransform.Skip(from).Take(count), t.Gm.cardsOnTble);
         Assert.Equal(Text(up.myHand.Skip(from).Take(count)), Text(t.Gm.cardsOnTble.Select(CardOf)));

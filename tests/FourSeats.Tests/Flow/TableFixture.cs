@@ -17,7 +17,7 @@ public sealed class TableFixture
             // Every scene opens behind its opening panel; these tests start at the table.
             Refs.GameManager.StartGame();
             if (observe)
-                Refs.GameManager.observer = Recorder;
+                Refs.GameManager.Observe(Recorder);
             configure?.Invoke(Refs);
         }, Services, deltaTime);
         Host.Step();
@@ -81,6 +81,25 @@ public sealed class TableFixture
 
     public void NextDeal() => PressWhenReady(Refs.NextRoundButton);
 
+    /// <summary>
+    /// Sets one score key's value the way the game holds it: in the state of play, which the
+    /// store then follows.
+    /// </summary>
+    public void SetScore(string key, int value)
+    {
+        var seats = FourSeats.Rules.SeatOrder.All;
+        var points = seats.Select(Gm.State.Points).ToArray();
+        var totals = seats.Select(Gm.State.Total).ToArray();
+        var perDeal = FourSeats.Rules.ScoreKeys.PerDeal.ToList().IndexOf(key);
+        var total = FourSeats.Rules.ScoreKeys.Totals.ToList().IndexOf(key);
+        Assert.True(perDeal >= 0 || total >= 0, $"{key} is no score key");
+        if (perDeal >= 0)
+            points[perDeal] = value;
+        else
+            totals[total] = value;
+        Gm.RestoreScores(points, totals);
+    }
+
     // ---- laying chosen cards, for the rules that read the table ------------------------------
 
     public Card Card(string text)
@@ -96,24 +115,23 @@ public sealed class TableFixture
 
     /// <summary>
     /// Lays the given cards for a seat as its play would: a visual of the seat's own, showing the
-    /// card, under the seat's table node, appended to the table list.
+    /// card, under the seat's table node, reported to the driver as the seat's group.
     /// </summary>
-    public List<Node> Lay(string seat, string cards) => LayUnder(TableNode(seat), seat, cards);
-
-    /// <summary>As <see cref="Lay"/>, but under any node; the visuals come from the seat's hand.</summary>
-    public List<Node> LayUnder(Node parent, string seatOfVisuals, string cards)
+    public List<Node> Lay(string seat, string cards)
     {
         var laid = new List<Node>();
-        foreach (var card in Cards(cards))
+        var group = Cards(cards);
+        foreach (var card in group)
         {
-            var visual = FreeVisual(seatOfVisuals);
+            var visual = FreeVisual(seat);
             var display = visual.GetComponent<CardDisplay>()!;
             display.card = card;
             display.ShowCard();
-            visual.SetParent(parent, keepWorldPosition: true);
-            Gm.cardsOnTble.Add(visual);
+            visual.SetParent(TableNode(seat), keepWorldPosition: true);
             laid.Add(visual);
         }
+        Assert.True(FourSeats.Rules.SeatNames.TryParse(seat, out var which), $"no seat {seat}");
+        ((FourSeats.Seats.ISeatDriver)Gm).Lay(which, laid, group);
         return laid;
     }
 
@@ -143,7 +161,7 @@ public sealed class TableFixture
 }
 
 /// <summary>Keeps every report of the table, for tests that look at what a round came to.</summary>
-public sealed class TableRecorder : ITableObserver
+public sealed class TableRecorder : IPlayObserver
 {
     public List<DealRecord> Deals { get; } = new();
 

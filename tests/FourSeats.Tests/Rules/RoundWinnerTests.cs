@@ -142,7 +142,7 @@ public class RoundWinnerTests
     public void The_winner_is_credited_with_the_table_and_the_arrow_turns_to_it(string winner, string key, float angle)
     {
         var t = new TableFixture();
-        t.Store.SetInt(key, 35);
+        t.SetScore(key, 35);
         var groups = new Dictionary<string, string>(Low) { [winner] = High[winner] };
         t.LayRound("Up", groups);
         var before = Store(t);
@@ -179,7 +179,7 @@ public class RoundWinnerTests
     public void Twelve_cards_with_three_worth_ten_add_75()
     {
         var t = new TableFixture();
-        t.Store.SetInt(ScoreKeys.RightScore, 40);
+        t.SetScore(ScoreKeys.RightScore, 40);
         t.LayRound("Left", new Dictionary<string, string>
         {
             ["Right"] = "AC AD AH", ["Player"] = "9C 8D 2H", ["Up"] = "7C 6D 3H", ["Left"] = "9D 8H 4S",
@@ -190,45 +190,5 @@ public class RoundWinnerTests
         Assert.True(t.Gm.winner_Right);
         Assert.Equal(115, t.Store.GetInt(ScoreKeys.RightScore));
         Assert.Equal(75, t.Recorder.LastRound.Points);
-    }
-
-    [Fact]
-    public void A_card_under_a_node_of_no_seat_counts_for_points_but_for_no_group()
-    {
-        var t = new TableFixture();
-        var groups = new Dictionary<string, string>(Low) { ["Left"] = High["Left"] };
-        t.LayRound("Player", groups);
-        t.LayUnder(t.Gm.UnnecessaryCardsParent!, "Player", "AS");
-
-        t.Gm.CalculateCardsScore();
-
-        Assert.Equal(new[] { 38, 38, 38, 61 }, t.Recorder.LastRound.Values);
-        Assert.True(t.Gm.winner_Left);
-        // Eleven cards worth 5 and Left's king in the groups, and the stray ace.
-        Assert.Equal(13, t.Gm.cardsOnTble.Count);
-        Assert.Equal(11 * 5 + 10 + 10, t.Store.GetInt(ScoreKeys.LeftScore));
-    }
-
-    [Theory]
-    [InlineData("Untagged")]
-    [InlineData("player")]
-    [InlineData("")]
-    public void A_leader_of_no_seat_names_no_winner_but_the_button_still_wakes(string tag)
-    {
-        var t = new TableFixture();
-        var stray = t.Scene.CreateNode("Stray");
-        stray.Tag = tag;
-        t.LayUnder(stray, "Player", "AS");
-        t.LayRound("Right", new Dictionary<string, string>(Low) { ["Up"] = High["Up"] });
-        t.Gm.firstPlayer = "Right";
-        var before = Store(t);
-
-        t.Gm.CalculateCardsScore();
-
-        Assert.Null(WinnerFlag(t.Gm));
-        Assert.False(t.Gm.WinArrowImage!.Node.ActiveSelf);
-        Assert.Equal("Right", t.Gm.firstPlayer);
-        Assert.Equal(before, Store(t));
-        Assert.True(TableFixture.CanPress(t.Refs.ChooseWinnerButton));
     }
 }

@@ -50,7 +50,7 @@ public sealed class DealHistoryTests
 
         // With none, the table has no listener at all, as before.
         var plain = new FourSeats.Tests.Flow.TableFixture(seed: 9, observe: false);
-        Assert.Null(plain.Gm.observer);
+        Assert.Empty(plain.Gm.Observers);
     }
 
     private static DealRow Row(int points, bool ended = false, string? winner = null, string mode = "auto") =>

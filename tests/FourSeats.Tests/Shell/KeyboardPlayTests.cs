@@ -12,7 +12,7 @@ public class KeyboardPlayTests
     private static TableRecorder Record(ShellTable t)
     {
         var recorder = new TableRecorder();
-        t.Refs.GameManager.observer = recorder;
+        t.Refs.GameManager.Observe(recorder);
         return recorder;
     }
 

@@ -162,7 +162,7 @@ public class ModalPanelTests
                     t.Host.RunSeconds(3);
                     break;
                 case "points on the board":
-                    t.Services.Preferences.SetInt("LeftScoreTotal", 45);
+                    t.Refs.GameManager.RestoreScores(totals: [0, 0, 0, 45]);
                     break;
             }
             var loads = t.Host.Loop.LoadCount;
@@ -218,7 +218,7 @@ public class ModalPanelTests
         var t = new ShellTable();
         t.PressStart();
         var recorder = new Flow.TableRecorder();
-        t.Refs.GameManager.observer = recorder;
+        t.Refs.GameManager.Observe(recorder);
         for (var i = 0; i < 20000 && recorder.DealEnds.Count == 0; i++)
             t.Press(Key.Enter);
         Assert.True(t.Shown("Scoreboard"));

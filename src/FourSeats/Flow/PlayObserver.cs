@@ -1,0 +1,68 @@
+using FourSeats.Cards;
+using FourSeats.Rules;
+
+namespace FourSeats.Flow;
+
+public sealed record DealRecord(Card[][] Dealt, Card[][] Arranged);
+
+public sealed record RoundRecord(
+    int Round,
+    string Mode,
+    string Leader,
+    Card[] HandAtTurn,
+    Card[][] Laid,
+    int[] Values,
+    string? Winner,
+    int Points,
+    int[] Scores);
+
+public sealed record DealEndRecord(int[] DealScores, int[] Totals, string[] Panels);
+
+/// <summary>
+/// Hears what the table does, as it does it, on the game thread: the state of play has already
+/// changed when a report arrives. Any number listen; each hears only what it implements.
+/// </summary>
+public interface IPlayObserver
+{
+    /// <summary>A deal is in every hand (as dealt and as arranged, seat by seat).</summary>
+    void Dealt(DealRecord deal)
+    {
+    }
+
+    /// <summary>A seat's turn has come.</summary>
+    void TurnBegan(Seat seat)
+    {
+    }
+
+    /// <summary>A seat has laid its group, which now flies to its place.</summary>
+    void GroupLaid(Seat seat, IReadOnlyList<Card> group)
+    {
+    }
+
+    void GroupLanded(Seat seat)
+    {
+    }
+
+    void RoundResolved(RoundRecord round)
+    {
+    }
+
+    /// <summary>The person took the trick; it flies to the winner.</summary>
+    void TrickTaken(Seat winner)
+    {
+    }
+
+    /// <summary>The trick reached the winner's pile and the table is clear.</summary>
+    void RoundClosed(int round)
+    {
+    }
+
+    void DealEnded(DealEndRecord dealEnd)
+    {
+    }
+
+    /// <summary>The person's hand has a new order.</summary>
+    void HandReordered()
+    {
+    }
+}
