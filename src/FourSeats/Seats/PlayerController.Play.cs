@@ -38,7 +38,7 @@ public sealed partial class PlayerController
     {
         var visuals = new List<Node>(group.Count);
         foreach (var card in group)
-            visuals.Add(VisualOf(card));
+            visuals.Add(Visual(card));
         card1 = visuals[0];
         card2 = visuals[1];
         card3 = visuals[2];
@@ -53,14 +53,16 @@ public sealed partial class PlayerController
         onCardsLaid?.Invoke();
     }
 
-    /// <summary>The hand visual that shows the card.</summary>
-    private Node VisualOf(Card card)
+    /// <summary>The hand visual that shows the card, or null when none does.</summary>
+    public Node? VisualOf(Card card)
     {
         foreach (var visual in visualDeck)
             if (visual.GetComponent<CardDisplay>()?.card == card)
                 return visual;
-        throw new InvalidOperationException($"no visual of the hand shows {card}");
+        return null;
     }
+
+    private Node Visual(Card card) => VisualOf(card) ?? throw new InvalidOperationException($"no visual of the hand shows {card}");
 
     /// <summary>Lays the hand's visuals out in the given order, as the state of play has it.</summary>
     public void ShowHandOrder(IReadOnlyList<Card> order)
@@ -70,7 +72,7 @@ public sealed partial class PlayerController
             return;
         for (var i = 0; i < order.Count; i++)
         {
-            var visual = VisualOf(order[i]);
+            var visual = Visual(order[i]);
             if (visual.Parent == hand && visual.SiblingIndex != i)
                 visual.SiblingIndex = i;
         }

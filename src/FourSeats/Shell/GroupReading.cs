@@ -31,15 +31,15 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
     public static GroupReading ForSeat(string seat, IReadOnlyList<Card> laid) =>
         seat == SeatNames.Player ? Sorted(laid) : AsLaid(laid);
 
-    private static GroupReading Of(Card[] rated)
-    {
-        var rating = GroupValue.Classify(rated);
-        return new GroupReading(rated, rating.ClassName, rating.Value, NoteFor(rated, rating.ClassName));
-    }
+    private static GroupReading Of(Card[] rated) => Of(rated, GroupValue.Classify(rated));
+
+    /// <summary>The reading of a group the table has already rated, in the order it was rated in.</summary>
+    public static GroupReading Of(IReadOnlyList<Card> rated, GroupRating rating) =>
+        new(rated, rating.ClassName, rating.Value, NoteFor(rated, rating.ClassName));
 
     // Players read "a pair" wherever it lies; the rules look for it at fixed places only. Say so
     // when a group holds more than its class shows.
-    private static string? NoteFor(Card[] rated, string ruleClass)
+    private static string? NoteFor(IReadOnlyList<Card> rated, string ruleClass)
     {
         var most = 0;
         foreach (var card in rated)
@@ -51,7 +51,7 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
             most = Math.Max(most, same);
         }
         if (ruleClass == "high cards" && most >= 2)
-            return rated.Length == 3 ? TableTexts.PairNotInFront : TableTexts.PairApart;
+            return rated.Count == 3 ? TableTexts.PairNotInFront : TableTexts.PairApart;
         if (ruleClass == "adjacent pair" && most >= 3)
             return TableTexts.TrioNotInFront;
         return null;

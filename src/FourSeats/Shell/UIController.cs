@@ -45,7 +45,7 @@ public sealed class UIController : Component
         if (scoreBoard == null)
             return;
         var opening = !scoreBoard.ActiveInHierarchy;
-        var dealEnd = gameManager?.button_NextRound is { ActiveInHierarchy: true };
+        var dealEnd = gameManager?.State.Phase == PlayPhase.DealOver;
         var asPanel = opening && !dealEnd;
         if (scoreBoard.GetComponent<ModalPanel>() is { } modal)
             modal.Enabled = asPanel;

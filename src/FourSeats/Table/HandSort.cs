@@ -27,28 +27,21 @@ public sealed class HandSort : Component
 
     public override void Update()
     {
-        var show = manualButton != null && manualButton.ActiveSelf && playerHandCanvas != null && playerHandCanvas.ChildCount > 1;
+        var state = gameManager?.State;
+        var show = state != null && state.Mode != PlayMode.Auto && state.Hand.Count > 1;
         if (button != null && button.ActiveSelf != show)
             button.SetActive(show);
     }
 
     public void SortHand()
     {
-        var hand = playerHandCanvas;
-        if (hand == null || Scene.Events.IsDragging || (button != null && !button.ActiveInHierarchy))
+        if (gameManager == null || Scene.Events.IsDragging || (button != null && !button.ActiveInHierarchy))
             return;
-        var visuals = new List<(Node Visual, Card Card)>(hand.ChildCount);
-        for (var i = 0; i < hand.ChildCount; i++)
-        {
-            var child = hand.GetChild(i);
-            if (child.GetComponent<CardDisplay>()?.card is not { } card)
-                return;
-            visuals.Add((child, card));
-        }
+        var hand = gameManager.State.Hand;
         ByRank = !ByRank;
         var ordered = ByRank
-            ? visuals.OrderByDescending(v => v.Card.Rank).ThenBy(v => SuitPlace[v.Card.Suit])
-            : visuals.OrderBy(v => SuitPlace[v.Card.Suit]).ThenByDescending(v => v.Card.Rank);
-        gameManager?.ReorderHand(ordered.Select(v => v.Card).ToList());
+            ? hand.OrderByDescending(c => c.Rank).ThenBy(c => SuitPlace[c.Suit])
+            : hand.OrderBy(c => SuitPlace[c.Suit]).ThenByDescending(c => c.Rank);
+        gameManager.ReorderHand(ordered.ToList());
     }
 }

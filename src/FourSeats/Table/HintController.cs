@@ -3,6 +3,7 @@ using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Rules;
 using FourSeats.Seats;
 
 namespace FourSeats.Table;
@@ -70,11 +71,11 @@ public sealed class HintController : Component
     {
         if (!ReadHand() || gameManager == null)
             return;
-        var hand = player!.playerHandCanvas!;
-        if (suggestion == null || hand.ChildrenVersion != hintedVersion || gameManager.firstPlayer != hintedLeader)
+        var state = gameManager.State;
+        if (suggestion == null || state.HandVersion != hintedVersion || gameManager.firstPlayer != hintedLeader)
         {
             advisor ??= new Advisor(samples);
-            var played = player.playerHand.Where(c => !cards.Contains(c)).ToList();
+            var played = state.Arranged(Seat.Player).Where(c => !cards.Contains(c)).ToList();
             suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer));
             Outline(suggestion.Group);
             Label(suggestion.ExpectedPoints, suggestion.ExpectedPointsAsItLies);
@@ -86,7 +87,7 @@ public sealed class HintController : Component
             Label(suggestion.ExpectedPoints, suggestion.ExpectedPoints);
             Scene.Services.Log.Log("hint: hand laid out as suggested");
         }
-        hintedVersion = hand.ChildrenVersion;
+        hintedVersion = state.HandVersion;
         hintedLeader = gameManager.firstPlayer;
     }
 
@@ -94,38 +95,41 @@ public sealed class HintController : Component
     {
         if (hintButton == null || manualButton == null)
             return;
-        // The hint belongs to manual play: it shows while the manual-mode button does.
-        var shown = manualButton.Node.ActiveSelf;
+        if (gameManager == null)
+            return;
+        var state = gameManager.State;
+        // The hint belongs to manual play: it shows until auto play is chosen for the deal, and
+        // can be asked for while a manual round can be started.
+        var shown = state.Mode != PlayMode.Auto;
         if (hintButton.Node.ActiveSelf != shown)
             hintButton.Node.SetActive(shown);
-        var usable = shown && manualButton.Interactable && HandReady();
+        var usable = shown && state.Phase == PlayPhase.ReadyToPlay && HandReady();
         if (hintButton.Interactable != usable)
             hintButton.Interactable = usable;
-        if (suggestion != null && (!usable || player?.playerHandCanvas?.ChildrenVersion != hintedVersion || gameManager?.firstPlayer != hintedLeader))
+        // A card picked up changes the hand as much as a card put down elsewhere.
+        if (suggestion != null && (!usable || state.HandVersion != hintedVersion || Scene.Events.IsDragging || gameManager.firstPlayer != hintedLeader))
             Clear();
     }
 
     private bool HandReady()
     {
-        var hand = player?.playerHandCanvas;
-        if (hand == null || hand.ChildCount is not (13 or 10 or 7 or 4) || player!.playerHand.Count != 13)
+        var state = gameManager?.State;
+        if (state == null || state.Hand.Count is not (13 or 10 or 7 or 4) || state.Arranged(Seat.Player).Count != 13)
             return false;
-        return Advisor.Seats.Contains(gameManager?.firstPlayer ?? "");
+        return Advisor.Seats.Contains(gameManager!.firstPlayer);
     }
 
     private bool ReadHand()
     {
         visuals.Clear();
         cards.Clear();
-        if (hintButton is not { Interactable: true } || !HandReady())
+        if (hintButton is not { Interactable: true } || !HandReady() || Scene.Events.IsDragging || player == null)
             return false;
-        var hand = player!.playerHandCanvas!;
-        for (var i = 0; i < hand.ChildCount; i++)
+        foreach (var card in gameManager!.State.Hand)
         {
-            var child = hand.GetChild(i);
-            if (child.GetComponent<CardDisplay>()?.card is not { } card || !player.playerHand.Contains(card))
+            if (player.VisualOf(card) is not { } visual)
                 return false;
-            visuals.Add(child);
+            visuals.Add(visual);
             cards.Add(card);
         }
         return true;

@@ -6,7 +6,7 @@ namespace FourSeats.Table;
 
 /// <summary>
 /// Lights the round winner's name in gold while its trick waits on the table. It looks at the
-/// winner marks once the frame's work is done, so the name lights in the frame the arrow turns.
+/// round's winner once the frame's work is done, so the name lights in the frame the arrow turns.
 /// </summary>
 public sealed class SeatHighlighter : Component, ILayoutController
 {
@@ -17,10 +17,9 @@ public sealed class SeatHighlighter : Component, ILayoutController
     {
         if (gameManager == null)
             return;
-        Light(SeatNames.Player, gameManager.winner_Player);
-        Light(SeatNames.Right, gameManager.winner_Right);
-        Light(SeatNames.Up, gameManager.winner_Up);
-        Light(SeatNames.Left, gameManager.winner_Left);
+        var winner = gameManager.State.Winner;
+        foreach (var seat in SeatOrder.All)
+            Light(seat.Name(), seat == winner);
     }
 
     private void Light(string seat, bool won)

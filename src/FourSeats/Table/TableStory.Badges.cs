@@ -1,5 +1,7 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.Flow;
+using FourSeats.Rules;
 using FourSeats.Platform;
 using FourSeats.Shell;
 
@@ -18,23 +20,21 @@ public sealed partial class TableStory
 
     private void ShowBadges()
     {
-        var gm = gameManager!;
+        // A taken trick is on its way to the pile: its badges go with it.
+        var table = State.Table;
         Array.Clear(seatCounts);
-        foreach (var visual in gm.cardsOnTble)
-        {
-            var seat = Array.IndexOf(RoundStory.SeatOrder, visual.Parent?.Tag);
-            if (seat >= 0)
-                seatCounts[seat]++;
-        }
+        if (!State.Collecting)
+            foreach (var laid in table)
+                seatCounts[(int)laid.Seat]++;
         // What the badges show changes only when a group lands or leaves, or the round is decided.
         var signature = 0;
         for (var i = 0; i < 4; i++)
         {
-            if (seatCounts[i] >= 3 && !Flying(i))
+            if (seatCounts[i] >= 3 && !Flying((Seat)i))
                 signature |= 1 << i;
         }
         signature |= (resolvedWinner == null ? 0 : 1 + Array.IndexOf(RoundStory.SeatOrder, resolvedWinner)) << 4;
-        signature |= gm.cardsOnTble.Count << 8;
+        signature |= table.Count << 8;
         if (signature == shownBadges)
             return;
         shownBadges = signature;
@@ -42,7 +42,7 @@ public sealed partial class TableStory
         for (var i = 0; i < 4; i++)
         {
             var seat = RoundStory.SeatOrder[i];
-            BadgeReadings[i] = (signature & (1 << i)) != 0 ? ReadSeat(seat) : null;
+            BadgeReadings[i] = (signature & (1 << i)) != 0 ? ReadSeat((Seat)i) : null;
             if (!badges.TryGetValue(seat, out var badge))
                 continue;
             var reading = BadgeReadings[i];
@@ -68,22 +68,16 @@ public sealed partial class TableStory
     private static readonly Color PlainBadge = new(12, 40, 26, 220);
     private static readonly Color WonBadge = TableLayout.Gold;
 
-    private bool Flying(int seat) => seat switch
-    {
-        0 => player!.isPuttingCard,
-        1 => right?.isPuttingCard ?? false,
-        2 => up?.isPuttingCard ?? false,
-        _ => left?.isPuttingCard ?? false,
-    };
+    /// <summary>A group laid and not landed yet is still in the air: its badge waits for it.</summary>
+    private bool Flying(Seat seat) => !State.Landed(seat);
 
-    private GroupReading ReadSeat(string seat)
+    /// <summary>The seat's group as it lies, read the way the round will be rated: a badge shows before the round is decided.</summary>
+    private GroupReading ReadSeat(Seat seat)
     {
         var laid = new List<Card>(4);
-        foreach (var visual in gameManager!.cardsOnTble)
-        {
-            if (visual.Parent?.Tag == seat && visual.GetComponent<CardDisplay>()?.card is { } card)
-                laid.Add(card);
-        }
-        return GroupReading.ForSeat(seat, laid);
+        foreach (var card in State.Table)
+            if (card.Seat == seat)
+                laid.Add(card.Card);
+        return GroupReading.ForSeat(seat.Name(), laid);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;
@@ -37,14 +38,15 @@ public sealed partial class TableStory
         if (hand == null)
             return;
         // Both are shown until the deal's mode is chosen; after that, the mode's own.
-        var modes = (manualButton?.Node.ActiveSelf ?? false ? 1 : 0) | (autoButton?.Node.ActiveSelf ?? false ? 2 : 0);
-        if (!Dragging(hand) && (hand.ChildrenVersion != shownHand || player.c != shownC || modes != shownModes))
+        var mode = State.Mode;
+        var modes = (mode != PlayMode.Auto ? 1 : 0) | (mode != PlayMode.Manual ? 2 : 0);
+        if (!Scene.Events.IsDragging && (State.HandVersion != shownHand || player.c != shownC || modes != shownModes))
         {
-            shownHand = hand.ChildrenVersion;
+            shownHand = State.HandVersion;
             shownC = player.c;
             shownModes = modes;
-            ManualNext = (modes & 1) != 0 ? ChooseManual(hand) : new List<Card>();
-            AutoNext = (modes & 2) != 0 ? ChooseAuto(hand) : new List<Card>();
+            ManualNext = (modes & 1) != 0 ? ChooseManual() : new List<Card>();
+            AutoNext = (modes & 2) != 0 ? ChooseAuto() : new List<Card>();
             foreach (var visual in player.visualDeck)
             {
                 var card = visual.GetComponent<CardDisplay>()?.card;
@@ -58,31 +60,20 @@ public sealed partial class TableStory
         Follow(autoBadge, AutoNext);
     }
 
-    /// <summary>While a card is held, the hand holds its placeholder: the outline waits for the drop.</summary>
-    private static bool Dragging(Node hand)
-    {
-        for (var i = 0; i < hand.ChildCount; i++)
-            if (hand.GetChild(i).GetComponent<CardDisplay>() == null)
-                return true;
-        return false;
-    }
-
     /// <summary>Manual play's own choice on the hand in its shown order; it writes nothing to the log.</summary>
-    private List<Card> ChooseManual(Node hand)
+    private List<Card> ChooseManual()
     {
         handCards.Clear();
-        for (var i = 0; i < hand.ChildCount; i++)
-            if (hand.GetChild(i).GetComponent<CardDisplay>()?.card is { } card)
-                handCards.Add(card);
+        handCards.AddRange(State.Hand);
         return ManualChoice.Choose(handCards);
     }
 
     /// <summary>The next group of the arranged hand, as auto play takes it: three cards, the thirteenth with the fourth group.</summary>
-    private List<Card> ChooseAuto(Node hand)
+    private List<Card> ChooseAuto()
     {
-        var arranged = player!.playerHand;
+        var arranged = State.Arranged(Seat.Player);
         var next = new List<Card>(4);
-        var c = player.c;
+        var c = player!.c;
         if (arranged.Count != 13 || c > 9)
             return next;
         for (var k = 0; k < 3; k++)
@@ -91,7 +82,7 @@ public sealed partial class TableStory
             next.Add(arranged[12]);
         // Only cards still in the hand are the next turn's.
         foreach (var card in next)
-            if (card.cardTransform?.Parent != hand)
+            if (!State.Hand.Contains(card))
                 return new List<Card>();
         return next;
     }

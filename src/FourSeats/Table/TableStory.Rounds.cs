@@ -54,7 +54,7 @@ public sealed partial class TableStory
 
     private void TrackDeal()
     {
-        var deal = player!.dealCount;
+        var deal = State.Deal;
         // Nothing is dealt before the first frame; a deal made just before a new game rebuilds
         // the scene is never played.
         if (deal == lastDeal || deal == 0 || Scene.ReloadRequest != null)
@@ -67,31 +67,15 @@ public sealed partial class TableStory
         takeTrickText = null;
         dealPlayedByHand = false;
         comparison = null;
-        dealHands = new[]
-        {
-            player.playerHand.ToArray(),
-            right?.myHand.ToArray() ?? Array.Empty<Card>(),
-            up?.myHand.ToArray() ?? Array.Empty<Card>(),
-            left?.myHand.ToArray() ?? Array.Empty<Card>(),
-        };
-        dealLeader = gameManager!.firstPlayer;
+        dealHands = SeatOrder.All.Select(seat => State.Arranged(seat).ToArray()).ToArray();
+        dealLeader = State.Leader.Name();
         FillLog();
         RoundsChanged?.Invoke();
     }
 
-    private string? WinnerFlag()
-    {
-        var gm = gameManager!;
-        if (gm.winner_Player) return GameManager.PlayerSeat;
-        if (gm.winner_Right) return GameManager.RightSeat;
-        if (gm.winner_Up) return GameManager.UpSeat;
-        if (gm.winner_Left) return GameManager.LeftSeat;
-        return null;
-    }
-
     private void TrackResolution()
     {
-        var winner = WinnerFlag();
+        var winner = State.Winner?.Name();
         if (winner == resolvedWinner)
             return;
         resolvedWinner = winner;
@@ -101,9 +85,9 @@ public sealed partial class TableStory
             takeTrickText = null;
             return;
         }
-        var story = Tell(rounds.Count + 1, winner);
+        var story = Tell(rounds.Count + 1, State.Result!);
         rounds.Add(story);
-        if (autoButton != null && !autoButton.Node.ActiveSelf)
+        if (State.Mode == PlayMode.Manual)
             dealPlayedByHand = true;
         var tied = story.TiedWithWinner().ToArray();
         tieText = tied.Length == 0 ? null : TableTexts.Tie(winner, tied, story.Readings[Array.IndexOf(RoundStory.SeatOrder, winner)].Value) + " \u2014 press Take trick";
@@ -114,24 +98,13 @@ public sealed partial class TableStory
         RoundsChanged?.Invoke();
     }
 
-    /// <summary>The table as it lies: the seats' groups split by the tag of their table node, as the round is resolved.</summary>
-    private RoundStory Tell(int round, string winner)
+    /// <summary>A decided round in the table's words, from the flow's own rating of it.</summary>
+    private static RoundStory Tell(int round, RoundResult result)
     {
-        var gm = gameManager!;
-        var laid = new List<Card>[4];
-        for (var i = 0; i < 4; i++)
-            laid[i] = new List<Card>(4);
-        foreach (var visual in gm.cardsOnTble)
-        {
-            var seat = Array.IndexOf(RoundStory.SeatOrder, visual.Parent?.Tag);
-            if (seat >= 0 && visual.GetComponent<CardDisplay>()?.card is { } card)
-                laid[seat].Add(card);
-        }
         var readings = new GroupReading[4];
-        for (var i = 0; i < 4; i++)
-            readings[i] = GroupReading.ForSeat(RoundStory.SeatOrder[i], laid[i]);
-        var leader = gm.cardsOnTble.Count > 0 ? gm.cardsOnTble[0].Parent?.Tag ?? "" : "";
-        return new RoundStory(round, leader, laid.Select(l => l.ToArray()).ToArray(), readings, winner, GameManager.CalculateScoreboard(gm.cardsOnTble));
+        foreach (var seat in SeatOrder.All)
+            readings[(int)seat] = GroupReading.Of(result.Rated[seat], result.Ratings[seat]);
+        return new RoundStory(round, result.Leader.Name(), result.Laid.ToArray(), readings, result.Winner.Name(), result.Points);
     }
 }
 

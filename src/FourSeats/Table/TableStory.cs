@@ -38,7 +38,7 @@ public sealed partial class TableStory : Component, ILayoutController
     private string? shownLeader = "";
     private int lastDeal = -1;
 
-    private IPreferenceStore Prefs => Services.Preferences;
+    private IPlayState State => gameManager!.State;
 
     /// <summary>
     /// For tables nobody looks at (simulations, the auto-play replay): the story is not told, so
@@ -68,8 +68,8 @@ public sealed partial class TableStory : Component, ILayoutController
     {
         for (var i = 0; i < 4; i++)
         {
-            var deal = Prefs.GetInt(ScoreKeys.PerDeal[i]);
-            var total = Prefs.GetInt(ScoreKeys.Totals[i]);
+            var deal = State.Points((Seat)i);
+            var total = State.Total((Seat)i);
             if (shownScores[2 * i] == deal && shownScores[2 * i + 1] == total)
                 continue;
             shownScores[2 * i] = deal;
@@ -84,7 +84,7 @@ public sealed partial class TableStory : Component, ILayoutController
     public int Round => Math.Min(4, rounds.Count + (resolvedWinner == null ? 1 : 0));
 
     /// <summary>True once the deal's fourth round has been played and its trick taken.</summary>
-    public bool DealOver => nextButton != null && nextButton.Node.ActiveInHierarchy;
+    public bool DealOver => gameManager?.State.Phase == PlayPhase.DealOver;
 
     private void ShowRound()
     {
@@ -97,7 +97,7 @@ public sealed partial class TableStory : Component, ILayoutController
 
     /// <summary>
     /// The seat that leads the round: the seat of the first card on the table while the round
-    /// is played, else the seat that will lead the next one.
+    /// is played and its trick waits, else the seat that will lead the next one.
     /// </summary>
     public string? Leader
     {
@@ -105,10 +105,9 @@ public sealed partial class TableStory : Component, ILayoutController
         {
             if (DealOver)
                 return null;
-            var table = gameManager!.cardsOnTble;
-            if (table.Count > 0 && table[0].Parent?.Tag is { } tag && SeatNames.IndexOf(tag) >= 0)
-                return tag;
-            return gameManager.firstPlayer;
+            // A trick taken is no longer the round's: the seat that won it leads next.
+            var table = State.Table;
+            return (table.Count > 0 && !State.Collecting ? table[0].Seat : State.Leader).Name();
         }
     }
 
@@ -136,27 +135,24 @@ public sealed partial class TableStory : Component, ILayoutController
     /// <summary>What the player is asked to do now, or what the table is doing; empty while seats play.</summary>
     public string PromptText()
     {
-        if (Usable(nextButton))
-            return AnyTotalReached() ? TableTexts.PressNewGame : TableTexts.PressNextDeal;
-        if (Usable(chooseButton) && takeTrickText != null)
-            return tieText ?? takeTrickText;
-        var auto = Usable(autoButton);
-        var manual = Usable(manualButton);
-        if (auto && manual)
-            return TableTexts.ChooseMode;
-        if (auto)
-            return TableTexts.PressAuto;
-        if (manual)
-            return TableTexts.PressManual;
-        return "";
+        return State.Phase switch
+        {
+            PlayPhase.DealOver => AnyTotalReached() ? TableTexts.PressNewGame : TableTexts.PressNextDeal,
+            PlayPhase.TrickWaiting when takeTrickText != null => tieText ?? takeTrickText,
+            PlayPhase.ReadyToPlay => State.Mode switch
+            {
+                PlayMode.Auto => TableTexts.PressAuto,
+                PlayMode.Manual => TableTexts.PressManual,
+                _ => TableTexts.ChooseMode,
+            },
+            _ => "",
+        };
     }
-
-    private static bool Usable(Button? button) => button != null && button.Interactable && button.Node.ActiveInHierarchy;
 
     private bool AnyTotalReached()
     {
-        foreach (var key in ScoreKeys.Totals)
-            if (Prefs.GetInt(key) >= ScoreKeys.GameTarget)
+        foreach (var seat in SeatOrder.All)
+            if (State.Total(seat) >= ScoreKeys.GameTarget)
                 return true;
         return false;
     }

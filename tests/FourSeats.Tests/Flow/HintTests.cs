@@ -52,7 +52,8 @@ public class HintTests
         hint.Hint();
         table.Host.Step();
         Assert.NotNull(hint.Shown);
-        table.Refs.Player.playerHandCanvas!.GetChild(0).SiblingIndex = 12;
+        var hand = table.Gm.State.Hand;
+        Assert.True(table.Gm.ReorderHand([.. hand.Skip(1), hand[0]]));
         table.Host.Step();
         Assert.Null(hint.Shown);
         Assert.Equal(0, Outlined(table));

@@ -115,7 +115,8 @@ public sealed class TableFixture
 
     /// <summary>
     /// Lays the given cards for a seat as its play would: a visual of the seat's own, showing the
-    /// card, under the seat's table node, reported to the driver as the seat's group.
+    /// card, under the seat's table node, reported to the driver as the seat's group, already
+    /// landed.
     /// </summary>
     public List<Node> Lay(string seat, string cards)
     {
@@ -132,6 +133,8 @@ public sealed class TableFixture
         }
         Assert.True(FourSeats.Rules.SeatNames.TryParse(seat, out var which), $"no seat {seat}");
         ((FourSeats.Seats.ISeatDriver)Gm).Lay(which, laid, group);
+        // Landed without its flight, and without the landing report that could resolve the round.
+        ((PlayState)Gm.State).Land(which);
         return laid;
     }
 
