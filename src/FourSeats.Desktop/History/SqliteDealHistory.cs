@@ -137,17 +137,30 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private static void Migrate(SqliteConnection db)
     {
-        var version = Convert.ToInt32(Scalar(db, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-        if (version > Migrations.Length)
-            throw new InvalidOperationException($"it was written by a newer FourSeats (schema {version}, this one knows {Migrations.Length})");
-        for (; version < Migrations.Length; version++)
+        if (Version(db, null) == Migrations.Length)
+            return;
+        // Two copies started together on a new home both find version 0. The write lock is taken
+        // before the version is read again, so the second waits for the first and then finds the
+        // schema made, instead of making it a second time.
+        using var transaction = db.BeginTransaction(deferred: false);
+        for (var version = Version(db, transaction); version < Migrations.Length; version++)
         {
-            using var transaction = db.BeginTransaction();
             Execute(db, Migrations[version], transaction);
             // user_version takes no parameters; the number is ours, never outside input.
             Execute(db, $"PRAGMA user_version = {(version + 1).ToString(CultureInfo.InvariantCulture)};", transaction);
-            transaction.Commit();
         }
+        transaction.Commit();
+    }
+
+    private static int Version(SqliteConnection db, SqliteTransaction? transaction)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = "PRAGMA user_version;";
+        command.Transaction = transaction;
+        var version = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (version > Migrations.Length)
+            throw new InvalidOperationException($"it was written by a newer FourSeats (schema {version}, this one knows {Migrations.Length})");
+        return version;
     }
 
     public void Record(DealRow row)

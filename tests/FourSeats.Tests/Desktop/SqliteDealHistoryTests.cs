@@ -126,6 +126,42 @@ public sealed class SqliteDealHistoryTests : IDisposable
         Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Deal));
     }
 
+    [Fact]
+    public void Two_copies_opening_a_new_history_together_both_keep_their_deals()
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            var path = Path.Combine(folder, "race-" + attempt, SqliteDealHistory.FileName);
+            // The file made and put in WAL mode, as the first copy leaves it a moment after it
+            // starts: from here both copies go straight to the schema.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var made = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                made.Open();
+                using var wal = made.CreateCommand();
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+            }
+            var errors = new[] { new StringWriter(), new StringWriter() };
+            using var start = new Barrier(2);
+            // Threads of their own, each with its own connection, so both really start at once.
+            var copies = Enumerable.Range(0, 2).Select(k => new Thread(() =>
+            {
+                start.SignalAndWait();
+                using var history = SqliteDealHistory.Open(path, errors[k]);
+                history.Record(new DealRow(DateTime.UtcNow, k, 1, "auto", "Player", new[] { 360, 0, 0, 0 }, new[] { 4, 0, 0, 0 }, false, null));
+            })).ToArray();
+            foreach (var copy in copies)
+                copy.Start();
+            foreach (var copy in copies)
+                copy.Join();
+
+            Assert.Equal("", errors[0] + "" + errors[1]);
+            Assert.Equal(2L, Query(path, "SELECT COUNT(*) FROM deals;"));
+            Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(path, "PRAGMA user_version;"));
+        }
+    }
+
     [Theory]
     [InlineData("this is not a database, it is a shopping list")]
     [InlineData("SQLite format 3\0 and then nothing that makes sense ................................................................................................................")]
