@@ -132,9 +132,12 @@ public sealed partial class GameSettings
             var document = ReadForUpdate(path, errors);
             foreach (var (name, value) in OptionValues())
             {
-                // A field the player wrote in another case is updated where it stands.
-                var existing = document.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
-                document[existing ?? name] = value;
+                // A field the player wrote in another case is updated where it stands; a second
+                // spelling of it would override the choice at the next launch, so it goes.
+                var spellings = document.Select(p => p.Key).Where(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase)).ToList();
+                foreach (var other in spellings.Skip(1))
+                    document.Remove(other);
+                document[spellings.FirstOrDefault() ?? name] = value;
             }
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
@@ -184,9 +187,9 @@ public sealed partial class GameSettings
             default:
                 try
                 {
-                    var node = JsonNode.Parse(text, documentOptions: ReadOptions);
-                    if (node is JsonObject obj)
-                        return obj;
+                    using var parsed = JsonDocument.Parse(text, ReadOptions);
+                    if (parsed.RootElement.ValueKind == JsonValueKind.Object)
+                        return (JsonObject)Editable(parsed.RootElement)!;
                     problem = "it does not hold one JSON object";
                 }
                 catch (JsonException)
@@ -199,5 +202,30 @@ public sealed partial class GameSettings
         File.Move(path, aside, overwrite: true);
         errors.WriteLine($"fourseats: the settings file {path} could not be updated ({problem}); moved it to {aside} and wrote a new one");
         return new JsonObject();
+    }
+
+    // A copy that can be changed and written. A name given twice keeps the last value given, as
+    // the game reads it at launch: the editable object holds each name once, and would throw
+    // when a second came to be written.
+    private static JsonNode? Editable(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var property in element.EnumerateObject())
+                    obj[property.Name] = Editable(property.Value);
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                foreach (var item in element.EnumerateArray())
+                    array.Add(Editable(item));
+                return array;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                // The value outlives the parsed text it came from.
+                return JsonValue.Create(element.Clone());
+        }
     }
 }

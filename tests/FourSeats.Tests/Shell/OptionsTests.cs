@@ -77,6 +77,31 @@ public sealed class OptionsTests : IDisposable
         Assert.Single(Directory.EnumerateFiles(folder));
     }
 
+    // A name given twice is read as the last one given, as the game reads it at launch; the save
+    // writes the name once, with the option chosen, and keeps the rest of what the player wrote.
+    [Theory]
+    [InlineData("""{"pace":"fast","pace":"normal","note":1}""", "pace")]
+    [InlineData("""{"Pace":"fast","pace":"normal","note":1}""", "Pace")]
+    [InlineData("""{"pace":"fast","note":{"a":1,"a":2},"note":{"b":[{"c":1,"c":2}]}}""", "pace")]
+    public void A_name_written_twice_is_saved_once_with_the_option_chosen(string text, string kept)
+    {
+        File.WriteAllText(UserFile, text);
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null);
+        var errors = new StringWriter();
+        settings.SavePath = UserFile;
+        settings.Errors = errors;
+        settings.Pace = GamePace.TakeTrick;
+        Assert.True(settings.Save());
+
+        Assert.Equal("", errors.ToString());
+        var file = Saved();
+        Assert.Equal("takeTrick", file[kept]!.GetValue<string>());
+        Assert.Single(file, p => string.Equals(p.Key, "pace", StringComparison.OrdinalIgnoreCase));
+        Assert.True(file.ContainsKey("note"));
+        Assert.Single(Directory.EnumerateFiles(folder));
+        Assert.Equal(GamePace.TakeTrick, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
