@@ -91,6 +91,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
                 throw new SqliteException("it cannot keep a write-ahead log here", 14);
             Execute(db, "PRAGMA synchronous = FULL;");
             Migrate(db);
+            // A file at this version whose table lacks a column (made by hand, or by a tool) would
+            // fail at the first statistics; it is known as damaged now, while it can be moved aside.
+            if (MissingColumn(db) is { } missing)
+                throw new SqliteException($"its deals table has no column {missing}", 11);
             return db;
         }
         catch (SqliteException e) when (allowMoveAside && IsDamage(e))
@@ -150,6 +154,26 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             Execute(db, $"PRAGMA user_version = {(version + 1).ToString(CultureInfo.InvariantCulture)};", transaction);
         }
         transaction.Commit();
+    }
+
+    private static readonly string[] Columns =
+    [
+        "id", "played_at", "seed", "deal", "mode", "leader",
+        .. Seats.Select(s => s + "_points"), .. Seats.Select(s => s + "_rounds"),
+        "ended_game", "game_winner",
+    ];
+
+    private static string? MissingColumn(SqliteConnection db)
+    {
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('deals');";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                present.Add(reader.GetString(0));
+        }
+        return Columns.FirstOrDefault(c => !present.Contains(c));
     }
 
     private static int Version(SqliteConnection db, SqliteTransaction? transaction)

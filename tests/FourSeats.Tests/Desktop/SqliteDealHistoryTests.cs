@@ -184,6 +184,29 @@ public sealed class SqliteDealHistoryTests : IDisposable
         Assert.Single(history.Deals());
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE deals (id INTEGER PRIMARY KEY, played_at TEXT);")]
+    [InlineData("CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT);")]
+    public void A_file_at_this_version_without_the_deals_table_is_moved_aside_and_a_new_history_starts(string schema)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = schema + $" PRAGMA user_version = {SqliteDealHistory.SchemaVersion};";
+            command.ExecuteNonQuery();
+        }
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        Assert.Contains("moved it to", Assert.Single(Lines(errors)));
+        Assert.True(history.IsOn);
+        Assert.Equal(0, history.Statistics().Deals);
+        var aside = Assert.Single(Directory.EnumerateFiles(Path.GetDirectoryName(DbPath)!, "history.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(aside, "PRAGMA user_version;"));
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_turns_statistics_off_with_one_line_and_play_goes_on()
     {
