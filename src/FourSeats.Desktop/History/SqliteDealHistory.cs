@@ -118,17 +118,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private bool MoveAside(SqliteException problem)
     {
-        var aside = Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            if (Directory.Exists(Path))
-                Directory.Move(Path, aside);
-            else
-                File.Move(Path, aside, overwrite: true);
             // The log files belong to the damaged file, not to the new one.
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(Path + suffix))
-                    File.Move(Path + suffix, aside + suffix, overwrite: true);
+            var aside = SetAside.Move(Path, "damaged", "-wal", "-shm");
             errors.WriteLine($"fourseats: the deal history {Path} could not be read ({FirstLine(problem.Message)}); moved it to {aside} and started a new one");
             return true;
         }

@@ -191,10 +191,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void MoveAside(string why)
     {
-        var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            var aside = SetAside.Move(Path, "corrupt");
             errors.WriteLine($"fourseats: the score file {Path} {why}; moved it to {aside} and started with empty scores");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

@@ -198,8 +198,7 @@ public sealed partial class GameSettings
                 }
                 break;
         }
-        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        File.Move(path, aside, overwrite: true);
+        var aside = SetAside.Move(path, "broken");
         errors.WriteLine($"fourseats: the settings file {path} could not be updated ({problem}); moved it to {aside} and wrote a new one");
         return new JsonObject();
     }
