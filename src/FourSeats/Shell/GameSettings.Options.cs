@@ -139,11 +139,16 @@ public sealed partial class GameSettings
                     document.Remove(other);
                 document[spellings.FirstOrDefault() ?? name] = value;
             }
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            // A player who keeps the file elsewhere and links it here keeps the link: the file
+            // it leads to is the one replaced.
+            var target = new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo { Exists: true } linked
+                ? linked.FullName
+                : path;
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
             Directory.CreateDirectory(folder);
             // A fresh name nobody else holds: a second copy of the game saving at the same moment
             // cannot write into our half-written file.
-            var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+            var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
             try
             {
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -153,7 +158,7 @@ public sealed partial class GameSettings
                     stream.WriteByte((byte)'\n');
                     stream.Flush(flushToDisk: true);
                 }
-                File.Move(temp, path, overwrite: true);
+                File.Move(temp, target, overwrite: true);
             }
             finally
             {

@@ -102,6 +102,21 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(GamePace.TakeTrick, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
     }
 
+    [Fact]
+    public void A_settings_file_linked_from_elsewhere_is_saved_where_the_link_leads()
+    {
+        var kept = Path.Combine(folder, "dotfiles", "fourseats.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, """{ "myNote": 1 }""");
+        File.CreateSymbolicLink(UserFile, kept);
+
+        Assert.True(new GameSettings { SavePath = UserFile, Pace = GamePace.Fast }.Save());
+
+        Assert.Equal(kept, new FileInfo(UserFile).LinkTarget);
+        var file = (JsonObject)JsonNode.Parse(File.ReadAllText(kept))!;
+        Assert.Equal(("fast", 1), (file["pace"]!.GetValue<string>(), file["myNote"]!.GetValue<int>()));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
