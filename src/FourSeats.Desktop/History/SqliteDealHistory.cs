@@ -18,6 +18,9 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private static readonly string[] Seats = { "player", "right", "up", "left" };
 
+    // The write-ahead log and its index, beside the database.
+    private static readonly string[] LogSuffixes = ["-wal", "-shm"];
+
     /// <summary>Step n takes the schema from version n to n + 1.</summary>
     private static readonly string[] Migrations =
     {
@@ -76,6 +79,11 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             Directory.CreateDirectory(folder);
             if (Directory.Exists(Path))
                 throw new SqliteException("a folder stands where the file should be", 26);
+            // SQLite will not open its log files through a link, and says only that it cannot open
+            // the database: the line names the link instead, which is the player's to move.
+            foreach (var suffix in LogSuffixes)
+                if (new FileInfo(Path + suffix).LinkTarget != null)
+                    throw new InvalidOperationException($"its log file {System.IO.Path.GetFileName(Path + suffix)} is a link, which SQLite will not open");
             db = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = Path,
@@ -121,7 +129,7 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
         try
         {
             // The log files belong to the damaged file, not to the new one.
-            var aside = SetAside.Move(Path, "damaged", "-wal", "-shm");
+            var aside = SetAside.Move(Path, "damaged", LogSuffixes);
             errors.WriteLine($"fourseats: the deal history {Path} could not be read ({FirstLine(problem.Message)}); moved it to {aside} and started a new one");
             return true;
         }

@@ -207,6 +207,24 @@ public sealed class SqliteDealHistoryTests : IDisposable
         Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(aside, "PRAGMA user_version;"));
     }
 
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_log_file_that_is_a_link_is_named_in_the_one_line_and_left_alone(string suffix)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        var elsewhere = Path.Combine(folder, "elsewhere" + suffix);
+        File.CreateSymbolicLink(DbPath + suffix, elsewhere);
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains($"its log file history.db{suffix} is a link", line);
+        Assert.Contains("statistics are off for this run", line);
+        Assert.False(history.IsOn);
+        Assert.Equal(elsewhere, new FileInfo(DbPath + suffix).LinkTarget);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_turns_statistics_off_with_one_line_and_play_goes_on()
     {
