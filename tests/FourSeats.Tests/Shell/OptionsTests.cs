@@ -135,6 +135,20 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_file_should_be_is_moved_aside_whole_with_one_line()
+    {
+        Directory.CreateDirectory(UserFile);
+        File.WriteAllText(Path.Combine(UserFile, "inside.txt"), "the player's");
+        var errors = new StringWriter();
+        Assert.True(new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.Fast }.Save());
+
+        Assert.Contains("it is a folder, not a file", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var aside = Assert.Single(Directory.EnumerateDirectories(folder, "settings.json.broken-*"));
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Equal("fast", Saved()["pace"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_says_so_once_and_the_options_still_hold()
     {
         // A file where the folder should be: no write can succeed, whoever runs the test.
