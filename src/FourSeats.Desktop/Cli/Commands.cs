@@ -27,16 +27,19 @@ public static class Commands
     // command line is never a file to open on the parser's own account.
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    public static Command Build(Terminal io, Func<WindowOptions, int> openWindow)
+    public static Command Build(Terminal io, Func<WindowOptions, int> openWindow) => Build(io, openWindow, out _);
+
+    private static Command Build(Terminal io, Func<WindowOptions, int> openWindow, out WindowArguments window)
     {
-        var window = new WindowArguments();
+        window = new WindowArguments();
         var root = new Command(Program, "FourSeats: a four-seat card game against three computer seats. With no sub-command it opens the window.")
         {
             new HelpOption(),
             new VersionOption(),
         };
         window.AddTo(root);
-        root.SetAction(result => openWindow(window.Read(result)));
+        var arguments = window;
+        root.SetAction(result => openWindow(arguments.Read(result)));
 
         root.Subcommands.Add(ArrangeCommand.Create(io));
         root.Subcommands.Add(ValueCommand.Create(io));
@@ -49,7 +52,7 @@ public static class Commands
     /// <summary>Parses <paramref name="args"/> and runs what they ask for; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, Terminal io, Func<WindowOptions, int> openWindow)
     {
-        var root = Build(io, openWindow);
+        var root = Build(io, openWindow, out var window);
         var result = root.Parse(args, Parsing);
         var command = result.CommandResult.Command;
         var path = command == root ? Program : $"{Program} {command.Name}";
@@ -57,18 +60,26 @@ public static class Commands
             return Fail(io, path, Clean(result.Errors[0].Message, args).TrimEnd('.') + $"; see {path} --help");
         if (command != root && root.Options.FirstOrDefault(option => option is not HelpOption && result.GetResult(option) is { Implicit: false }) is { } windowOption)
             return Fail(io, path, $"{windowOption.Name} is an option of the window, not of {command.Name}; see {path} --help");
-        // Everything but the window itself prints its result, help and version included.
-        if (io.OutputClosed && (command != root || result.Action != root.Action))
+        // Everything but the window itself prints its result, help and version included; the
+        // window prints only its --stats, at quit, and is told before it opens.
+        if (io.OutputClosed && (command != root || result.Action != root.Action || window.Read(result).Stats))
             return Fail(io, path, "standard output is closed, so there is nowhere to print the result");
-        return result.Invoke(new InvocationConfiguration
+        try
         {
-            Output = io.Out,
-            Error = io.Error,
-            // Faults are this program's own and must show as such in tests; bad input never gets here.
-            EnableDefaultExceptionHandler = false,
-            // The window handles its own signals, closing the window first.
-            ProcessTerminationTimeout = null,
-        });
+            return result.Invoke(new InvocationConfiguration
+            {
+                Output = io.Out,
+                Error = io.Error,
+                // Faults are this program's own and must show as such in tests; bad input never gets here.
+                EnableDefaultExceptionHandler = false,
+                // The window handles its own signals, closing the window first.
+                ProcessTerminationTimeout = null,
+            });
+        }
+        catch (OutputLostException e)
+        {
+            return Fail(io, path, e.Message);
+        }
     }
 
     /// <summary>One line on the error stream, the command named first; exit code 2.</summary>

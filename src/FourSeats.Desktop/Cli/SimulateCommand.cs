@@ -234,8 +234,8 @@ public static class SimulateCommand
         var console = AnsiConsole.Create(new AnsiConsoleSettings
         {
             Out = new AnsiConsoleOutput(output),
-            Ansi = output == Console.Out && !Console.IsOutputRedirected ? AnsiSupport.Detect : AnsiSupport.No,
-            ColorSystem = output == Console.Out && !Console.IsOutputRedirected ? ColorSystemSupport.Detect : ColorSystemSupport.NoColors,
+            Ansi = GuardedWriter.IsConsoleOutput(output) && !Console.IsOutputRedirected ? AnsiSupport.Detect : AnsiSupport.No,
+            ColorSystem = GuardedWriter.IsConsoleOutput(output) && !Console.IsOutputRedirected ? ColorSystemSupport.Detect : ColorSystemSupport.NoColors,
         });
         var table = new Spectre.Console.Table().Title($"{r.Deals} deals, {r.Games} games")
             .AddColumn("Seat").AddColumn(new TableColumn("Points").RightAligned())

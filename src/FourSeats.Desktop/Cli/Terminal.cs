@@ -16,7 +16,9 @@ public sealed record Terminal(TextReader In, TextWriter Out, TextWriter Error)
     {
         var inputClosed = StandardStreams.Missing(0);
         var outputClosed = StandardStreams.Missing(1);
-        return new Terminal(new ConsoleInput(), Console.Out, Console.Error) { InputClosed = inputClosed, OutputClosed = outputClosed };
+        var output = outputClosed ? GuardedWriter.ClosedOutput() : GuardedWriter.Output(Console.Out);
+        var error = StandardStreams.Missing(2) ? GuardedWriter.ClosedError() : GuardedWriter.Error(Console.Error);
+        return new Terminal(new ConsoleInput(), output, error) { InputClosed = inputClosed, OutputClosed = outputClosed };
     }
 
     // Console.In is made on first read: only the commands that read standard input touch it, so

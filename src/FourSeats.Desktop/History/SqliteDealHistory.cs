@@ -18,6 +18,9 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private static readonly string[] Seats = { "player", "right", "up", "left" };
 
+    // The write-ahead log and its index, beside the database.
+    private static readonly string[] LogSuffixes = ["-wal", "-shm"];
+
     /// <summary>Step n takes the schema from version n to n + 1.</summary>
     private static readonly string[] Migrations =
     {
@@ -76,6 +79,11 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             Directory.CreateDirectory(folder);
             if (Directory.Exists(Path))
                 throw new SqliteException("a folder stands where the file should be", 26);
+            // SQLite will not open its log files through a link, and says only that it cannot open
+            // the database: the line names the link instead, which is the player's to move.
+            foreach (var suffix in LogSuffixes)
+                if (new FileInfo(Path + suffix).LinkTarget != null)
+                    throw new InvalidOperationException($"its log file {System.IO.Path.GetFileName(Path + suffix)} is a link, which SQLite will not open");
             db = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = Path,
@@ -91,6 +99,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
                 throw new SqliteException("it cannot keep a write-ahead log here", 14);
             Execute(db, "PRAGMA synchronous = FULL;");
             Migrate(db);
+            // A file at this version whose table lacks a column (made by hand, or by a tool) would
+            // fail at the first statistics; it is known as damaged now, while it can be moved aside.
+            if (MissingColumn(db) is { } missing)
+                throw new SqliteException($"its deals table has no column {missing}", 11);
             return db;
         }
         catch (SqliteException e) when (allowMoveAside && IsDamage(e))
@@ -114,17 +126,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private bool MoveAside(SqliteException problem)
     {
-        var aside = Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            if (Directory.Exists(Path))
-                Directory.Move(Path, aside);
-            else
-                File.Move(Path, aside, overwrite: true);
             // The log files belong to the damaged file, not to the new one.
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(Path + suffix))
-                    File.Move(Path + suffix, aside + suffix, overwrite: true);
+            var aside = SetAside.Move(Path, "damaged", LogSuffixes);
             errors.WriteLine($"fourseats: the deal history {Path} could not be read ({FirstLine(problem.Message)}); moved it to {aside} and started a new one");
             return true;
         }
@@ -137,17 +142,50 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
 
     private static void Migrate(SqliteConnection db)
     {
-        var version = Convert.ToInt32(Scalar(db, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-        if (version > Migrations.Length)
-            throw new InvalidOperationException($"it was written by a newer FourSeats (schema {version}, this one knows {Migrations.Length})");
-        for (; version < Migrations.Length; version++)
+        if (Version(db, null) == Migrations.Length)
+            return;
+        // Two copies started together on a new home both find version 0. The write lock is taken
+        // before the version is read again, so the second waits for the first and then finds the
+        // schema made, instead of making it a second time.
+        using var transaction = db.BeginTransaction(deferred: false);
+        for (var version = Version(db, transaction); version < Migrations.Length; version++)
         {
-            using var transaction = db.BeginTransaction();
             Execute(db, Migrations[version], transaction);
             // user_version takes no parameters; the number is ours, never outside input.
             Execute(db, $"PRAGMA user_version = {(version + 1).ToString(CultureInfo.InvariantCulture)};", transaction);
-            transaction.Commit();
         }
+        transaction.Commit();
+    }
+
+    private static readonly string[] Columns =
+    [
+        "id", "played_at", "seed", "deal", "mode", "leader",
+        .. Seats.Select(s => s + "_points"), .. Seats.Select(s => s + "_rounds"),
+        "ended_game", "game_winner",
+    ];
+
+    private static string? MissingColumn(SqliteConnection db)
+    {
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('deals');";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                present.Add(reader.GetString(0));
+        }
+        return Columns.FirstOrDefault(c => !present.Contains(c));
+    }
+
+    private static int Version(SqliteConnection db, SqliteTransaction? transaction)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = "PRAGMA user_version;";
+        command.Transaction = transaction;
+        var version = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (version > Migrations.Length)
+            throw new InvalidOperationException($"it was written by a newer FourSeats (schema {version}, this one knows {Migrations.Length})");
+        return version;
     }
 
     public void Record(DealRow row)

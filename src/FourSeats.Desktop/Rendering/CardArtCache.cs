@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
+using FourSeats.Platform;
 
 namespace FourSeats.Desktop.Rendering;
 
@@ -81,6 +82,14 @@ internal sealed class CardArtCache
         var keyBytes = Encoding.UTF8.GetBytes(key);
         try
         {
+            // A pipe put where the entry lies would hold the open, and the window, for ever.
+            switch (SmallFile.Examine(path, HeaderBytes + keyBytes.Length + (long)pixels.Length, out var problem))
+            {
+                case SmallFile.Outcome.Missing:
+                    return false;
+                case SmallFile.Outcome.Refused:
+                    return Rejected(path, "it " + problem);
+            }
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (RandomAccess.GetLength(file) != HeaderBytes + keyBytes.Length + (long)pixels.Length || RandomAccess.Read(file, header, 0) != HeaderBytes)

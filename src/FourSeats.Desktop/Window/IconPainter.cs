@@ -2,6 +2,7 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Desktop.Rendering;
 using Raylib_cs;
+using Printable = FourSeats.Platform.Printable;
 
 namespace FourSeats.Desktop.Window;
 
@@ -20,18 +21,19 @@ internal static class IconPainter
     /// <summary>Writes one PNG per size into <paramref name="folder"/>; 0 when all were written, else 1 with one line said.</summary>
     public static int Run(string folder, TextWriter error)
     {
+        // Nothing is made on disk for icons that could not be painted.
+        if (X11.ProbeDisplay(out _) is { } problem)
+        {
+            error.WriteLine(problem);
+            return 1;
+        }
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"fourseats: cannot write icons into {folder}: {e.Message}");
-            return 1;
-        }
-        if (X11.ProbeDisplay(out _) is { } problem)
-        {
-            error.WriteLine(problem);
+            error.WriteLine($"fourseats: cannot write icons into {Printable.Echo(folder, Printable.MaxPath)}: {Reason(e, folder)}");
             return 1;
         }
 
@@ -52,7 +54,7 @@ internal static class IconPainter
                 var path = Path.GetFullPath(Path.Combine(folder, FileName(size)));
                 if (!Paint(fonts, size, path))
                 {
-                    error.WriteLine($"fourseats: could not write the icon {path}");
+                    error.WriteLine($"fourseats: could not write the icon {Printable.Echo(path, Printable.MaxPath)}");
                     return 1;
                 }
             }
@@ -64,6 +66,18 @@ internal static class IconPainter
             Raylib.CloseWindow();
         }
     }
+
+    // The runtime's messages name the folder again, in full: the folder is named once, cut, and
+    // the reason says what is wrong with it.
+    private static string Reason(Exception e, string folder) => e switch
+    {
+        PathTooLongException => "the name is too long",
+        UnauthorizedAccessException => "permission denied",
+        _ when File.Exists(folder) => "a file stands there",
+        DirectoryNotFoundException => "a part of the path is a file, not a folder",
+        ArgumentException or NotSupportedException => "that is not a usable folder name",
+        _ => Printable.Echo(e.Message.Replace(folder, "…", StringComparison.Ordinal), Printable.MaxPath),
+    };
 
     private static bool Paint(FontSet fonts, int size, string path)
     {

@@ -54,6 +54,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly HashSet<string>? ownedKeys;
     private bool dirty;
     private bool writeFailedReported;
+    private bool unreadable;
 
     /// <param name="ownedKeys">
     /// The keys the game uses. When given, any other key found in the file is dropped on load (and
@@ -98,7 +99,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Flush()
     {
-        if (!dirty)
+        if (!dirty || unreadable)
             return;
         dirty = false;
         string? temp = null;
@@ -158,7 +159,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 errors.WriteLine($"fourseats: the score file {Path} held {dropped.Count} key(s) this game does not use ({shown}{more}); they are dropped");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or FormatException or InvalidOperationException)
+        catch (UnauthorizedAccessException e)
+        {
+            // Not damaged, only closed to this user, as the settings and the history would be: it
+            // stays where it is, and no save goes over it.
+            unreadable = true;
+            errors.WriteLine($"fourseats: cannot read the score file {Path} ({FirstLine(e.Message)}); it is left as it is, and scores are not saved this run");
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or FormatException or InvalidOperationException)
         {
             MoveAside($"could not be read ({FirstLine(e.Message)})");
         }
@@ -191,10 +199,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void MoveAside(string why)
     {
-        var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            var aside = SetAside.Move(Path, "corrupt");
             errors.WriteLine($"fourseats: the score file {Path} {why}; moved it to {aside} and started with empty scores");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

@@ -30,6 +30,51 @@ public static class SmallFile
     public static Outcome TryRead(string path, int limit, out string text, out string? problem)
     {
         text = "";
+        var outcome = Examine(path, limit, out problem);
+        if (outcome != Outcome.Read)
+            return outcome;
+
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.SequentialScan);
+        // The size is that of the file opened: another may have been put in its place since it
+        // was examined, and a buffer sized for the old one would read the new one short.
+        var size = RandomAccess.GetLength(file);
+        if (size == 0 || size > limit)
+        {
+            problem = size == 0 ? NotRegular : $"is larger than {Describe(limit)}";
+            return Outcome.Refused;
+        }
+        // Read to the end, though never more than one byte past the limit: the file may still grow.
+        var buffer = new byte[(int)size + 1];
+        var read = 0;
+        while (true)
+        {
+            var n = RandomAccess.Read(file, buffer.AsSpan(read), read);
+            if (n == 0)
+                break;
+            read += n;
+            if (read > limit)
+            {
+                problem = $"is larger than {Describe(limit)}";
+                return Outcome.Refused;
+            }
+            if (read == buffer.Length)
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, limit + 1L));
+        }
+        text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
+        // A byte-order mark is no part of the JSON.
+        if (text.Length > 0 && text[0] == '\uFEFF')
+            text = text[1..];
+        return Outcome.Read;
+    }
+
+    /// <summary>
+    /// What stands at <paramref name="path"/>, judged without opening it: <see cref="Outcome.Read"/>
+    /// when it is a regular file of at most <paramref name="limit"/> bytes and may be opened. Opening
+    /// a pipe would wait for a writer for ever, so this comes first wherever the game opens a file
+    /// of its own; the size is then read again from what was opened.
+    /// </summary>
+    public static Outcome Examine(string path, long limit, out string? problem)
+    {
         problem = null;
         FileSystemInfo info = new FileInfo(path);
         if (info.LinkTarget != null)
@@ -47,10 +92,10 @@ public static class SmallFile
 
         var size = ((FileInfo)info).Length;
         // Pipes, sockets and devices report no size; nor does an empty file, which holds nothing
-        // to read either. Opening a pipe would wait for a writer, so none of them is opened.
+        // to read either.
         if (size == 0)
         {
-            problem = "is empty or is not a regular file";
+            problem = NotRegular;
             return Outcome.Refused;
         }
         if (size > limit)
@@ -58,29 +103,10 @@ public static class SmallFile
             problem = $"is larger than {Describe(limit)}";
             return Outcome.Refused;
         }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
-        // Read at most one byte past the limit, in case the file grew after it was measured.
-        var buffer = new byte[Math.Min(limit, (int)size) + 1];
-        var read = 0;
-        while (read < buffer.Length)
-        {
-            var n = stream.Read(buffer, read, buffer.Length - read);
-            if (n == 0)
-                break;
-            read += n;
-        }
-        if (read > limit)
-        {
-            problem = $"is larger than {Describe(limit)}";
-            return Outcome.Refused;
-        }
-        text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(buffer, 0, read);
-        // A byte-order mark is no part of the JSON.
-        if (text.Length > 0 && text[0] == '\uFEFF')
-            text = text[1..];
         return Outcome.Read;
     }
+
+    private const string NotRegular = "is empty or is not a regular file";
 
     private static Outcome Folder(out string? problem)
     {
@@ -88,7 +114,7 @@ public static class SmallFile
         return Outcome.Refused;
     }
 
-    private static string Describe(int bytes) =>
+    private static string Describe(long bytes) =>
         bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MiB"
         : bytes >= 1 << 10 && bytes % (1 << 10) == 0 ? $"{bytes >> 10} KiB"
         : $"{bytes} bytes";

@@ -132,15 +132,23 @@ public sealed partial class GameSettings
             var document = ReadForUpdate(path, errors);
             foreach (var (name, value) in OptionValues())
             {
-                // A field the player wrote in another case is updated where it stands.
-                var existing = document.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
-                document[existing ?? name] = value;
+                // A field the player wrote in another case is updated where it stands; a second
+                // spelling of it would override the choice at the next launch, so it goes.
+                var spellings = document.Select(p => p.Key).Where(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase)).ToList();
+                foreach (var other in spellings.Skip(1))
+                    document.Remove(other);
+                document[spellings.FirstOrDefault() ?? name] = value;
             }
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            // A player who keeps the file elsewhere and links it here keeps the link: the file
+            // it leads to is the one replaced.
+            var target = new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo { Exists: true } linked
+                ? linked.FullName
+                : path;
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
             Directory.CreateDirectory(folder);
             // A fresh name nobody else holds: a second copy of the game saving at the same moment
             // cannot write into our half-written file.
-            var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+            var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
             try
             {
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -150,7 +158,7 @@ public sealed partial class GameSettings
                     stream.WriteByte((byte)'\n');
                     stream.Flush(flushToDisk: true);
                 }
-                File.Move(temp, path, overwrite: true);
+                File.Move(temp, target, overwrite: true);
             }
             finally
             {
@@ -184,9 +192,9 @@ public sealed partial class GameSettings
             default:
                 try
                 {
-                    var node = JsonNode.Parse(text, documentOptions: ReadOptions);
-                    if (node is JsonObject obj)
-                        return obj;
+                    using var parsed = JsonDocument.Parse(text, ReadOptions);
+                    if (parsed.RootElement.ValueKind == JsonValueKind.Object)
+                        return (JsonObject)Editable(parsed.RootElement)!;
                     problem = "it does not hold one JSON object";
                 }
                 catch (JsonException)
@@ -195,9 +203,33 @@ public sealed partial class GameSettings
                 }
                 break;
         }
-        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        File.Move(path, aside, overwrite: true);
+        var aside = SetAside.Move(path, "broken");
         errors.WriteLine($"fourseats: the settings file {path} could not be updated ({problem}); moved it to {aside} and wrote a new one");
         return new JsonObject();
+    }
+
+    // A copy that can be changed and written. A name given twice keeps the last value given, as
+    // the game reads it at launch: the editable object holds each name once, and would throw
+    // when a second came to be written.
+    private static JsonNode? Editable(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var property in element.EnumerateObject())
+                    obj[property.Name] = Editable(property.Value);
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                foreach (var item in element.EnumerateArray())
+                    array.Add(Editable(item));
+                return array;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                // The value outlives the parsed text it came from.
+                return JsonValue.Create(element.Clone());
+        }
     }
 }

@@ -22,6 +22,9 @@ public sealed partial class GameSettings
     /// <summary>The company and product names become part of a store address.</summary>
     public const int MaxNameLength = 100;
 
+    /// <summary>Far longer than any advert service's unit or game id.</summary>
+    public const int MaxIdLength = 256;
+
     // Placeholders under example.org, as in the shipped settings.json: a packager sets the real ones.
     public string StorePage { get; set; } = "market://details?id=org.example.fourseats";
 
@@ -116,7 +119,12 @@ public sealed partial class GameSettings
         }
         settings.CopyFrom(candidate);
         if (unknown.Count > 0)
-            errors.WriteLine($"fourseats: the settings file {path} has settings this game does not know, ignored: {string.Join(", ", unknown)}");
+        {
+            // The names are the player's text: shown as the score file shows its keys, cut and escaped.
+            var shown = string.Join(", ", unknown.Take(3).Select(k => Printable.Echo(k)));
+            var more = unknown.Count > 3 ? $" and {unknown.Count - 3} more" : "";
+            errors.WriteLine($"fourseats: the settings file {path} has settings this game does not know, ignored: {shown}{more}");
+        }
     }
 
     private static readonly JsonDocumentOptions ReadOptions = new()
@@ -148,7 +156,8 @@ public sealed partial class GameSettings
                 var field = Fields.FirstOrDefault(f => string.Equals(f.Name, property.Name, StringComparison.OrdinalIgnoreCase));
                 if (field == null)
                 {
-                    unknown.Add(property.Name);
+                    if (!unknown.Contains(property.Name) && unknown.Count < 1000)
+                        unknown.Add(property.Name);
                     continue;
                 }
                 var problem = field.Set(target, property.Value);
@@ -175,6 +184,10 @@ public sealed partial class GameSettings
             value.Length > MaxNameLength ? $"is longer than {MaxNameLength} characters"
             : IsPackagePart(value) ? null
             : "must be letters, digits or underscores, starting with a letter");
+
+    // Advert ids are handed to whichever advert service a build carries, as they stand.
+    private static Field IdField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get) =>
+        TextField(name, set, get, value => value.Length > MaxIdLength ? $"is longer than {MaxIdLength} characters" : CharacterProblem(value));
 
     private static Field TextField(string name, Action<GameSettings, string> set, Func<GameSettings, string> get, Func<string, string?>? check = null) =>
         new(name,
@@ -211,9 +224,9 @@ public sealed partial class GameSettings
         LinkField("moreApps", (s, v) => s.MoreApps = v, s => s.MoreApps),
         NameField("companyName", (s, v) => s.CompanyName = v, s => s.CompanyName),
         NameField("productName", (s, v) => s.ProductName = v, s => s.ProductName),
-        TextField("bannerAdUnitId", (s, v) => s.BannerAdUnitId = v, s => s.BannerAdUnitId),
-        TextField("interstitialAdUnitId", (s, v) => s.InterstitialAdUnitId = v, s => s.InterstitialAdUnitId),
-        TextField("videoGameId", (s, v) => s.VideoGameId = v, s => s.VideoGameId),
+        IdField("bannerAdUnitId", (s, v) => s.BannerAdUnitId = v, s => s.BannerAdUnitId),
+        IdField("interstitialAdUnitId", (s, v) => s.InterstitialAdUnitId = v, s => s.InterstitialAdUnitId),
+        IdField("videoGameId", (s, v) => s.VideoGameId = v, s => s.VideoGameId),
         SwitchField("adverts", (s, v) => s.Adverts = v, s => s.Adverts),
         SwitchField("sound", (s, v) => s.Sound = v, s => s.Sound),
     };
@@ -231,6 +244,16 @@ public sealed partial class GameSettings
     {
         if (value.Length > MaxLinkLength)
             return $"is longer than {MaxLinkLength} characters";
+        if (CharacterProblem(value) is { } problem)
+            return problem;
+        var isLink = Uri.TryCreate(value, UriKind.Absolute, out var uri)
+            && uri.Scheme is "http" or "https" or "market"
+            && !value.Any(char.IsWhiteSpace);
+        return isLink ? null : "must be an http, https or market address";
+    }
+
+    private static string? CharacterProblem(string value)
+    {
         foreach (var c in value)
         {
             if (char.IsControl(c))
@@ -238,10 +261,7 @@ public sealed partial class GameSettings
             if (IsBidiControl(c))
                 return "holds a bidirectional formatting character";
         }
-        var isLink = Uri.TryCreate(value, UriKind.Absolute, out var uri)
-            && uri.Scheme is "http" or "https" or "market"
-            && !value.Any(char.IsWhiteSpace);
-        return isLink ? null : "must be an http, https or market address";
+        return null;
     }
 
     private static bool IsBidiControl(char c) =>

@@ -81,6 +81,34 @@ public sealed class CardArtCacheTests : IDisposable
         Assert.Contains(notes, n => n.Contains("passed over", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a socket")]
+    [InlineData("a link to an endless device")]
+    public async Task Something_other_than_a_file_where_the_entry_lies_is_passed_over_at_once(string kind)
+    {
+        var cache = Cache();
+        cache.Save(Key(cache), Width, Height, Levels, Pixels(6));
+        var entry = Assert.Single(Directory.GetFiles(Path.Combine(folder.FullName, "fourseats")));
+        File.Delete(entry);
+        using var made = FourSeats.Tests.Platform.SpecialFiles.Make(kind, entry, "", 0);
+
+        var load = Task.Run(() => cache.TryLoad(Key(cache), Width, Height, Levels, new byte[1003]));
+        try
+        {
+            Assert.False(await load.WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+        catch (TimeoutException)
+        {
+            // The read waits on the pipe: a writer lets it go before the test fails.
+            using (File.OpenWrite(entry))
+            {
+            }
+            throw;
+        }
+        Assert.Contains(notes, n => n.Contains("passed over", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Pictures_of_another_build_or_size_are_not_taken()
     {

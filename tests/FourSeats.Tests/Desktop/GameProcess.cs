@@ -37,9 +37,12 @@ internal static class GameProcess
 
     private static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
-    /// <summary>Runs the game through <c>sh</c>, which applies a redirection such as <c>&lt;&amp;-</c> first.</summary>
-    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, int timeoutSeconds = 90) =>
-        Run("/bin/sh", ["-c", $"exec \"$@\" {redirection}", "sh", Dotnet, Dll, .. args], null, timeoutSeconds, display: false);
+    /// <summary>
+    /// Runs the game through <c>sh</c>, which applies a redirection such as <c>&lt;&amp;-</c> first;
+    /// with <paramref name="display"/>, under an X server of its own, as <see cref="Start(IEnumerable{string}, IDictionary{string, string?}?)"/> gives a window.
+    /// </summary>
+    public static (int ExitCode, string Output, string Error) RunRedirected(string redirection, IEnumerable<string> args, int timeoutSeconds = 90, IDictionary<string, string?>? environment = null, bool display = false) =>
+        Run("/bin/sh", ["-c", $"exec \"$@\" {redirection}", "sh", Dotnet, Dll, .. args], environment, timeoutSeconds, display);
 
     /// <summary>
     /// Starts the game. A window gets an X server of its own (unless DISPLAY is given), and the
@@ -158,6 +161,15 @@ internal static class GameProcess
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        Skip = TestDisplay.Unavailable;
+    }
+}
+
+/// <summary>A table of window tests: skipped, saying why, when no X display is set.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         Skip = TestDisplay.Unavailable;
     }

@@ -126,6 +126,42 @@ public sealed class SqliteDealHistoryTests : IDisposable
         Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Deal));
     }
 
+    [Fact]
+    public void Two_copies_opening_a_new_history_together_both_keep_their_deals()
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            var path = Path.Combine(folder, "race-" + attempt, SqliteDealHistory.FileName);
+            // The file made and put in WAL mode, as the first copy leaves it a moment after it
+            // starts: from here both copies go straight to the schema.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var made = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                made.Open();
+                using var wal = made.CreateCommand();
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+            }
+            var errors = new[] { new StringWriter(), new StringWriter() };
+            using var start = new Barrier(2);
+            // Threads of their own, each with its own connection, so both really start at once.
+            var copies = Enumerable.Range(0, 2).Select(k => new Thread(() =>
+            {
+                start.SignalAndWait();
+                using var history = SqliteDealHistory.Open(path, errors[k]);
+                history.Record(new DealRow(DateTime.UtcNow, k, 1, "auto", "Player", new[] { 360, 0, 0, 0 }, new[] { 4, 0, 0, 0 }, false, null));
+            })).ToArray();
+            foreach (var copy in copies)
+                copy.Start();
+            foreach (var copy in copies)
+                copy.Join();
+
+            Assert.Equal("", errors[0] + "" + errors[1]);
+            Assert.Equal(2L, Query(path, "SELECT COUNT(*) FROM deals;"));
+            Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(path, "PRAGMA user_version;"));
+        }
+    }
+
     [Theory]
     [InlineData("this is not a database, it is a shopping list")]
     [InlineData("SQLite format 3\0 and then nothing that makes sense ................................................................................................................")]
@@ -146,6 +182,47 @@ public sealed class SqliteDealHistoryTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         history.Record(new DealRow(DateTime.UtcNow, 1, 1, "auto", "Player", new[] { 360, 0, 0, 0 }, new[] { 4, 0, 0, 0 }, false, null));
         Assert.Single(history.Deals());
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE deals (id INTEGER PRIMARY KEY, played_at TEXT);")]
+    [InlineData("CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT);")]
+    public void A_file_at_this_version_without_the_deals_table_is_moved_aside_and_a_new_history_starts(string schema)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = schema + $" PRAGMA user_version = {SqliteDealHistory.SchemaVersion};";
+            command.ExecuteNonQuery();
+        }
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        Assert.Contains("moved it to", Assert.Single(Lines(errors)));
+        Assert.True(history.IsOn);
+        Assert.Equal(0, history.Statistics().Deals);
+        var aside = Assert.Single(Directory.EnumerateFiles(Path.GetDirectoryName(DbPath)!, "history.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(aside, "PRAGMA user_version;"));
+    }
+
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_log_file_that_is_a_link_is_named_in_the_one_line_and_left_alone(string suffix)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        var elsewhere = Path.Combine(folder, "elsewhere" + suffix);
+        File.CreateSymbolicLink(DbPath + suffix, elsewhere);
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains($"its log file history.db{suffix} is a link", line);
+        Assert.Contains("statistics are off for this run", line);
+        Assert.False(history.IsOn);
+        Assert.Equal(elsewhere, new FileInfo(DbPath + suffix).LinkTarget);
     }
 
     [Fact]

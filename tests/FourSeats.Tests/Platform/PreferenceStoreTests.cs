@@ -132,6 +132,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(Lines(errors));
     }
 
+    [PermissionsBindFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_score_file_this_user_may_not_read_is_left_in_place_and_not_saved_over()
+    {
+        WriteGoodFile(540);
+        var before = File.ReadAllBytes(FilePath);
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        try
+        {
+            var (store, errors) = Open();
+            store.SetInt("PlayerScoreTotal", 600);
+            store.Flush();
+
+            Assert.Contains("is left as it is", Assert.Single(Lines(errors)));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(FilePath)!, "*.corrupt-*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
     public static TheoryData<string> NotScoreFiles => new() { "larger than the limit", "a pipe", "a socket", "a link to an endless device" };
 
     // Each of these once took the start down (out of memory) or held it for ever (a pipe with no writer).
@@ -252,6 +275,34 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             if (value != 0)
                 Services.Preferences.SetInt("PlayerScore", value);
+        }
+    }
+}
+
+/// <summary>A test of files this user may not read: skipped where permissions do not bind (root).</summary>
+public sealed class PermissionsBindFactAttribute : FactAttribute
+{
+    public PermissionsBindFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "Unix permissions only";
+            return;
+        }
+        var probe = Path.Combine(Path.GetTempPath(), $"fourseats-permission-{Guid.NewGuid():N}");
+        File.WriteAllText(probe, "");
+        try
+        {
+            File.SetUnixFileMode(probe, UnixFileMode.None);
+            File.ReadAllBytes(probe);
+            Skip = "permissions do not bind this user";
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        finally
+        {
+            File.Delete(probe);
         }
     }
 }

@@ -105,6 +105,11 @@ public sealed class GameSettingsTests : IDisposable
         { "{ \"adverts\": false, \"moreApps\": \"https://a.example/\\u0085\" }", "\"moreApps\" holds a control character" },
         { "{ \"adverts\": false, \"storePage\": \"https://a.example/\\u202egnp.exe\" }", "\"storePage\" holds a bidirectional formatting character" },
         { "{ \"adverts\": false, \"storePage\": \"https://a.example/\\u2067x\" }", "\"storePage\" holds a bidirectional formatting character" },
+        // Advert ids go to the advert services as they stand.
+        { "{ \"adverts\": false, \"bannerAdUnitId\": \"house\\u001b[2J\" }", "\"bannerAdUnitId\" holds a control character" },
+        { "{ \"adverts\": false, \"videoGameId\": \"12\\u000034\" }", "\"videoGameId\" holds a control character" },
+        { "{ \"adverts\": false, \"interstitialAdUnitId\": \"a\\u202eb\" }", "\"interstitialAdUnitId\" holds a bidirectional formatting character" },
+        { $"{{ \"adverts\": false, \"videoGameId\": \"{new string('7', 60_000)}\" }}", "\"videoGameId\" is longer than 256 characters" },
     };
 
     [Theory]
@@ -163,6 +168,28 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(s.Sound);
         var line = Assert.Single(Lines(errors));
         Assert.Contains("sonud, colour", line);
+    }
+
+    // Every name the file gives is the player's text: it is shown cut and escaped, a few at most.
+    [Theory]
+    [InlineData("{ \"a\\u001b[2Jb\": 1 }", "a\\u001B[2Jb")]
+    [InlineData("{ \"x\\u0000y\": 1 }", "x\\u0000y")]
+    [InlineData("{ \"one\": 1, \"two\": 2, \"three\": 3, \"four\": 4, \"five\": 5 }", "one, two, three and 2 more")]
+    public void Unknown_names_are_shown_cut_and_escaped(string text, string shown)
+    {
+        var errors = new StringWriter();
+        var user = Write("user.json", text);
+        GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+        Assert.Equal($"fourseats: the settings file {user} has settings this game does not know, ignored: {shown}", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void A_long_unknown_name_is_cut_to_a_line()
+    {
+        var errors = new StringWriter();
+        var user = Write("user.json", $"{{ \"{new string('k', 50_000)}\": 1 }}");
+        GameSettings.Load(Write("shipped.json", Shipped), user, errors);
+        Assert.EndsWith($"ignored: {new string('k', FourSeats.Platform.Printable.MaxEcho)}… (50000 characters)", Assert.Single(Lines(errors)));
     }
 
     public static TheoryData<string> NotSettingsFiles => new() { "larger than the limit", "a pipe", "a socket", "a link to an endless device" };

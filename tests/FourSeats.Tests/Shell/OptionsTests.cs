@@ -77,6 +77,46 @@ public sealed class OptionsTests : IDisposable
         Assert.Single(Directory.EnumerateFiles(folder));
     }
 
+    // A name given twice is read as the last one given, as the game reads it at launch; the save
+    // writes the name once, with the option chosen, and keeps the rest of what the player wrote.
+    [Theory]
+    [InlineData("""{"pace":"fast","pace":"normal","note":1}""", "pace")]
+    [InlineData("""{"Pace":"fast","pace":"normal","note":1}""", "Pace")]
+    [InlineData("""{"pace":"fast","note":{"a":1,"a":2},"note":{"b":[{"c":1,"c":2}]}}""", "pace")]
+    public void A_name_written_twice_is_saved_once_with_the_option_chosen(string text, string kept)
+    {
+        File.WriteAllText(UserFile, text);
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null);
+        var errors = new StringWriter();
+        settings.SavePath = UserFile;
+        settings.Errors = errors;
+        settings.Pace = GamePace.TakeTrick;
+        Assert.True(settings.Save());
+
+        Assert.Equal("", errors.ToString());
+        var file = Saved();
+        Assert.Equal("takeTrick", file[kept]!.GetValue<string>());
+        Assert.Single(file, p => string.Equals(p.Key, "pace", StringComparison.OrdinalIgnoreCase));
+        Assert.True(file.ContainsKey("note"));
+        Assert.Single(Directory.EnumerateFiles(folder));
+        Assert.Equal(GamePace.TakeTrick, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
+    }
+
+    [Fact]
+    public void A_settings_file_linked_from_elsewhere_is_saved_where_the_link_leads()
+    {
+        var kept = Path.Combine(folder, "dotfiles", "fourseats.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, """{ "myNote": 1 }""");
+        File.CreateSymbolicLink(UserFile, kept);
+
+        Assert.True(new GameSettings { SavePath = UserFile, Pace = GamePace.Fast }.Save());
+
+        Assert.Equal(kept, new FileInfo(UserFile).LinkTarget);
+        var file = (JsonObject)JsonNode.Parse(File.ReadAllText(kept))!;
+        Assert.Equal(("fast", 1), (file["pace"]!.GetValue<string>(), file["myNote"]!.GetValue<int>()));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
@@ -92,6 +132,20 @@ public sealed class OptionsTests : IDisposable
         var aside = Assert.Single(Directory.EnumerateFiles(folder, "settings.json.broken-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
         Assert.Equal("takeTrick", Saved()["pace"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_moved_aside_whole_with_one_line()
+    {
+        Directory.CreateDirectory(UserFile);
+        File.WriteAllText(Path.Combine(UserFile, "inside.txt"), "the player's");
+        var errors = new StringWriter();
+        Assert.True(new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.Fast }.Save());
+
+        Assert.Contains("it is a folder, not a file", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var aside = Assert.Single(Directory.EnumerateDirectories(folder, "settings.json.broken-*"));
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Equal("fast", Saved()["pace"]!.GetValue<string>());
     }
 
     [Fact]
