@@ -234,7 +234,7 @@ public sealed class WindowHost
             }
             var step = Math.Min(elapsed, MaxStep);
 
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TableLayout.Width, TableLayout.Height);
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneKit.DesignWidth, SceneKit.DesignHeight);
             var resized = Raylib.IsWindowResized();
             var serverInput = input?.Drain() ?? false;
             var exposed = input?.TakeExposed() ?? false;

@@ -89,3 +89,14 @@ public sealed class NoVideoAds : IVideoAds
 
     public void Show(string placementId) => Shown.Add(placementId);
 }
+
+/// <summary>
+/// The full-window advert the table may show when a deal's last panel is closed. The advert
+/// component lives above the driver that shows it, so the driver knows it only by this.
+/// </summary>
+public interface IInterstitialPlacement
+{
+    bool IsActiveAndEnabled { get; }
+
+    void ShowInterstitial();
+}

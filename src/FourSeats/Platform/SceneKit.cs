@@ -44,14 +44,21 @@ public static class SceneKit
         return label;
     }
 
+    /// <summary>The size of the world the scene is laid out in; a window scales it to its own.</summary>
+    public const float DesignWidth = 1280;
+    public const float DesignHeight = 720;
+
+    public static readonly Color ButtonColor = new(236, 228, 204);
+    public static readonly Color ButtonText = new(30, 40, 34);
+
     public static Button Button(Scene scene, string name, Node? parent, Vector3 position, Vector2 size, string caption, float fontSize = 22)
     {
         var node = Empty(scene, name, parent, position, size);
         var image = node.AddComponent<Image>();
-        image.Color = TableLayout.ButtonColor;
+        image.Color = ButtonColor;
         image.CornerRadius = 10;
         var button = node.AddComponent<Button>();
-        Label(scene, name + "Text", node, Vector3.Zero, size, caption, fontSize, TableLayout.ButtonText, TextAlign.Center, bold: true);
+        Label(scene, name + "Text", node, Vector3.Zero, size, caption, fontSize, ButtonText, TextAlign.Center, bold: true);
         return button;
     }
 }

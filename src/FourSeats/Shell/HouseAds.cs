@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FourSeats.Platform;
-using static FourSeats.Platform.TableLayout;
+using static FourSeats.Shell.TableLayout;
 
 namespace FourSeats.Shell;
 

@@ -1,5 +1,6 @@
 using FourSeats.Flow;
 using FourSeats.Platform;
+using FourSeats.Shell;
 using FourSeats.Rules;
 
 namespace FourSeats.Table;

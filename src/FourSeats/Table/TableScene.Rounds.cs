@@ -2,7 +2,7 @@ using System.Numerics;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Shell;
-using static FourSeats.Platform.TableLayout;
+using static FourSeats.Shell.TableLayout;
 
 namespace FourSeats.Table;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Platform;
 using FourSeats.Shell;
-using static FourSeats.Platform.TableLayout;
+using static FourSeats.Shell.TableLayout;
 
 namespace FourSeats.Table;
 

@@ -6,6 +6,7 @@ using System.Text.Json;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Desktop.Window;
 using FourSeats.Platform;
+using FourSeats.Shell;
 
 namespace FourSeats.Tests.Desktop;
 

@@ -38,7 +38,7 @@ public sealed class OptionsWindowTests : IDisposable
     /// <summary>The ink of each card's corner in four colours: 'r', 'k' (black), 'u' (blue), 'g' or '?'.</summary>
     private static string FourInks(TableShot s) => new(Enumerable.Range(0, 13).Select(slot =>
     {
-        var corner = HandSlot(slot) + new Vector2(-FourSeats.Platform.TableLayout.HandCardSize.X / 2 + 12, FourSeats.Platform.TableLayout.HandCardSize.Y / 2 - 24);
+        var corner = HandSlot(slot) + new Vector2(-FourSeats.Shell.TableLayout.HandCardSize.X / 2 + 12, FourSeats.Shell.TableLayout.HandCardSize.Y / 2 - 24);
         var size = new Vector2(18, 40);
         var counts = new (char Ink, int Count)[]
         {

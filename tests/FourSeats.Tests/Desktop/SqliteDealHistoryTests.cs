@@ -57,7 +57,7 @@ public sealed class SqliteDealHistoryTests : IDisposable
                 all.Take(150).Select(r => (r.Deal, r.Mode, string.Join(',', r.Points), r.EndedGame, r.GameWinner)));
 
             var sql = again.Statistics();
-            var plain = MemoryDealHistory.Compute(all);
+            var plain = FourSeats.Shell.MemoryDealHistory.Compute(all);
             Assert.Equal(
                 (plain.GamesPlayed, plain.GamesWon, plain.Deals, plain.BestDeal, plain.RoundsWon, plain.LongestWinningStreak),
                 (sql.GamesPlayed, sql.GamesWon, sql.Deals, sql.BestDeal, sql.RoundsWon, sql.LongestWinningStreak));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Table;
-using static FourSeats.Platform.TableLayout;
+using static FourSeats.Shell.TableLayout;
 
 namespace FourSeats.Tests.Desktop;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using FourSeats.Cards;
 using FourSeats.Rules;
 using FourSeats.Table;
-using static FourSeats.Platform.TableLayout;
+using static FourSeats.Shell.TableLayout;
 using static FourSeats.Tests.Desktop.TablePlaces;
 
 namespace FourSeats.Tests.Desktop;

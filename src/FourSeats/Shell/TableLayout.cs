@@ -1,14 +1,16 @@
 using System.Numerics;
 
-namespace FourSeats.Platform;
+using FourSeats.Platform;
+
+namespace FourSeats.Shell;
 
 /// <summary>
 /// Where things sit on the 1280x720 table (x to the right, y up, origin bottom left).
 /// </summary>
 public static class TableLayout
 {
-    public const float Width = 1280;
-    public const float Height = 720;
+    public const float Width = SceneKit.DesignWidth;
+    public const float Height = SceneKit.DesignHeight;
 
     public static readonly Vector2 HandCardSize = new(80, 112);
     public static readonly Vector2 BackCardSize = new(54, 76);
@@ -18,8 +20,8 @@ public static class TableLayout
     public static readonly Color Ink = new(245, 242, 230);
     public static readonly Color Gold = new(242, 196, 72);
     public static readonly Color PanelColor = new(20, 34, 28, 240);
-    public static readonly Color ButtonColor = new(236, 228, 204);
-    public static readonly Color ButtonText = new(30, 40, 34);
+    public static readonly Color ButtonColor = SceneKit.ButtonColor;
+    public static readonly Color ButtonText = SceneKit.ButtonText;
 
     public static readonly Vector3 PlayerHand = new(600, 76, 0);
     public const float PlayerHandWidth = 1000;
