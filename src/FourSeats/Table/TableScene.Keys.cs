@@ -24,6 +24,19 @@ public static partial class TableScene
     /// </summary>
     private static void BindKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
     {
+        BindNextAction(scene);
+        var handKeys = refs.Player.Node.AddComponent<HandKeys>();
+        handKeys.hand = refs.Player.playerHandCanvas;
+        // The order of binding is the order the help lists them in, and the order two bindings of
+        // one key are tried in: a card carried is put back before Escape asks to leave.
+        BindPlayKeys(scene.Keys, refs, handKeys);
+        BindShellKeys(scene, refs, ui, options);
+        BindPanelKeys(scene, ui, options);
+    }
+
+    /// <summary>Enter and Space with nothing focused: the first button of the next step that can be pressed.</summary>
+    private static void BindNextAction(Scene scene)
+    {
         var keys = scene.Keys;
         var buttons = new Node?[NextActionOrder.Length];
         var looked = -1L;
@@ -41,12 +54,13 @@ public static partial class TableScene
                     return b;
             return null;
         };
+    }
 
-        var handKeys = refs.Player.Node.AddComponent<HandKeys>();
-        handKeys.hand = refs.Player.playerHandCanvas;
+    private static bool Press(Button button) => button.IsActiveAndEnabled && button.Press();
 
-        static bool Press(Button button) => button.IsActiveAndEnabled && button.Press();
-
+    /// <summary>The next step, the modes, and the hand: the ring over the cards and a card carried along.</summary>
+    private static void BindPlayKeys(Keyboard keys, TableRefs refs, HandKeys handKeys)
+    {
         keys.Bind(new KeyPress(Key.Enter), () => handKeys.PutDownIfCarrying(), "Enter, Space: the next step");
         keys.Bind(new KeyPress(Key.Space), () => handKeys.Toggle(), "Space on a card: pick up, put down");
         keys.Bind(new KeyPress(Key.A), () => Press(refs.AutoButton), "A: auto play");
@@ -58,6 +72,12 @@ public static partial class TableScene
         keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), "Shift+Left, Right: move a card");
         keys.Bind(KeyPress.Shift(Key.Right), () => handKeys.MoveCard(1));
         keys.Bind(new KeyPress(Key.Escape), () => handKeys.CancelCarry());
+    }
+
+    /// <summary>The panels, the shell's switches, the hint, Sort and the window's own key.</summary>
+    private static void BindShellKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
+    {
+        var keys = scene.Keys;
         keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, "Escape: close a panel, or leave");
         keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
         keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, "F1, H: help");
@@ -90,8 +110,12 @@ public static partial class TableScene
             return true;
         }, "F11: full screen", always: true);
         keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button");
+    }
 
-        // The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.
+    /// <summary>The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.</summary>
+    private static void BindPanelKeys(Scene scene, UIController ui, OptionsPanel? options)
+    {
+        var keys = scene.Keys;
         if (ui.infoPanel is { } info)
         {
             keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: info);
