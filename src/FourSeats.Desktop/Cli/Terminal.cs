@@ -1,3 +1,5 @@
+using FourSeats.Desktop.Os;
+
 namespace FourSeats.Desktop.Cli;
 
 /// <summary>
@@ -12,10 +14,10 @@ public sealed record Terminal(TextReader In, TextWriter Out, TextWriter Error)
     /// <summary>Standard output was closed by the caller: there is nowhere to print a result.</summary>
     public bool OutputClosed { get; init; }
 
-    public static Terminal Process()
+    internal static Terminal Process(IStandardStreams system)
     {
-        var inputClosed = StandardStreams.Missing(0);
-        var outputClosed = StandardStreams.Missing(1);
+        var inputClosed = StandardStreams.Missing(0, system);
+        var outputClosed = StandardStreams.Missing(1, system);
         return new Terminal(new ConsoleInput(), Console.Out, Console.Error) { InputClosed = inputClosed, OutputClosed = outputClosed };
     }
 

@@ -29,7 +29,8 @@ internal static class IconPainter
             error.WriteLine($"fourseats: cannot write icons into {folder}: {e.Message}");
             return 1;
         }
-        if (X11.ProbeDisplay(out _) is { } problem)
+        var probe = HostOs.Current.Probe;
+        if (probe.Check(out _) is { } problem)
         {
             error.WriteLine(problem);
             return 1;
@@ -38,7 +39,7 @@ internal static class IconPainter
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, WindowHost.Title);
-        X11.ReleaseProbe();
+        probe.Release();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("fourseats: could not open OpenGL on this display to paint the icons");

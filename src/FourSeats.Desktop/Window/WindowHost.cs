@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using FourSeats.Desktop.Audio;
+using FourSeats.Desktop.Os;
 using FourSeats.Desktop.Rendering;
 using FourSeats.Platform;
 using FourSeats.Shell;
@@ -34,13 +35,15 @@ public sealed class WindowHost
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly GameSettings settings;
+    private readonly IOperatingSystem os;
     private volatile bool stopRequested;
     private bool fullscreenRequested;
     private bool lastDown;
     private Raylib_cs.Image? lastFrame;
 
-    internal WindowHost(WindowOptions options, GameServices services, DesktopAudio? audio, TextWriter output, TextWriter error)
+    internal WindowHost(WindowOptions options, GameServices services, DesktopAudio? audio, TextWriter output, TextWriter error, IOperatingSystem os)
     {
+        this.os = os;
         this.options = options;
         this.services = services;
         this.audio = audio;
@@ -102,7 +105,7 @@ public sealed class WindowHost
         stopRequested = true;
         // The main thread may be blocked waiting for input: give it some. An extra event is harmless
         // when it is not, and sending it unconditionally leaves no gap for a race.
-        X11.WakeOwnWindows();
+        os.Wake.TryWake();
     }
 
     private CardArtCache? cardArt;
@@ -121,7 +124,7 @@ public sealed class WindowHost
         var fontFiles = FontSet.Prepare(FontSet.Locate());
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
-        X11.ReleaseProbe();
+        os.Probe.Release();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("fourseats: could not open a window with OpenGL on this display");
@@ -142,7 +145,7 @@ public sealed class WindowHost
         var renderer = new SceneRenderer(atlas, fonts);
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
         // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
-        var canvas = Multisample ? null : new TableCanvas(renderer);
+        var canvas = Multisample ? null : new TableCanvas(renderer, os.Present.TryCreate());
         var stats = new FrameStats();
         var exitCode = 0;
         try
@@ -157,7 +160,7 @@ public sealed class WindowHost
             // Rasterising the fonts and painting the cards leave the C heap holding much that was
             // freed (the software rasteriser's shader compilers above all): it goes back now, before
             // the first frame, rather than staying resident for the whole session.
-            NativeHeap.Trim();
+            os.Heap.Trim();
             // The sound device can take a while to answer; the table shows first, and nothing
             // plays before a button has been pressed.
             RunFrames(loop, renderer, canvas, fonts, stats, afterFirstFrame: () =>
@@ -165,11 +168,11 @@ public sealed class WindowHost
                 audio?.Open(error);
                 Progress("audio ready");
                 // The window exists now: read the server's input for it on a connection of our own.
-                input ??= X11Input.TryOpen(line => services.Log.Log(line));
+                input ??= os.Input.TryOpen(line => services.Log.Log(line));
                 // The first frame compiled the shaders it draws with; what the compiler freed (a
                 // fifth of the process in software rendering) goes back now, not at the first
                 // periodic trim half a minute on.
-                NativeHeap.Trim();
+                os.Heap.Trim();
             });
             if (options.Screenshot is { } path && !SaveScreenshot(path))
                 exitCode = 1;
@@ -201,7 +204,7 @@ public sealed class WindowHost
 
     private void RunFrames(FrameLoop loop, SceneRenderer renderer, TableCanvas? canvas, FontSet fonts, FrameStats stats, Action afterFirstFrame)
     {
-        using var wake = new IdleWake(X11.WakeOwnWindows);
+        using var wake = new IdleWake(() => os.Wake.TryWake());
         var clock = Stopwatch.StartNew();
         var waiting = false;
         var frames = 0L;
@@ -307,8 +310,9 @@ public sealed class WindowHost
             // screen shows the last state.
             // A panel that holds the clock leaves the delayed calls waiting: none will fall due.
             var nextDue = loop.Scene.Keys.TimeHeld ? null : loop.Scene.Scheduler.NextDue;
-            // Where the window cannot be sent its wake-up, a pending call keeps it stepping (not drawing).
-            var idle = options.MayWaitForEvents && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued
+            // Where the window cannot be sent its wake-up, a pending call keeps it stepping (not drawing);
+            // where nothing can end the wait, it always does.
+            var idle = options.MayWaitForEvents && os.Wake.MayBlock && !changed && !inputArrived && !stopRequested && !loop.Scene.Keys.HasQueued
                 && !(canvas?.RedrawDue ?? false) && (nextDue == null || wakeReaches);
             waitedFor = idle ? nextDue : null;
             double? wakeIn = idle && nextDue is { } when ? when - loop.Scene.Scheduler.Now : null;
@@ -357,7 +361,7 @@ public sealed class WindowHost
             {
                 afterFirstFrame();
                 // A wait for a delayed call ends on a message to the window: make sure one gets there.
-                wakeReaches = X11.TryWakeOwnWindows();
+                wakeReaches = os.Wake.TryWake();
                 if (!wakeReaches)
                     services.Log.Log("window: cannot send the window a wake-up; it keeps stepping while a delayed call is pending");
             }
@@ -373,7 +377,7 @@ public sealed class WindowHost
                 // them a new resident one. Collecting the young generation now and then keeps the
                 // same pages in use (well under a millisecond, with so little alive).
                 GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-                NativeHeap.Trim();
+                os.Heap.Trim();
             }
             if (services.Log.Enabled && start >= nextMemoryNote)
             {
@@ -391,7 +395,7 @@ public sealed class WindowHost
     }
 
     private bool releasePending;
-    private X11Input? input;
+    private IDisplayInput? input;
     private readonly List<KeyPress> keysRead = new();
 
     private PointerState ReadPointer(Letterbox box, out bool inputArrived)
