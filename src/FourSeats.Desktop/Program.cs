@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var io = Terminal.Process();
+        var io = Terminal.Process(HostOs.Current.Streams);
         return Commands.Run(args, io, options => WindowCommand.Run(options, io.Out, io.Error, host =>
         {
             if (!host.Autoplay)

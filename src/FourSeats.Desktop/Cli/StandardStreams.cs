@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using FourSeats.Desktop.Os;
 
 namespace FourSeats.Desktop.Cli;
 
@@ -9,20 +9,15 @@ namespace FourSeats.Desktop.Cli;
 /// Everything the runtime opens is close-on-exec, while a stream handed over by the caller
 /// cannot be (it came through exec), so that flag tells the two apart.
 /// </summary>
-internal static partial class StandardStreams
+internal static class StandardStreams
 {
-    private const int GetDescriptorFlags = 1; // F_GETFD
-    private const int CloseOnExec = 1;        // FD_CLOEXEC
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int fcntl(int descriptor, int command);
+    private const int CloseOnExec = 1; // FD_CLOEXEC
 
     /// <summary>True when descriptor 0, 1 or 2 is not what the caller handed over.</summary>
-    public static bool Missing(int descriptor)
+    public static bool Missing(int descriptor, IStandardStreams system)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        if (system.DescriptorFlags(descriptor) is not { } flags)
             return false;
-        var flags = fcntl(descriptor, GetDescriptorFlags);
         return flags < 0 || (flags & CloseOnExec) != 0;
     }
 }

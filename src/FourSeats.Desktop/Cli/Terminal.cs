@@ -1,3 +1,5 @@
+using FourSeats.Desktop.Os;
+
 namespace FourSeats.Desktop.Cli;
 
 /// <summary>
@@ -12,12 +14,12 @@ public sealed record Terminal(TextReader In, TextWriter Out, TextWriter Error)
     /// <summary>Standard output was closed by the caller: there is nowhere to print a result.</summary>
     public bool OutputClosed { get; init; }
 
-    public static Terminal Process()
+    internal static Terminal Process(IStandardStreams system)
     {
-        var inputClosed = StandardStreams.Missing(0);
-        var outputClosed = StandardStreams.Missing(1);
+        var inputClosed = StandardStreams.Missing(0, system);
+        var outputClosed = StandardStreams.Missing(1, system);
         var output = outputClosed ? GuardedWriter.ClosedOutput() : GuardedWriter.Output(Console.Out);
-        var error = StandardStreams.Missing(2) ? GuardedWriter.ClosedError() : GuardedWriter.Error(Console.Error);
+        var error = StandardStreams.Missing(2, system) ? GuardedWriter.ClosedError() : GuardedWriter.Error(Console.Error);
         return new Terminal(new ConsoleInput(), output, error) { InputClosed = inputClosed, OutputClosed = outputClosed };
     }
 

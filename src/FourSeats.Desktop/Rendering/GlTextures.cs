@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
+using FourSeats.Desktop.Os;
 
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL calls raylib does not wrap for us: starting or finishing queued work, reading some
-/// rows of a framebuffer into memory, a texture's swizzle and the driver's name. They go to the
-/// context current on this thread.
+/// rows of a framebuffer into memory, copying one framebuffer into another, a texture's swizzle
+/// and the driver's name. They go to the context current on this thread.
 /// </summary>
 internal static partial class GlTextures
 {
@@ -14,19 +15,20 @@ internal static partial class GlTextures
     public const int DrawFramebuffer = 0x8CA9;
     public const int UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05;
+    private const int ColorBufferBit = 0x4000;
 
     /// <summary>Starts the work queued so far; a software rasteriser paints on its own threads meanwhile.</summary>
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glFlush")]
     public static partial void Flush();
 
     /// <summary>Waits until everything queued so far has been drawn.</summary>
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glFinish")]
     public static partial void Finish();
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glTexParameteriv")]
     private static unsafe partial void TexParameter(int target, int name, int* values);
 
     /// <summary>
@@ -42,7 +44,7 @@ internal static partial class GlTextures
         BindTexture(texture2D, 0);
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glGetString")]
     private static unsafe partial byte* GetString(int name);
 
     /// <summary>Who draws, and which version of it: the vendor, renderer and version strings.</summary>
@@ -53,10 +55,10 @@ internal static partial class GlTextures
         return $"{Read(vendor)}/{Read(renderer)}/{Read(version)}";
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glPixelStorei")]
     private static partial void PixelStore(int name, int value);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    [LibraryImport(GlLibrary.Name, EntryPoint = "glReadPixels")]
     private static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Rows <paramref name="y"/> and up of the bound read framebuffer, bottom row first.</summary>
@@ -66,4 +68,11 @@ internal static partial class GlTextures
         fixed (byte* p = into)
             ReadPixels(0, y, width, rows, format, UnsignedByte, p);
     }
+
+    // raylib has the call, its C# binding does not.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>Copies the colour of the bound read framebuffer into the bound draw one, pixel for pixel.</summary>
+    public static void BlitColour(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
 }

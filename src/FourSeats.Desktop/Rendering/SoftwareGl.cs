@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using FourSeats.Desktop.Os;
 
 namespace FourSeats.Desktop.Rendering;
 
@@ -6,7 +6,7 @@ namespace FourSeats.Desktop.Rendering;
 /// Settings for Mesa's software rasteriser (llvmpipe), used when the X server offers no direct
 /// rendering. They must be in the process environment before the GL library starts.
 /// </summary>
-internal static partial class SoftwareGl
+internal static class SoftwareGl
 {
     /// <summary>Mesa's variable for how many threads llvmpipe rasterises with.</summary>
     public const string ThreadsVariable = "LP_NUM_THREADS";
@@ -18,25 +18,15 @@ internal static partial class SoftwareGl
     /// </summary>
     public const int Threads = 2;
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
     /// <summary>Picks the thread count, unless the player has set one; returns what is in force.</summary>
-    public static string? ChooseThreads()
+    public static string? ChooseThreads(INativeEnvironment environment)
     {
         if (Environment.GetEnvironmentVariable(ThreadsVariable) is { Length: > 0 } own)
             return own;
         var value = Math.Min(Threads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // .NET keeps its own copy of the environment: the native library reads only the C one.
-        try
-        {
-            if (SetEnv(ThreadsVariable, value, 0) != 0)
-                return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
+        if (!environment.TrySetDefault(ThreadsVariable, value))
             return null;
-        }
         Environment.SetEnvironmentVariable(ThreadsVariable, value);
         return value;
     }

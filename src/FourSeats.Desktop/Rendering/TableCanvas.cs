@@ -1,4 +1,5 @@
 using Raylib_cs;
+using FourSeats.Desktop.Os;
 using FourSeats.Platform;
 
 namespace FourSeats.Desktop.Rendering;
@@ -11,10 +12,8 @@ namespace FourSeats.Desktop.Rendering;
 /// the kept picture: the window never swaps, and only the redrawn parts go to the X server.
 /// Elsewhere the picture is kept in an off-screen buffer copied to the window each frame.
 /// </summary>
-internal sealed partial class TableCanvas : IDisposable
+internal sealed class TableCanvas : IDisposable
 {
-    private const int ColorBufferBit = 0x4000;
-
     private readonly SceneRenderer renderer;
     private List<SceneRenderer.Mark> previous = new();
     private List<SceneRenderer.Mark> current = new();
@@ -26,12 +25,13 @@ internal sealed partial class TableCanvas : IDisposable
     private Letterbox lastBox;
     private bool whole = true;
 
-    private readonly SubBufferCopy? present;
+    private readonly IPartialPresent? present;
 
-    public TableCanvas(SceneRenderer renderer)
+    /// <param name="present">The system's way of showing part of the back buffer, or null where it has none.</param>
+    public TableCanvas(SceneRenderer renderer, IPartialPresent? present)
     {
         this.renderer = renderer;
-        present = SubBufferCopy.TryCreate();
+        this.present = present;
     }
 
     /// <summary>
@@ -78,12 +78,12 @@ internal sealed partial class TableCanvas : IDisposable
         // A straight copy: no blending, no filtering, the same pixels.
         Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(GlTextures.DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        GlTextures.BlitColour(width, height);
         Rlgl.BindFramebuffer(GlTextures.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlTextures.DrawFramebuffer, 0);
     }
 
-    private void DrawInPlace(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars, SubBufferCopy copy)
+    private void DrawInPlace(Scene scene, Letterbox box, int windowWidth, int windowHeight, Raylib_cs.Color bars, IPartialPresent copy)
     {
         (width, height) = (windowWidth, windowHeight);
         // Buffers of the old size, or none yet: this frame is drawn whole and goes out by a swap,
@@ -192,9 +192,6 @@ internal sealed partial class TableCanvas : IDisposable
         framebuffer = 0;
         texture = 0;
     }
-
-    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose() => Release();
 }

@@ -22,7 +22,8 @@ internal static class IconPainter
     public static int Run(string folder, TextWriter error)
     {
         // Nothing is made on disk for icons that could not be painted.
-        if (X11.ProbeDisplay(out _) is { } problem)
+        var probe = HostOs.Current.Probe;
+        if (probe.Check(out _) is { } problem)
         {
             error.WriteLine(problem);
             return 1;
@@ -40,7 +41,7 @@ internal static class IconPainter
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, WindowHost.Title);
-        X11.ReleaseProbe();
+        probe.Release();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("fourseats: could not open OpenGL on this display to paint the icons");

@@ -24,7 +24,8 @@ public static class WindowCommand
         if (options.Trace != null && trace == null)
             return 2;
 
-        if (X11.ProbeDisplay(out var directRendering) is { } problem)
+        var os = HostOs.Current;
+        if (os.Probe.Check(out var directRendering) is { } problem)
         {
             trace?.Abandon();
             error.WriteLine(problem);
@@ -35,7 +36,7 @@ public static class WindowCommand
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
         // A real GPU ignores the variable; only the software rasteriser is told how many threads to use.
-        if (!directRendering && Rendering.SoftwareGl.ChooseThreads() is { } threads)
+        if (!directRendering && Rendering.SoftwareGl.ChooseThreads(os.Environment) is { } threads)
             log.Log($"window: software OpenGL with {threads} rasteriser threads");
         // The shipped settings, overridden field by field by the player's own copy.
         var settings = GameSettings.LoadDefault(error);
@@ -59,10 +60,10 @@ public static class WindowCommand
             VideoAds = videoAds,
         };
         settings.AttachTo(services);
-        var host = new WindowHost(options, services, audio, output, error) { Multisample = directRendering };
+        var host = new WindowHost(options, services, audio, output, error, os) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
         // The opener answers from another thread: a window waiting for input is woken to show it.
-        system.OpenFailed += X11.WakeOwnWindows;
+        system.OpenFailed += () => os.Wake.TryWake();
         system.Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
         RoundLog? roundLog = null;
         if (trace != null)

@@ -1,4 +1,7 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using ArchUnitNET.Loader;
+using FourSeats.Desktop.Os;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Architecture;
@@ -65,6 +68,102 @@ public class LayerTests
         Assert.True(folders.IsSupersetOf(["Platform", "Cards", "Rules", "Arrangement", "Seats", "Flow", "Shell", "Table", "Desktop"]),
             "the loader saw only " + string.Join(", ", folders));
         Assert.True(wrong.Count == 0, "dependencies against the picture:\n" + string.Join("\n", wrong));
+    }
+
+    // The window project's own folders, each with the window folders it may use (what they may use
+    // of the game is the picture above). A folder not named here fails until it is placed.
+    private static readonly Dictionary<string, string[]> DesktopAllowed = new()
+    {
+        // The operating system's side knows nothing of the window, the renderer or the commands.
+        ["Os"] = [],
+        ["Os.Linux"] = ["Os"],
+        ["Os.Portable"] = ["Os"],
+        ["Audio"] = [],
+        ["History"] = [],
+        // The renderer draws into a letterbox it is given and asks the system only through its interfaces.
+        ["Rendering"] = ["Os"],
+        // The host opens the window and is the one place that picks a system.
+        ["Window"] = ["Os", "Os.Linux", "Os.Portable", "Rendering", "Audio", "History"],
+        ["Cli"] = ["Os", "Window", "History"],
+        // The entry point: it hands the system's check of the streams to the commands.
+        [""] = ["Os", "Cli", "Window"],
+    };
+
+    private const string DesktopNamespace = "FourSeats.Desktop";
+
+    /// <summary>The window folder a namespace stands for ("" for the project's root, "Os.Linux" for a folder in a folder), or null outside the window project.</summary>
+    private static string? DesktopFolder(string? ns)
+    {
+        if (ns == DesktopNamespace)
+            return "";
+        return ns != null && ns.StartsWith(DesktopNamespace + ".", StringComparison.Ordinal) ? ns[(DesktopNamespace.Length + 1)..] : null;
+    }
+
+    [Fact]
+    public void Every_dependency_inside_the_window_points_down_its_picture()
+    {
+        var wrong = new SortedSet<string>(StringComparer.Ordinal);
+        var folders = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in Compiled.Value.Types)
+        {
+            var from = DesktopFolder(type.Namespace?.FullName);
+            if (from == null)
+                continue;
+            folders.Add(from);
+            if (!DesktopAllowed.TryGetValue(from, out var allowed))
+            {
+                wrong.Add($"{type.FullName} is in a folder the picture does not name: {from}");
+                continue;
+            }
+            foreach (var dependency in type.Dependencies)
+            {
+                var to = DesktopFolder(dependency.Target?.Namespace?.FullName);
+                if (to == null || to == from || allowed.Contains(to))
+                    continue;
+                wrong.Add($"{(from == "" ? "(root)" : from)} -> {(to == "" ? "(root)" : to)}: {type.FullName} uses {dependency.Target!.FullName}");
+            }
+        }
+
+        Assert.True(folders.IsSupersetOf(DesktopAllowed.Keys), "the loader saw only " + string.Join(", ", folders));
+        Assert.True(wrong.Count == 0, "dependencies against the window's picture:\n" + string.Join("\n", wrong));
+    }
+
+    // Where a native import may be declared, and the libraries it may name there (null: any). The
+    // Linux side calls its own system's libraries; the GL helpers name the core GL library by the
+    // name every system resolves to its own, and raylib, which is the same everywhere.
+    private static readonly Dictionary<string, string[]?> NativeImportPlaces = new()
+    {
+        ["FourSeats.Desktop.Os.Linux"] = null,
+        ["FourSeats.Desktop.Rendering.GlTextures"] = [GlLibrary.Name, "raylib"],
+    };
+
+    [Fact]
+    public void Native_calls_are_declared_only_on_the_operating_systems_side()
+    {
+        var wrong = new SortedSet<string>(StringComparer.Ordinal);
+        var places = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in new[] { typeof(Node).Assembly, typeof(FourSeats.Desktop.Window.WindowOptions).Assembly }.SelectMany(a => a.GetTypes()))
+        {
+            var outer = type;
+            while (outer.DeclaringType != null)
+                outer = outer.DeclaringType;
+            const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+            // LibraryImport puts its DllImport on the method itself or, where it marshals, on a local
+            // function, which is compiled to a method of the same type.
+            foreach (var method in type.GetMethods(all).Where(m => m.Attributes.HasFlag(MethodAttributes.PinvokeImpl)))
+            {
+                var library = method.GetCustomAttribute<DllImportAttribute>()?.Value ?? "?";
+                var place = NativeImportPlaces.Keys.FirstOrDefault(key => key == outer.FullName || key == outer.Namespace);
+                if (place != null && (NativeImportPlaces[place] is not { } libraries || libraries.Contains(library)))
+                    places.Add(place);
+                else
+                    wrong.Add($"{outer.FullName} imports {library} ({method.Name})");
+            }
+        }
+
+        // The Linux side's X11 and GL imports are seen, so the search is looking in the right place.
+        Assert.Contains("FourSeats.Desktop.Os.Linux", places);
+        Assert.True(wrong.Count == 0, "native imports outside the operating system's side:\n" + string.Join("\n", wrong));
     }
 
     // The rules, the arrangement and the advisor are pure code on cards: no scene object reaches them.

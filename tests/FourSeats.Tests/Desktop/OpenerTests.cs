@@ -1,4 +1,4 @@
-using FourSeats.Desktop;
+using FourSeats.Desktop.Window;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Desktop;

@@ -1,4 +1,4 @@
-using FourSeats.Desktop.Window;
+using FourSeats.Desktop.Os.Linux;
 
 namespace FourSeats.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace FourSeats.Desktop.Window;
+namespace FourSeats.Desktop.Os.Linux;
 
 /// <summary>
 /// Hands memory the C heap holds free back to the system. The software rasteriser and the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace FourSeats.Desktop.Rendering;
+namespace FourSeats.Desktop.Os.Linux;
 
 /// <summary>
 /// Puts part of the window's back buffer on screen without swapping buffers (Mesa's
@@ -9,7 +9,7 @@ namespace FourSeats.Desktop.Rendering;
 /// send only those pixels to the X server, instead of copying a whole off-screen picture into the
 /// back buffer and the whole back buffer to the screen every frame.
 /// </summary>
-internal sealed unsafe partial class SubBufferCopy
+internal sealed unsafe partial class SubBufferCopy : IPartialPresent
 {
     private readonly IntPtr display;
     private readonly ulong drawable;

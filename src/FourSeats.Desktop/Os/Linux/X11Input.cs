@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using FourSeats.Platform;
 
-namespace FourSeats.Desktop.Window;
+namespace FourSeats.Desktop.Os.Linux;
 
 /// <summary>
 /// Reads the X server's own input events for the game window on a connection of its own, so
@@ -13,7 +13,7 @@ namespace FourSeats.Desktop.Window;
 /// Where the X libraries or the input extension are missing, <see cref="TryOpen"/> returns null
 /// and the window falls back to the polled state.
 /// </summary>
-internal sealed partial class X11Input : IDisposable
+internal sealed partial class X11Input : IDisplayInput
 {
     private const string Lib = "libX11.so.6";
     private const string XiLib = "libXi.so.6";

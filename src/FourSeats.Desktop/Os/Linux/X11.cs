@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace FourSeats.Desktop.Window;
+namespace FourSeats.Desktop.Os.Linux;
 
 /// <summary>
 /// The little of Xlib the window needs itself: raylib's InitWindow takes the whole process down

@@ -4,7 +4,7 @@ using System.Diagnostics;
 using FourSeats.Platform;
 using FourSeats.Shell;
 
-namespace FourSeats.Desktop;
+namespace FourSeats.Desktop.Window;
 
 /// <summary>
 /// Quit and links for the desktop: links go to the desktop's own opener, whose answer is awaited

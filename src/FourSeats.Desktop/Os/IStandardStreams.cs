@@ -1,0 +1,11 @@
+namespace FourSeats.Desktop.Os;
+
+/// <summary>What the system says of the standard streams the process was started with.</summary>
+internal interface IStandardStreams
+{
+    /// <summary>
+    /// The descriptor's flags as POSIX's F_GETFD reads them, negative when it is not open; null
+    /// where the system keeps no such flags.
+    /// </summary>
+    int? DescriptorFlags(int descriptor);
+}
