@@ -4,6 +4,7 @@ using FourSeats.Arrangement;
 using FourSeats.Cards;
 using FourSeats.Platform;
 using FourSeats.Rules;
+using FourSeats.Printing;
 
 namespace FourSeats.Desktop.Cli;
 

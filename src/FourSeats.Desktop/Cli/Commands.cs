@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using FourSeats.Desktop.Window;
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Desktop.Cli;
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Desktop.Cli;
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using FourSeats.Desktop.Window;
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Desktop.Cli;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using Raylib_cs;
 
 namespace FourSeats.Desktop.Rendering;

@@ -3,6 +3,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using FourSeats.Platform;
 using FourSeats.Shell;
+using FourSeats.Printing;
 
 namespace FourSeats.Desktop.Window;
 
@@ -114,5 +115,5 @@ internal sealed class DesktopSystem : ISystemServices
     }
 
     // The address as it can be shown on one line of the error stream.
-    private static string Printable(string url) => Platform.Printable.Echo(url, 200);
+    private static string Printable(string url) => Printing.Printable.Echo(url, 200);
 }

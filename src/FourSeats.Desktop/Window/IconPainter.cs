@@ -2,7 +2,7 @@ using System.Numerics;
 using FourSeats.Cards;
 using FourSeats.Desktop.Rendering;
 using Raylib_cs;
-using Printable = FourSeats.Platform.Printable;
+using Printable = FourSeats.Printing.Printable;
 
 namespace FourSeats.Desktop.Window;
 

@@ -1,5 +1,3 @@
-using FourSeats.Platform;
-
 namespace FourSeats.Cards;
 
 public enum CardType
@@ -36,23 +34,19 @@ public enum CardScore
 
 /// <summary>
 /// One playing-card definition. The 52 instances are shared by reference by every list in the
-/// game; only <see cref="cardTransform"/> changes while the game runs.
+/// game and never change; what shows a card on screen is kept beside it (see CardViews).
 /// </summary>
 public sealed class Card
 {
-    // Fixed at construction: the 52 definitions are shared by every list, so a change would reach all of them.
-    public readonly Sprite? artWork;
     public readonly CardType type;
     public readonly CardNumber number;
     public readonly CardScore cardScore;
-    public Node? cardTransform;
 
-    public Card(CardType type, CardNumber number, CardScore cardScore, Sprite? artWork = null)
+    public Card(CardType type, CardNumber number, CardScore cardScore)
     {
         this.type = type;
         this.number = number;
         this.cardScore = cardScore;
-        this.artWork = artWork;
     }
 
     /// <summary>Rank as the plain integer every rule compares and adds.</summary>
@@ -62,7 +56,8 @@ public sealed class Card
 
     public int Points => (int)cardScore;
 
-    public void Print(DebugLog log) => log.Log(type.ToString() + " " + ((int)number).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>The card as the debug log writes it: suit name and rank number.</summary>
+    public string PrintText => type.ToString() + " " + ((int)number).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override string ToString() => CardNotation.Format(this);
 }

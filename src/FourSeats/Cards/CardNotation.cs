@@ -1,5 +1,5 @@
 using System.Text;
-using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Cards;
 

@@ -1,4 +1,3 @@
-using FourSeats.Platform;
 
 namespace FourSeats.Cards;
 
@@ -15,7 +14,6 @@ public static class Deck
 
     public const string BackSpriteKey = "card:back";
 
-    public static readonly Sprite BackSprite = new(BackSpriteKey);
 
     /// <summary>Points of a rank: ten to ace are worth 10, two to nine 5 (360 points a deal).</summary>
     public static CardScore ScoreOf(CardNumber number) => (int)number >= 10 ? CardScore.s10 : CardScore.s5;
@@ -28,7 +26,7 @@ public static class Deck
         var cards = new List<Card>(52);
         foreach (var suit in Suits)
             foreach (var rank in Ranks)
-                cards.Add(new Card(suit, rank, ScoreOf(rank), new Sprite(SpriteKey(suit, rank))));
+                cards.Add(new Card(suit, rank, ScoreOf(rank)));
         return cards;
     }
 

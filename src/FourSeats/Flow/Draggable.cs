@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Platform;
+using FourSeats.CardViews;
 
 namespace FourSeats.Flow;
 
@@ -83,7 +84,7 @@ public sealed class DropZone : Component
         order.Clear();
         foreach (var child in Node.Children)
         {
-            if (child.GetComponent<Cards.CardDisplay>()?.card is not { } card)
+            if (child.GetComponent<CardDisplay>()?.card is not { } card)
                 return;
             order.Add(card);
         }

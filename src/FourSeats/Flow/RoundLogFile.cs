@@ -1,5 +1,6 @@
 using System.Text;
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Flow;
 

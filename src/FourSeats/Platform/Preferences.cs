@@ -1,4 +1,5 @@
 using System.Text.Json;
+using FourSeats.Printing;
 
 namespace FourSeats.Platform;
 

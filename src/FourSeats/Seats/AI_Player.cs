@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 
 namespace FourSeats.Seats;

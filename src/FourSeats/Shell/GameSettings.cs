@@ -1,5 +1,6 @@
 using System.Text.Json;
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Shell;
 

@@ -1,5 +1,6 @@
 using FourSeats.Advice;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;

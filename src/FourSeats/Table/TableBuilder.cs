@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSeats.Arrangement;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
@@ -89,13 +90,13 @@ internal sealed class TableBuilder
             var ai = SceneKit.Empty(scene, name, root, Vector3.Zero).AddComponent<AI_Player>();
             ai.seat = seat;
             ai.gameManager = gm;
-            ai.backTexture = Deck.BackSprite;
+            ai.backTexture = CardViewing.BackSprite;
             ai.myHandPos = SceneKit.Empty(scene, name + "Hand", root, handPos, new Vector2(BackHandLength, BackCardSize.Y));
             ai.myHandPos.LocalEulerAngles = new Vector3(0, 0, handAngle);
             ai.myHandPos.AddComponent<HorizontalLayoutGroup>().spacing = 4;
             for (var i = 0; i < 13; i++)
             {
-                var visual = SceneKit.Picture(scene, name + "Card" + i, ai.myHandPos, Vector3.Zero, BackCardSize, Deck.BackSprite).Node;
+                var visual = SceneKit.Picture(scene, name + "Card" + i, ai.myHandPos, Vector3.Zero, BackCardSize, CardViewing.BackSprite).Node;
                 visual.AddComponent<CardDisplay>();
                 ai.myHandTransform.Add(visual);
             }

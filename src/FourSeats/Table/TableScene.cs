@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSeats.Arrangement;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;

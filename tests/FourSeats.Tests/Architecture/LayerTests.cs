@@ -15,19 +15,24 @@ public class LayerTests
     // Each folder with the folders it may use; a folder not named here may use nothing of the game.
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
-        ["Platform"] = [],
-        ["Cards"] = ["Platform"],
-        ["Rules"] = ["Platform", "Cards"],
+        // Plain text helpers, below everything.
+        ["Printing"] = [],
+        ["Platform"] = ["Printing"],
+        // A card is a value of the rules: nothing of the scene reaches it.
+        ["Cards"] = ["Printing"],
+        // What shows a card on screen, kept beside the card.
+        ["CardViews"] = ["Printing", "Platform", "Cards"],
+        ["Rules"] = ["Printing", "Platform", "Cards"],
         // The arrangement rates the groups it tries by the rules' own group value.
-        ["Arrangement"] = ["Platform", "Cards", "Rules"],
+        ["Arrangement"] = ["Printing", "Platform", "Cards", "Rules"],
         // The advisor is pure, beside the seats: the seats do not ask it, the shell and the table do.
-        ["Advice"] = ["Platform", "Cards", "Rules", "Arrangement"],
+        ["Advice"] = ["Printing", "Platform", "Cards", "Rules", "Arrangement"],
         // The seats report to the driver above them only through ISeatDriver, which is theirs.
-        ["Seats"] = ["Platform", "Cards", "Rules", "Arrangement"],
-        ["Flow"] = ["Platform", "Cards", "Rules", "Arrangement", "Advice", "Seats"],
-        ["Shell"] = ["Platform", "Cards", "Rules", "Arrangement", "Advice", "Seats", "Flow"],
-        ["Table"] = ["Platform", "Cards", "Rules", "Arrangement", "Advice", "Seats", "Flow", "Shell"],
-        ["Desktop"] = ["Platform", "Cards", "Rules", "Arrangement", "Advice", "Seats", "Flow", "Shell", "Table"],
+        ["Seats"] = ["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement"],
+        ["Flow"] = ["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement", "Advice", "Seats"],
+        ["Shell"] = ["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement", "Advice", "Seats", "Flow"],
+        ["Table"] = ["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement", "Advice", "Seats", "Flow", "Shell"],
+        ["Desktop"] = ["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement", "Advice", "Seats", "Flow", "Shell", "Table"],
     };
 
     private static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
@@ -65,7 +70,7 @@ public class LayerTests
             }
         }
 
-        Assert.True(folders.IsSupersetOf(["Platform", "Cards", "Rules", "Arrangement", "Seats", "Flow", "Shell", "Table", "Desktop"]),
+        Assert.True(folders.IsSupersetOf(["Printing", "Platform", "Cards", "CardViews", "Rules", "Arrangement", "Seats", "Flow", "Shell", "Table", "Desktop"]),
             "the loader saw only " + string.Join(", ", folders));
         Assert.True(wrong.Count == 0, "dependencies against the picture:\n" + string.Join("\n", wrong));
     }

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Cards;
@@ -14,7 +15,7 @@ public class CardModelTests
     private static CardDisplay Visual(Scene scene, string name, Card? card)
     {
         var node = scene.CreateNode(name);
-        node.AddComponent<Image>().Sprite = Deck.BackSprite;
+        node.AddComponent<Image>().Sprite = CardViewing.BackSprite;
         var display = node.AddComponent<CardDisplay>();
         display.card = card;
         return display;
@@ -29,7 +30,7 @@ public class CardModelTests
 
         display.ShowCard();
 
-        Assert.Same(Deck.BackSprite, display.Node.GetComponent<Image>()!.Sprite);
+        Assert.Same(CardViewing.BackSprite, display.Node.GetComponent<Image>()!.Sprite);
         Assert.All(deck, c => Assert.Null(c.cardTransform));
     }
 

@@ -1,4 +1,5 @@
 using FourSeats.Platform;
+using FourSeats.Printing;
 
 namespace FourSeats.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Rules;
 
 namespace FourSeats.Tests.Flow;

@@ -1,4 +1,5 @@
 using FourSeats.Rules;
+using FourSeats.CardViews;
 
 namespace FourSeats.Tests.Flow;
 
@@ -72,7 +73,7 @@ public class NewDealTests
         foreach (var ai in new[] { t.Refs.Right, t.Refs.Up, t.Refs.Left })
         {
             Assert.All(ai.myHandTransform, v => Assert.Same(ai.myHandPos, v.Parent));
-            Assert.All(ai.myHandTransform, v => Assert.Same(FourSeats.Cards.Deck.BackSprite, v.GetComponent<FourSeats.Platform.Image>()!.Sprite));
+            Assert.All(ai.myHandTransform, v => Assert.Same(FourSeats.CardViews.CardViewing.BackSprite, v.GetComponent<FourSeats.Platform.Image>()!.Sprite));
             Assert.Equal(0, ai.c);
             Assert.Equal(0, ai.t);
         }

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Flow;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
@@ -208,7 +209,7 @@ public class SeatTests
     {
         var t = new TableFixture(seed: 40, deltaTime: 0.05f);
         var ai = t.Refs.Seat(seat);
-        Assert.All(ai.myHandTransform, v => Assert.Same(Deck.BackSprite, v.GetComponent<Image>()!.Sprite));
+        Assert.All(ai.myHandTransform, v => Assert.Same(CardViewing.BackSprite, v.GetComponent<Image>()!.Sprite));
 
         t.Host.Click(t.Refs.AutoButton.Node);
         Assert.True(t.Host.RunUntil(() => LaidBy(t, seat).Count > 0, 200));
@@ -222,7 +223,7 @@ public class SeatTests
             Assert.Same(laid[i], card.cardTransform);
             Assert.False(SeatFlight.Landed(laid[i], markers[i]));
         }
-        Assert.All(ai.myHandTransform.Skip(3), v => Assert.Same(Deck.BackSprite, v.GetComponent<Image>()!.Sprite));
+        Assert.All(ai.myHandTransform.Skip(3), v => Assert.Same(CardViewing.BackSprite, v.GetComponent<Image>()!.Sprite));
     }
     [Theory]
     [InlineData(0)]

@@ -1,4 +1,5 @@
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Table;

@@ -2,6 +2,7 @@ using System.Numerics;
 using FourSeats.Flow;
 using FourSeats.Rules;
 using FourSeats.Tests.Flow;
+using FourSeats.CardViews;
 
 namespace FourSeats.Tests.Rules;
 
@@ -24,7 +25,7 @@ public class RoundWinnerTests
     };
 
     private static int Points(TableFixture t) =>
-        t.Gm.cardsOnTble.Sum(v => (int)v.GetComponent<FourSeats.Cards.CardDisplay>()!.card!.cardScore);
+        t.Gm.cardsOnTble.Sum(v => (int)v.GetComponent<FourSeats.CardViews.CardDisplay>()!.card!.cardScore);
 
     private static Dictionary<string, int> Store(TableFixture t) => ScoreKeys.All.ToDictionary(k => k, t.Store.GetInt);
 

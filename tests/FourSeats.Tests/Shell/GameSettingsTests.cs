@@ -1,4 +1,5 @@
 using FourSeats.Shell;
+using FourSeats.Printing;
 
 namespace FourSeats.Tests.Shell;
 
@@ -189,7 +190,7 @@ public sealed class GameSettingsTests : IDisposable
         var errors = new StringWriter();
         var user = Write("user.json", $"{{ \"{new string('k', 50_000)}\": 1 }}");
         GameSettings.Load(Write("shipped.json", Shipped), user, errors);
-        Assert.EndsWith($"ignored: {new string('k', FourSeats.Platform.Printable.MaxEcho)}… (50000 characters)", Assert.Single(Lines(errors)));
+        Assert.EndsWith($"ignored: {new string('k', FourSeats.Printing.Printable.MaxEcho)}… (50000 characters)", Assert.Single(Lines(errors)));
     }
 
     public static TheoryData<string> NotSettingsFiles => new() { "larger than the limit", "a pipe", "a socket", "a link to an endless device" };

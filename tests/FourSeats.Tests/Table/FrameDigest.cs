@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 
 namespace FourSeats.Tests.Table;

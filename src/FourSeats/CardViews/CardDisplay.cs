@@ -1,6 +1,7 @@
+using FourSeats.Cards;
 using FourSeats.Platform;
 
-namespace FourSeats.Cards;
+namespace FourSeats.CardViews;
 
 /// <summary>Binds one card definition to the visual it sits on, in both directions.</summary>
 public sealed class CardDisplay : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace FourSeats.Platform;
+namespace FourSeats.Printing;
 
 /// <summary>
 /// Outside text echoed in a message (a bad card, an unknown option, a file name): cut to a length a
