@@ -16,6 +16,7 @@ internal sealed class WindowArguments
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write a PNG of the last frame before quitting", HelpName = "FILE" };
     private readonly Option<bool> stats = new("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
+    private readonly Option<bool> resume = new("--continue") { Description = "Take up the game kept from last time (a new game when there is none)" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
 
     public WindowArguments()
@@ -29,7 +30,7 @@ internal sealed class WindowArguments
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, trace })
+        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, resume, trace })
             command.Options.Add(option);
     }
 
@@ -40,6 +41,7 @@ internal sealed class WindowArguments
         Screenshot = result.GetValue(screenshot),
         Stats = result.GetValue(stats),
         Autoplay = result.GetValue(autoplay),
+        Continue = result.GetValue(resume),
         Trace = result.GetValue(trace),
     };
 }

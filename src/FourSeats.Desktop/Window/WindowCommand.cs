@@ -51,6 +51,7 @@ public static class WindowCommand
         var services = new GameServices
         {
             History = history,
+            SavedGames = FileSavedGames.OpenDefault(error),
             Random = new GameRandom(options.Seed),
             Preferences = new FilePreferenceStore(Path.Combine(FilePreferenceStore.DefaultFolder(), "scores.json"), error, ScoreKeys.All),
             Log = log,
@@ -60,6 +61,17 @@ public static class WindowCommand
             VideoAds = videoAds,
         };
         settings.AttachTo(services);
+        var firstDeal = 1;
+        if (options.Continue)
+        {
+            if (Table.GameKeeper.Load(services) is { } saved)
+            {
+                Table.GameKeeper.ContinueWith(services, saved);
+                firstDeal = saved.RunDeal + 1;
+            }
+            else
+                error.WriteLine("fourseats: there is no kept game to continue; a new game starts");
+        }
         var host = new WindowHost(options, services, audio, output, error, os) { Multisample = directRendering };
         system.QuitRequested += host.RequestStop;
         // The opener answers from another thread: a window waiting for input is woken to show it.
@@ -69,7 +81,8 @@ public static class WindowCommand
         if (trace != null)
         {
             // One log for the whole run: a new game rebuilds the scene, and the deals go on counting.
-            roundLog = new RoundLog(trace);
+            // A game taken up goes on numbering its deals where it left off.
+            roundLog = new RoundLog(trace, firstDeal);
             host.SceneReady = scene =>
             {
                 foreach (var gm in scene.FindComponents<GameManager>())

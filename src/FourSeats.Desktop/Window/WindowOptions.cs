@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>The demo mode: the game plays itself. The window only passes the switch on.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Take up the kept game instead of offering it on the opening panel.</summary>
+    public bool Continue { get; init; }
+
     /// <summary>File for the round log of every deal played in the window, one JSON object a line.</summary>
     public string? Trace { get; init; }
 

@@ -29,6 +29,7 @@ public sealed partial class GameManager
                     label.Value = label.Value + dealScores[i].ToString(CultureInfo.InvariantCulture) + "\n";
             }
             var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
+            state.EndDeal(dealScores);
             var totals = Scoring.AddDeal(SeatOrder.All.Select(state.Total).ToArray(), dealScores);
             foreach (var seat in SeatOrder.All)
                 state.SetTotal(seat, totals[(int)seat]);

@@ -46,6 +46,13 @@ public sealed partial class GameManager : ISeatDriver
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(handOrder);
+        if (resumeFrom is { } saved)
+        {
+            // The scene's first deal only made the visuals; the saved game takes the table.
+            resumeFrom = null;
+            Resume(saved);
+            return;
+        }
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);
@@ -65,6 +72,7 @@ public sealed partial class GameManager : ISeatDriver
             state.SetPoints(seat, 0);
         }
         Scores.ZeroGame();
+        Services.SavedGames.Remove();
         Scene.LoadScene(Scene.Name);
     }
 

@@ -6,7 +6,12 @@ namespace FourSeats.Flow;
 public sealed partial class GameManager
 {
     /// <summary>Bound to the opening panel's start button.</summary>
-    public void StartGame() => Scene.FindShown("Start_")?.SetActive(false);
+    public void StartGame()
+    {
+        // Play with a kept game on offer is a new game: the kept one is given up.
+        Services.SavedGames.Remove();
+        Scene.FindShown("Start_")?.SetActive(false);
+    }
 
     /// <summary>
     /// True once anything of the game would be lost by starting over: a round has been begun in

@@ -103,6 +103,9 @@ public interface IPlayState
     /// <summary>The rounds of the deal decided so far.</summary>
     IReadOnlyList<RoundResult> Rounds { get; }
 
+    /// <summary>Each ended deal of this game's points, seat by seat, oldest first: the scoreboard's columns.</summary>
+    IReadOnlyList<int[]> DealScores { get; }
+
     int Points(Seat seat);
 
     int Total(Seat seat);
@@ -121,6 +124,7 @@ public sealed class PlayState : IPlayState
     private readonly List<RoundResult> rounds = new(4);
     private readonly PerSeat<int> points = new();
     private readonly PerSeat<int> totals = new();
+    private readonly List<int[]> dealScores = new();
 
     public int Deal { get; internal set; }
 
@@ -152,9 +156,33 @@ public sealed class PlayState : IPlayState
 
     public IReadOnlyList<RoundResult> Rounds => rounds;
 
+    public IReadOnlyList<int[]> DealScores => dealScores;
+
     public int Points(Seat seat) => points[seat];
 
     public int Total(Seat seat) => totals[seat];
+
+    internal void EndDeal(int[] scores) => dealScores.Add((int[])scores.Clone());
+
+    /// <summary>
+    /// A saved table put back in one go: what lies on it (the person's cards already out of the
+    /// hand), whose groups have landed, the rounds decided, and the trick that waits, if one does.
+    /// </summary>
+    internal void Restore(IEnumerable<LaidCard> laid, IEnumerable<Seat> landedSeats, IEnumerable<RoundResult> decided, bool lastWaits, IEnumerable<int[]> ended)
+    {
+        table.Clear();
+        table.AddRange(laid);
+        landed.Fill(false);
+        foreach (var seat in landedSeats)
+            landed[seat] = true;
+        rounds.Clear();
+        rounds.AddRange(decided);
+        Result = lastWaits && rounds.Count > 0 ? rounds[^1] : null;
+        dealScores.Clear();
+        foreach (var scores in ended)
+            dealScores.Add((int[])scores.Clone());
+        HandVersion++;
+    }
 
     internal void SetArranged(Seat seat, IEnumerable<Card> cards)
     {

@@ -20,6 +20,9 @@ public sealed class GameServices
     /// <summary>The record of finished deals; off unless the host keeps one.</summary>
     public IDealHistory History { get; init; } = new NoDealHistory();
 
+    /// <summary>The game in progress, kept between launches; off unless the host keeps one.</summary>
+    public ISavedGameStore SavedGames { get; init; } = new NoSavedGames();
+
     /// <summary>The window the game is shown in, when there is one (not in headless runs).</summary>
     public IWindowControl? Window { get; set; }
 
@@ -45,14 +48,39 @@ public sealed class GameRandom
     /// <summary>The seed of the run: <c>--seed</c> with this number deals the same deals again.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// Draws taken since the seed was set. With the seed it is the whole state of the source: a
+    /// saved game keeps the two, and the draws after it are the ones the run would have made.
+    /// </summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed)
     {
         Seed = seed;
         random = new Random(seed);
+        Draws = 0;
+    }
+
+    /// <summary>
+    /// Puts the source where a run with this seed stood after this many draws. Every draw of
+    /// <see cref="Range"/> takes one step of the seeded generator (its ranges are far below the
+    /// two-step width), so taking the same number of steps lands on the same state.
+    /// </summary>
+    public void Restore(int seed, long draws)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(draws);
+        Reseed(seed);
+        for (var i = 0L; i < draws; i++)
+            random.Next();
+        Draws = draws;
     }
 
     /// <summary>A uniformly random integer in [minInclusive, maxExclusive).</summary>
-    public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        Draws++;
+        return random.Next(minInclusive, maxExclusive);
+    }
 }
 
 /// <summary>

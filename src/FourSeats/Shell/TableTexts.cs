@@ -99,6 +99,9 @@ public static class TableTexts
     /// <summary>Beside a seat's name: its points this deal and its running total.</summary>
     public static string SeatScore(int deal, int total) => Number(deal) + Separator + Number(total);
 
+    /// <summary>The opening panel's line about the game kept from last time.</summary>
+    public static string SavedGameLine(int deal, int total) => "A game is kept: deal " + Number(deal) + ", your total " + Number(total) + ".";
+
     public static string RoundOf(int round) => "Round " + Number(round) + " of 4";
 
     public const string DealOver = "Deal over";

@@ -12,7 +12,7 @@ public static partial class TableScene
     /// </summary>
     public static readonly string[] NextActionOrder =
     {
-        "InterstitialClose", "VideoClose", StartButtonName, "ChooseWinnerButton", "NextRoundButton", "AutoButton", "ManualButton",
+        "InterstitialClose", "VideoClose", ContinueButtonName, StartButtonName, "ChooseWinnerButton", "NextRoundButton", "AutoButton", "ManualButton",
     };
 
     public const string FocusRingName = "FocusRingHolder";

@@ -10,6 +10,7 @@ public static partial class TableScene
 {
     public const string OpeningPanelName = "Start_";
     public const string StartButtonName = "StartButton";
+    public const string ContinueButtonName = "ContinueButton";
     public const string InfoPanelName = "InfoPanel";
     public const string ExitPanelName = "ExitPanel";
     public const string ExitYesName = "ExitYesButton";
@@ -42,7 +43,7 @@ public static partial class TableScene
     /// the advert controller and the banner's hide button. Built last, so its panels lie over the
     /// table and its end panels and take the pointer first.
     /// </summary>
-    private static void BuildShell(Scene scene, Node root, TableRefs refs)
+    private static void BuildShell(Scene scene, Node root, TableRefs refs, SavedGame? saved)
     {
         var gm = refs.GameManager;
         var settings = GameSettings.Of(scene.Services);
@@ -69,11 +70,11 @@ public static partial class TableScene
         var story = root.GetComponent<TableStory>();
         var roundsButton = story is null ? null : TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton);
 
-        BuildOpeningPanel(scene, root, ui, gm);
+        BuildOpeningPanel(scene, root, ui, gm, saved);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, "Start a new game?", "The scores of this game will not be kept.",
             NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
-        ui.exitPanel = BuildExitPanel(scene, root, ui);
+        ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
         if (ui.scoreBoard is { } board)
         {
             // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
@@ -116,7 +117,7 @@ public static partial class TableScene
     /// Covers everything under the banner until the start button is pressed; it takes every
     /// click, so neither the hand nor the table's buttons can be reached through it.
     /// </summary>
-    private static void BuildOpeningPanel(Scene scene, Node root, UIController ui, GameManager gm)
+    private static void BuildOpeningPanel(Scene scene, Node root, UIController ui, GameManager gm, SavedGame? saved)
     {
         var cover = SceneKit.Panel(scene, OpeningPanelName, root, new Vector3(Width / 2, BannerBottom / 2, 0), new Vector2(Width, BannerBottom), Cover, 0, blocksPointer: true);
         var card = Card(scene, cover.Node, "StartCard", new Vector3(0, 10, 0), new Vector2(720, 420));
@@ -124,6 +125,20 @@ public static partial class TableScene
         SceneKit.Label(scene, "StartTitle", card, new Vector3(0, 94, 0), new Vector2(660, 90), "FourSeats", 76, Gold, bold: true);
         SceneKit.Label(scene, "StartLine1", card, new Vector3(0, 24, 0), new Vector2(660, 34), "Your hand against three computer seats.", 24, Ink);
         SceneKit.Label(scene, "StartLine2", card, new Vector3(0, -12, 0), new Vector2(660, 30), "Four rounds a deal \u00b7 first to 1000 points wins", 20, Soft);
+        if (saved != null)
+        {
+            // A game kept from last time: taking it up is what the player most likely wants.
+            var go = SceneKit.Button(scene, ContinueButtonName, card, new Vector3(-230, -120, 0), new Vector2(200, 60), "Continue", 26);
+            go.AddListener(() => ContinueSaved(scene, saved));
+            SceneKit.Label(scene, "StartSaved", card, new Vector3(0, -62, 0), new Vector2(660, 26), TableTexts.SavedGameLine(saved.RunDeal, saved.Totals[0]), 18, Soft);
+            var fresh = SceneKit.Button(scene, StartButtonName, card, new Vector3(0, -120, 0), new Vector2(200, 60), "New game", 24);
+            fresh.AddListener(gm.StartGame);
+            var helpToo = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(230, -120, 0), new Vector2(200, 60), "How to play", 22);
+            helpToo.AddListener(ui.OpenInfoPanel);
+            ModalPanel.Mark(cover.Node, go, ui.OpenExitPanel, holdsTime: false);
+            scene.Keys.Bind(new KeyPress(Key.C), () => go.Press(), "C: continue the kept game", scope: cover.Node);
+            return;
+        }
         var start = SceneKit.Button(scene, StartButtonName, card, new Vector3(-125, -120, 0), new Vector2(220, 60), "Play", 26);
         start.AddListener(gm.StartGame);
         var help = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(125, -120, 0), new Vector2(220, 60), "How to play", 22);
@@ -197,9 +212,17 @@ public static partial class TableScene
         return backdrop;
     }
 
-    private static Node BuildExitPanel(Scene scene, Node root, UIController ui) =>
-        BuildQuestion(scene, root, ExitPanelName, "Leave the game?", "The scores of this game will not be kept.",
+    private static Node BuildExitPanel(Scene scene, Node root, UIController ui, bool kept) =>
+        BuildQuestion(scene, root, ExitPanelName, "Leave the game?",
+            kept ? "The game will be kept: Continue takes it up next time." : "The scores of this game will not be kept.",
             ExitYesName, () => ui.ExitGame("Yes"), ExitNoName, () => ui.ExitGame("No"));
+
+    /// <summary>The table is built again, with the kept game put back on it.</summary>
+    private static void ContinueSaved(Scene scene, SavedGame saved)
+    {
+        GameKeeper.ContinueWith(scene.Services, saved);
+        scene.LoadScene(scene.Name);
+    }
 
     /// <summary>
     /// A question before something that cannot be undone. Enter or Space answer "Yes" (the

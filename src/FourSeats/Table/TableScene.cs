@@ -42,9 +42,24 @@ public static partial class TableScene
         var refs = table.Refs;
         BuildStory(scene, table.Root, refs, table.Labels);
         AddRoundsToScoreboard(scene, gm.scoreboard!, table.Root.GetComponent<TableStory>()!);
-        BuildShell(scene, table.Root, refs);
+        var resume = GameKeeper.TakeResume(scene.Services);
+        BuildShell(scene, table.Root, refs, resume == null ? GameKeeper.Load(scene.Services) : null);
         // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
         FocusRing.Create(scene, null);
+        if (resume != null)
+        {
+            gm.ResumeFrom(resume);
+            RunDeals.ContinueAt(scene.Services, resume.RunDeal);
+            // The game taken up is under way: the opening panel is behind it.
+            scene.FindAny(OpeningPanelName)?.SetActive(false);
+        }
+        if (scene.Services.SavedGames.IsOn)
+        {
+            // Last of all, so it reads the table once everything else has laid it out.
+            var keeper = SceneKit.Empty(scene, "GameKeeper", null, Vector3.Zero).AddComponent<GameKeeper>();
+            keeper.gameManager = gm;
+            gm.Observe(keeper);
+        }
         return refs;
     }
 

@@ -68,7 +68,18 @@ public sealed partial class TableStory
         dealPlayedByHand = false;
         comparison = null;
         dealHands = SeatOrder.All.Select(seat => State.Arranged(seat).ToArray()).ToArray();
-        dealLeader = State.Leader.Name();
+        dealLeader = (State.Rounds.Count > 0 ? State.Rounds[0].Leader : State.Leader).Name();
+        // A saved game put back mid-deal brings the rounds it had decided; the trick still on the
+        // table is told as it is found, below.
+        foreach (var decided in State.Rounds)
+        {
+            if (ReferenceEquals(decided, State.Result))
+                break;
+            rounds.Add(Tell(rounds.Count + 1, decided));
+            dealPlayedByHand |= State.Mode == PlayMode.Manual;
+        }
+        if (rounds.Count == 4 && dealPlayedByHand)
+            comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
         FillLog();
         RoundsChanged?.Invoke();
     }
@@ -122,4 +133,10 @@ public static class RunDeals
         services.Extras[Key] = count;
         return count;
     }
+
+    /// <summary>The deal under way in this run, 0 before the first.</summary>
+    public static int Current(GameServices services) => services.Extras.TryGetValue(Key, out var value) && value is int n ? n : 0;
+
+    /// <summary>A saved game taken up goes on counting from its own deal, which the next deal's count is to give again.</summary>
+    public static void ContinueAt(GameServices services, int deal) => services.Extras[Key] = deal - 1;
 }

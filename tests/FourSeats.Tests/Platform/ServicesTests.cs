@@ -20,6 +20,22 @@ public class ServicesTests
         Assert.Equal(first, Draws(a, 200));
     }
 
+    [Theory]
+    [InlineData(7, 0)]
+    [InlineData(7, 1)]
+    [InlineData(3, 337)]
+    public void A_source_restored_from_its_seed_and_draws_goes_on_with_the_draws_it_would_have_made(int seed, int taken)
+    {
+        var run = new GameRandom(seed);
+        Draws(run, taken);
+        Assert.Equal(taken, run.Draws);
+        var restored = new GameRandom(seed + 1);
+        Draws(restored, 5);
+        restored.Restore(run.Seed, run.Draws);
+        Assert.Equal(Draws(run, 200), Draws(restored, 200));
+        Assert.Equal(run.Draws, restored.Draws);
+    }
+
     [Fact]
     public void Range_is_half_open_and_reaches_every_value_in_it()
     {

@@ -1,0 +1,116 @@
+using FourSeats.Flow;
+using FourSeats.Platform;
+
+namespace FourSeats.Desktop.Window;
+
+/// <summary>
+/// The kept game as a file beside the scores: replaced whole (a fresh temp file of its own name,
+/// flushed to disk, renamed over the old one), so a kill at any moment leaves the last step's file
+/// or the one before it. A file that cannot be read, or is no game this version takes up, is moved
+/// aside with one line, and the game starts as new.
+/// </summary>
+public sealed class FileSavedGames : ISavedGameStore
+{
+    public const string FileName = "game.json";
+
+    private readonly TextWriter errors;
+    private bool writeFailedReported;
+
+    public FileSavedGames(string path, TextWriter errors)
+    {
+        Path = path;
+        this.errors = errors;
+    }
+
+    public static FileSavedGames OpenDefault(TextWriter errors) => new(System.IO.Path.Combine(FilePreferenceStore.DefaultFolder(), FileName), errors);
+
+    public string Path { get; }
+
+    public bool IsOn => true;
+
+    public string? Read()
+    {
+        try
+        {
+            switch (SmallFile.TryRead(Path, SavedGame.SizeLimit, out var text, out var refused))
+            {
+                case SmallFile.Outcome.Missing:
+                    return null;
+                case SmallFile.Outcome.Refused:
+                    Refuse(refused ?? "cannot be read");
+                    return null;
+                default:
+                    return text;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"fourseats: the kept game {Path} could not be read ({e.Message.Split('\n')[0]}); a new game starts");
+            return null;
+        }
+    }
+
+    public void Write(string text)
+    {
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            temp = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..12]}.tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+            temp = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailedReported)
+                errors.WriteLine($"fourseats: cannot keep the game in {Path}: {e.Message.Split('\n')[0]}; play goes on without keeping it");
+            writeFailedReported = true;
+        }
+        finally
+        {
+            if (temp != null)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A leftover temp file is harmless: it is never read.
+                }
+            }
+        }
+    }
+
+    public void Remove()
+    {
+        try
+        {
+            if (File.Exists(Path) && new FileInfo(Path).LinkTarget == null)
+                File.Delete(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"fourseats: cannot remove the kept game {Path}: {e.Message.Split('\n')[0]}");
+        }
+    }
+
+    public void Refuse(string why)
+    {
+        try
+        {
+            var aside = SetAside.Move(Path, "corrupt");
+            errors.WriteLine($"fourseats: the kept game {Path} {why}; moved it to {aside} and a new game starts");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"fourseats: the kept game {Path} {why}; a new game starts");
+        }
+    }
+}
