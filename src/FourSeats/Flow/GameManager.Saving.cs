@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSeats.Cards;
+using FourSeats.CardViews;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
@@ -218,7 +219,7 @@ public sealed partial class GameManager
                 if (display != null)
                     display.card = card;
                 if (visual.GetComponent<Image>() is { } image)
-                    image.Sprite = v.Sprite == null ? null : card?.artWork?.Key == v.Sprite ? card.artWork : v.Sprite == Deck.BackSpriteKey ? Deck.BackSprite : new Sprite(v.Sprite);
+                    image.Sprite = v.Sprite == null ? null : card?.artWork?.Key == v.Sprite ? card.artWork : v.Sprite == Deck.BackSpriteKey ? CardViewing.BackSprite : new Sprite(v.Sprite);
                 // The face a card shows is the visual that card is found by.
                 if (card != null && v.Sprite == card.artWork?.Key)
                     card.cardTransform = visual;
