@@ -1,12 +1,12 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using FourSeats.Desktop.Os;
 using Raylib_cs;
 
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// The regular and bold faces for all text. A scalable system font is found through fontconfig
-/// and rasterised once at a large size, so text stays smooth when the window is scaled; without
+/// The regular and bold faces for all text. A scalable system font is found the way the system
+/// keeps fonts (<see cref="IFontFiles"/>) and rasterised once at a large size, so text stays smooth when the window is scaled; without
 /// one, raylib's built-in bitmap font stands in.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -41,18 +41,17 @@ internal sealed class FontSet : IDisposable
     public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
     /// <summary>
-    /// Asks fontconfig for the two font files in the background: it answers while the window
-    /// opens, so start-up does not wait for it twice over.
+    /// Finds the two font files in the background, the way the system keeps fonts: the answer
+    /// comes while the window opens, so start-up does not wait for it.
     /// </summary>
-    public static Task<(string? Regular, string? Bold, string[] Notes)> Locate() => Task.Run(() =>
+    public static Task<(string? Regular, string? Bold, string[] Notes)> Locate(IFontFiles system) => Task.Run(() =>
     {
         var notes = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var regular = Task.Run(() => FindFile("sans", notes.Enqueue));
-        var bold = Task.Run(() => FindFile("sans:bold", notes.Enqueue));
-        return (regular.Result, bold.Result, notes.ToArray());
+        var files = system.Locate(notes.Enqueue);
+        return (files.Regular, files.Bold, notes.ToArray());
     });
 
-    public static FontSet Load(Action<string> log) => Load(Prepare(Locate()).Result, log);
+    public static FontSet Load(IFontFiles system, Action<string> log) => Load(Prepare(Locate(system)).Result, log);
 
     /// <summary>Glyphs rasterised on the CPU, waiting for the GL context to become a texture.</summary>
     public sealed unsafe class Rasterised
@@ -214,46 +213,6 @@ internal sealed class FontSet : IDisposable
         list.AddRange(ExtraLetters);
         list.AddRange(Punctuation);
         return list.ToArray();
-    }
-
-    private static string? FindFile(string pattern, Action<string> log)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null)
-                return null;
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            process.StandardError.ReadToEnd();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-            var extension = Path.GetExtension(path).ToLowerInvariant();
-            // stb_truetype reads single TrueType and OpenType files, not collections or bitmap fonts.
-            if (process.ExitCode != 0 || !File.Exists(path) || extension is not (".ttf" or ".otf"))
-            {
-                log($"fonts: fc-match gave no usable file for '{pattern}' ({path})");
-                return null;
-            }
-            log($"fonts: '{pattern}' is {path}");
-            return path;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            log("fonts: fc-match is not installed");
-            return null;
-        }
     }
 
     private static unsafe Font? TryLoad(string? path, Rasterised? glyphs, Action<string> log)

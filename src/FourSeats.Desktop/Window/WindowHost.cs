@@ -111,7 +111,7 @@ public sealed class WindowHost
         void Progress(string step) => services.Log.Log($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
         Progress("opening");
         // Found and rasterised while the window opens; only the upload waits for it.
-        var fontFiles = FontSet.Prepare(FontSet.Locate());
+        var fontFiles = FontSet.Prepare(FontSet.Locate(os.Fonts));
         if (!OpenWindow())
             return 1;
         Progress("open");
@@ -143,6 +143,10 @@ public sealed class WindowHost
         {
             error.WriteLine("fourseats: could not open a window with OpenGL on this display");
             return false;
+        }
+        unsafe
+        {
+            os.Wake.Attach((nint)Raylib.GetWindowHandle());
         }
         Raylib.SetWindowMinSize(320, 180);
         placement.Place();
