@@ -16,9 +16,13 @@ internal sealed class FontSet : IDisposable
 
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
+    private readonly bool regularSuits;
+    private readonly bool boldSuits;
 
-    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string identity)
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string identity, bool regularSuits = false, bool boldSuits = false)
     {
+        this.regularSuits = regularSuits;
+        this.boldSuits = boldSuits;
         Identity = identity;
         Regular = regular;
         Bold = bold;
@@ -37,8 +41,14 @@ internal sealed class FontSet : IDisposable
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Whether the face has signs for all four suits; where it has not, text draws them with the cards' own shapes.</summary>
+    public bool DrawsSuits(bool bold) => bold ? boldSuits : regularSuits;
+
     /// <summary>Gap between letters for a given size: the bitmap font needs one, outlines carry their own.</summary>
-    public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+    public static float Spacing(Font font, float size) => IsBitmap(font) ? size / 10f : 0f;
+
+    /// <summary>Whether this is raylib's own bitmap font, which has Latin-1 and little more.</summary>
+    public static bool IsBitmap(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
     /// <summary>
     /// Finds the two font files in the background, the way the system keeps fonts: the answer
@@ -56,8 +66,9 @@ internal sealed class FontSet : IDisposable
     /// <summary>Glyphs rasterised on the CPU, waiting for the GL context to become a texture.</summary>
     public sealed unsafe class Rasterised
     {
-        internal Rasterised(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+        internal Rasterised(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, bool hasSuits)
         {
+            HasSuits = hasSuits;
             Path = path;
             Glyphs = glyphs;
             Recs = recs;
@@ -66,6 +77,9 @@ internal sealed class FontSet : IDisposable
         }
 
         public string Path { get; }
+
+        /// <summary>Whether the font drew all four suit signs.</summary>
+        public bool HasSuits { get; }
 
         internal GlyphInfo* Glyphs { get; }
 
@@ -123,7 +137,7 @@ internal sealed class FontSet : IDisposable
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
                 return null;
             }
-            return new Rasterised(path, glyphs, recs, WithMipmaps(atlas), codepoints.Length);
+            return new Rasterised(path, glyphs, recs, WithMipmaps(atlas), codepoints.Length, HasSuits(glyphs, codepoints));
         }
     }
 
@@ -153,6 +167,15 @@ internal sealed class FontSet : IDisposable
         return atlas with { Data = data, Mipmaps = Mipmaps.LevelCount(atlas.Width, atlas.Height), Format = PixelFormat.UncompressedGrayscale };
     }
 
+    // raylib leaves a glyph the font does not have without a picture (and draws nothing for it).
+    private static unsafe bool HasSuits(GlyphInfo* glyphs, int[] codepoints)
+    {
+        for (var i = 0; i < codepoints.Length; i++)
+            if (codepoints[i] is 0x2660 or 0x2663 or 0x2665 or 0x2666 && glyphs[i].Image.Data == null)
+                return false;
+        return true;
+    }
+
     // raylib's padding round each glyph of a TrueType atlas.
     private const int GlyphPadding = 4;
 
@@ -166,9 +189,12 @@ internal sealed class FontSet : IDisposable
         {
             log("fonts: no scalable font found; using the built-in font");
             var builtIn = Raylib.GetFontDefault();
-            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null, "built-in;" + Stamp(bold is null ? null : files.BoldPath));
+            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null, "built-in;" + Stamp(bold is null ? null : files.BoldPath),
+                regularSuits: false, boldSuits: bold is not null && files.Bold?.HasSuits == true);
         }
-        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null, Stamp(files.RegularPath) + ";" + Stamp(bold is null ? null : files.BoldPath));
+        var regularSuits = files.Regular?.HasSuits == true;
+        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null, Stamp(files.RegularPath) + ";" + Stamp(bold is null ? null : files.BoldPath),
+            regularSuits, bold is null ? regularSuits : files.Bold?.HasSuits == true);
         fonts.DrawOnce();
         return fonts;
     }
