@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The Windows package, run under Wine, against the Linux build of the same tree: the commands
 # answer byte for byte alike (Windows ends its lines with CR LF, which is all that is allowed to
-# differ), the window opens, plays a seeded demo deal with its frame within 2 % of the Linux one
-# (a frame drawn in raylib's built-in font instead differs in 3 %) (both sides drawing with the same font), and keeps its files under %APPDATA%.
+# differ), the window opens and plays a seeded demo deal, its frame within 2 % of the Linux one
+# with both sides drawing in the same font (one drawn in raylib's built-in font differs in 3 %),
+# and it keeps its files under %APPDATA%.
 # Needs wine, xvfb-run and ImageMagick; prints one line per check and exits 0 when all passed.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."

@@ -43,6 +43,8 @@ public sealed class WindowHost
         this.error = error;
         settings = GameSettings.Of(services);
         placement = new WindowPlacement(settings);
+        if (os.ShortcutsOnCommand)
+            KeyPress.ControlName = "Cmd";
         services.Window = new Control(this);
     }
 
@@ -184,7 +186,7 @@ public sealed class WindowHost
         // freed (the software rasteriser's shader compilers above all): it goes back now, before
         // the first frame, rather than staying resident for the whole session.
         os.Heap.Trim();
-        using var input = new WindowInput();
+        using var input = new WindowInput { CommandIsControl = os.ShortcutsOnCommand };
         // The sound device can take a while to answer; the table shows first, and nothing
         // plays before a button has been pressed.
         RunFrames(loop, presenter, input, stats, afterFirstFrame: () =>
