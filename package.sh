@@ -41,7 +41,7 @@ trap 'rm -rf -- "$stage"' EXIT
 
 # The icons come from the game's own painter, run here from a build for this machine.
 say "painting the icons"
-dotnet build src/FourSeats.Desktop -c Release -nologo -v quiet -o "$stage/painter" >"$stage/painter.log" 2>&1 ||
+dotnet build src/FourSeats.Desktop -c Release -nologo -v quiet -o "$stage/painter" --artifacts-path "$stage/painter-build" >"$stage/painter.log" 2>&1 ||
     { tail -n 20 "$stage/painter.log" >&2; fail "the build failed"; }
 paint() { "$@" || { say "painting the icons failed; trying once more"; "$@"; }; }
 if [ -n "${DISPLAY:-}" ]; then
