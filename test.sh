@@ -81,6 +81,15 @@ if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
     say "the test run itself failed (exit $status, $files result files)"
     failed=1
 fi
+# The Windows package under Wine, where Wine is installed: one more test, passed or failed. It is
+# not installed here for the check (about 900 MB; .ci/run installs it); the check takes about 50 s.
+if command -v wine >/dev/null 2>&1 && command -v xvfb-run >/dev/null 2>&1 && command -v compare >/dev/null 2>&1 \
+    && command -v zip >/dev/null 2>&1 && command -v unzip >/dev/null 2>&1; then
+    say "running the Windows package under Wine"
+    if tests/wine-smoke.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+else
+    say "Wine (or zip, unzip) is not installed: the Windows package is not tried (sudo apt-get install wine64 wine zip unzip)"
+fi
 if [ "$skipped" -gt 0 ]; then
     say "$skipped skipped"
 fi

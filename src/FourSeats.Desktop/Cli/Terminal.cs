@@ -16,6 +16,8 @@ public sealed record Terminal(TextReader In, TextWriter Out, TextWriter Error)
 
     internal static Terminal Process(IStandardStreams system)
     {
+        // Before the writers are made: they take the console's encoding as it is then.
+        system.UseUtf8();
         var inputClosed = StandardStreams.Missing(0, system);
         var outputClosed = StandardStreams.Missing(1, system);
         var output = outputClosed ? GuardedWriter.ClosedOutput() : GuardedWriter.Output(Console.Out);

@@ -19,4 +19,15 @@ internal interface IOperatingSystem
     IStandardStreams Streams { get; }
 
     INativeEnvironment Environment { get; }
+
+    IFontFiles Fonts { get; }
+
+    /// <summary>
+    /// The program that opens an address given as its one argument; null where the system's shell
+    /// opens addresses itself, handed the address alone.
+    /// </summary>
+    string? LinkOpener { get; }
+
+    /// <summary>Whether the shortcuts the help writes with Ctrl are taken with the Command key, as the system's own programs take them.</summary>
+    bool ShortcutsOnCommand { get; }
 }

@@ -8,4 +8,10 @@ internal interface IStandardStreams
     /// where the system keeps no such flags.
     /// </summary>
     int? DescriptorFlags(int descriptor);
+
+    /// <summary>
+    /// Makes the console read and write UTF-8 where it does not already; false when it could not
+    /// (the streams then keep the encoding they had).
+    /// </summary>
+    bool UseUtf8();
 }

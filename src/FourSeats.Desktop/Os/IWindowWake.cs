@@ -12,4 +12,10 @@ internal interface IWindowWake
 
     /// <summary>Sends the window an empty event; true when one of this process's windows got it.</summary>
     bool TryWake();
+
+    /// <summary>
+    /// The window is open, with the system's own handle for it (zero where raylib has none): what
+    /// a wake that posts to the window sends to. Called on the window's thread.
+    /// </summary>
+    void Attach(nint window);
 }

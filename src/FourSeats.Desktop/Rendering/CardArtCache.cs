@@ -6,8 +6,8 @@ using FourSeats.Platform;
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// The finished card pictures kept on disk between launches, in $XDG_CACHE_HOME/fourseats (else
-/// ~/.cache/fourseats), as a desktop keeps its compiled shaders and thumbnails. A launch that finds
+/// The finished card pictures kept on disk between launches, in the system's cache folder
+/// (<see cref="AppFolders.Cache()"/>: $XDG_CACHE_HOME/fourseats, else ~/.cache/fourseats, on Linux), as a desktop keeps its compiled shaders and thumbnails. A launch that finds
 /// them uploads 4.5 MB instead of painting the 52 cards: about a tenth of a second less before the
 /// first frame, a fifth of a CPU-second less, and none of the painting's memory.
 /// </summary>
@@ -38,15 +38,8 @@ internal sealed class CardArtCache
     /// <summary>The cache of this user and this program, or null where it has no home folder to live in.</summary>
     public static CardArtCache? ForThisProgram(Action<string> log)
     {
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home))
-                return null;
-            cache = Path.Combine(home, ".cache");
-        }
-        return new CardArtCache(Path.Combine(cache, "fourseats"), BuildIdentity(), log);
+        var cache = AppFolders.Cache();
+        return cache == null ? null : new CardArtCache(cache, BuildIdentity(), log);
     }
 
     // The program's own files, by size and time: a new build paints its cards anew. Natively
@@ -165,7 +158,7 @@ internal sealed class CardArtCache
                 RandomAccess.Write(file, keyBytes, HeaderBytes);
                 RandomAccess.Write(file, pixels, HeaderBytes + keyBytes.Length);
             }
-            File.Move(temporary, path, overwrite: true);
+            FileReplace.Over(temporary, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,12 +1,12 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using FourSeats.Desktop.Os;
 using Raylib_cs;
 
 namespace FourSeats.Desktop.Rendering;
 
 /// <summary>
-/// The regular and bold faces for all text. A scalable system font is found through fontconfig
-/// and rasterised once at a large size, so text stays smooth when the window is scaled; without
+/// The regular and bold faces for all text. A scalable system font is found the way the system
+/// keeps fonts (<see cref="IFontFiles"/>) and rasterised once at a large size, so text stays smooth when the window is scaled; without
 /// one, raylib's built-in bitmap font stands in.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -16,9 +16,13 @@ internal sealed class FontSet : IDisposable
 
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
+    private readonly bool regularSuits;
+    private readonly bool boldSuits;
 
-    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string identity)
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string identity, bool regularSuits = false, bool boldSuits = false)
     {
+        this.regularSuits = regularSuits;
+        this.boldSuits = boldSuits;
         Identity = identity;
         Regular = regular;
         Bold = bold;
@@ -37,28 +41,34 @@ internal sealed class FontSet : IDisposable
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Whether the face has signs for all four suits; where it has not, text draws them with the cards' own shapes.</summary>
+    public bool DrawsSuits(bool bold) => bold ? boldSuits : regularSuits;
+
     /// <summary>Gap between letters for a given size: the bitmap font needs one, outlines carry their own.</summary>
-    public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+    public static float Spacing(Font font, float size) => IsBitmap(font) ? size / 10f : 0f;
+
+    /// <summary>Whether this is raylib's own bitmap font, which has Latin-1 and little more.</summary>
+    public static bool IsBitmap(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
     /// <summary>
-    /// Asks fontconfig for the two font files in the background: it answers while the window
-    /// opens, so start-up does not wait for it twice over.
+    /// Finds the two font files in the background, the way the system keeps fonts: the answer
+    /// comes while the window opens, so start-up does not wait for it.
     /// </summary>
-    public static Task<(string? Regular, string? Bold, string[] Notes)> Locate() => Task.Run(() =>
+    public static Task<(string? Regular, string? Bold, string[] Notes)> Locate(IFontFiles system) => Task.Run(() =>
     {
         var notes = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var regular = Task.Run(() => FindFile("sans", notes.Enqueue));
-        var bold = Task.Run(() => FindFile("sans:bold", notes.Enqueue));
-        return (regular.Result, bold.Result, notes.ToArray());
+        var files = system.Locate(notes.Enqueue);
+        return (files.Regular, files.Bold, notes.ToArray());
     });
 
-    public static FontSet Load(Action<string> log) => Load(Prepare(Locate()).Result, log);
+    public static FontSet Load(IFontFiles system, Action<string> log) => Load(Prepare(Locate(system)).Result, log);
 
     /// <summary>Glyphs rasterised on the CPU, waiting for the GL context to become a texture.</summary>
     public sealed unsafe class Rasterised
     {
-        internal Rasterised(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+        internal Rasterised(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, bool hasSuits)
         {
+            HasSuits = hasSuits;
             Path = path;
             Glyphs = glyphs;
             Recs = recs;
@@ -67,6 +77,9 @@ internal sealed class FontSet : IDisposable
         }
 
         public string Path { get; }
+
+        /// <summary>Whether the font drew all four suit signs.</summary>
+        public bool HasSuits { get; }
 
         internal GlyphInfo* Glyphs { get; }
 
@@ -124,7 +137,7 @@ internal sealed class FontSet : IDisposable
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
                 return null;
             }
-            return new Rasterised(path, glyphs, recs, WithMipmaps(atlas), codepoints.Length);
+            return new Rasterised(path, glyphs, recs, WithMipmaps(atlas), codepoints.Length, HasSuits(glyphs, codepoints));
         }
     }
 
@@ -154,6 +167,15 @@ internal sealed class FontSet : IDisposable
         return atlas with { Data = data, Mipmaps = Mipmaps.LevelCount(atlas.Width, atlas.Height), Format = PixelFormat.UncompressedGrayscale };
     }
 
+    // raylib leaves a glyph the font does not have without a picture (and draws nothing for it).
+    private static unsafe bool HasSuits(GlyphInfo* glyphs, int[] codepoints)
+    {
+        for (var i = 0; i < codepoints.Length; i++)
+            if (codepoints[i] is 0x2660 or 0x2663 or 0x2665 or 0x2666 && glyphs[i].Image.Data == null)
+                return false;
+        return true;
+    }
+
     // raylib's padding round each glyph of a TrueType atlas.
     private const int GlyphPadding = 4;
 
@@ -167,9 +189,12 @@ internal sealed class FontSet : IDisposable
         {
             log("fonts: no scalable font found; using the built-in font");
             var builtIn = Raylib.GetFontDefault();
-            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null, "built-in;" + Stamp(bold is null ? null : files.BoldPath));
+            return new FontSet(builtIn, false, bold ?? builtIn, bold is not null, "built-in;" + Stamp(bold is null ? null : files.BoldPath),
+                regularSuits: false, boldSuits: bold is not null && files.Bold?.HasSuits == true);
         }
-        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null, Stamp(files.RegularPath) + ";" + Stamp(bold is null ? null : files.BoldPath));
+        var regularSuits = files.Regular?.HasSuits == true;
+        var fonts = new FontSet(regular.Value, true, bold ?? regular.Value, bold is not null, Stamp(files.RegularPath) + ";" + Stamp(bold is null ? null : files.BoldPath),
+            regularSuits, bold is null ? regularSuits : files.Bold?.HasSuits == true);
         fonts.DrawOnce();
         return fonts;
     }
@@ -214,46 +239,6 @@ internal sealed class FontSet : IDisposable
         list.AddRange(ExtraLetters);
         list.AddRange(Punctuation);
         return list.ToArray();
-    }
-
-    private static string? FindFile(string pattern, Action<string> log)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null)
-                return null;
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            process.StandardError.ReadToEnd();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-            var extension = Path.GetExtension(path).ToLowerInvariant();
-            // stb_truetype reads single TrueType and OpenType files, not collections or bitmap fonts.
-            if (process.ExitCode != 0 || !File.Exists(path) || extension is not (".ttf" or ".otf"))
-            {
-                log($"fonts: fc-match gave no usable file for '{pattern}' ({path})");
-                return null;
-            }
-            log($"fonts: '{pattern}' is {path}");
-            return path;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            log("fonts: fc-match is not installed");
-            return null;
-        }
     }
 
     private static unsafe Font? TryLoad(string? path, Rasterised? glyphs, Action<string> log)

@@ -354,10 +354,28 @@ internal sealed class SceneRenderer
             var origin = new Vector2(-left, -(top + i * lineHeight));
             fixed (byte* utf8 = line.Utf8)
                 Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, -rotation, fontSize, spacing, color);
+            if (line.Suits is { } suits)
+                DrawSuits(suits, centre, new Vector2(left, top + i * lineHeight), rotation, fontSize, color);
         }
     }
 
-    private sealed record TextLine(byte[] Utf8, float WidthPerUnit);
+    // The suits the font lacks, in the gaps left for them, turned with the line about the node's
+    // centre; each shape itself stays upright, as on the cards.
+    private static void DrawSuits(DrawnSuit[] suits, Vector2 centre, Vector2 lineTopLeft, float rotation, float fontSize, RColor color)
+    {
+        var (sin, cos) = MathF.SinCos(-rotation * MathF.PI / 180f);
+        foreach (var suit in suits)
+        {
+            var local = lineTopLeft + new Vector2((suit.StartPerUnit + suit.WidthPerUnit / 2) * fontSize, 0.55f * fontSize);
+            var at = centre + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            Shapes.Suit(suit.Suit, at, 0.7f * fontSize, color);
+        }
+    }
+
+    /// <summary>A suit drawn by its shape where the font has no sign for it: where its gap starts in the line, and how wide it is, per unit of font size.</summary>
+    private readonly record struct DrawnSuit(FourSeats.Cards.CardType Suit, float StartPerUnit, float WidthPerUnit);
+
+    private sealed record TextLine(byte[] Utf8, float WidthPerUnit, DrawnSuit[]? Suits = null);
 
     private sealed record TextLayout(TextLine[] Lines);
 
@@ -374,17 +392,51 @@ internal sealed class SceneRenderer
         var lines = new TextLine[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
-            var count = Encoding.UTF8.GetByteCount(parts[i]);
-            var bytes = new byte[count + 1];
-            Encoding.UTF8.GetBytes(parts[i], 0, parts[i].Length, bytes, 0);
-            float width;
-            fixed (byte* utf8 = bytes)
-                width = Raylib.MeasureTextEx(font, (sbyte*)utf8, probe, FontSet.Spacing(font, probe)).X;
-            lines[i] = new TextLine(bytes, width / probe);
+            if (FontSet.IsBitmap(font))
+                parts[i] = BitmapFontText.Plain(parts[i]);
+            if (!fonts.DrawsSuits(bold) && TextSuits.Any(parts[i]))
+            {
+                lines[i] = WithSuitShapes(font, parts[i], probe);
+                continue;
+            }
+            var bytes = Utf8(parts[i]);
+            lines[i] = new TextLine(bytes, Measure(font, bytes, probe) / probe);
         }
         var layout = new TextLayout(lines);
         layouts[(value, bold)] = layout;
         return layout;
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        return bytes;
+    }
+
+    private static unsafe float Measure(Font font, byte[] utf8, float size)
+    {
+        fixed (byte* text = utf8)
+            return Raylib.MeasureTextEx(font, (sbyte*)text, size, FontSet.Spacing(font, size)).X;
+    }
+
+    // A line whose suits the font lacks: spaces about as wide as a suit on a card's corner hold
+    // their places, and the shapes are drawn there.
+    private static TextLine WithSuitShapes(Font font, string line, float probe)
+    {
+        var space = MathF.Max(1f, Measure(font, Utf8(" "), probe));
+        var gap = new string(' ', Math.Max(1, (int)MathF.Round(0.8f * probe / space)));
+        var (text, suits) = TextSuits.Split(line, gap);
+        var gapWidth = Measure(font, Utf8(gap), probe) / probe;
+        var drawn = new DrawnSuit[suits.Length];
+        for (var i = 0; i < suits.Length; i++)
+        {
+            // The letters before the gap, and the spacing after the last of them.
+            var before = suits[i].At == 0 ? 0f : Measure(font, Utf8(text[..suits[i].At]), probe) + FontSet.Spacing(font, probe);
+            drawn[i] = new DrawnSuit(suits[i].Suit, before / probe, gapWidth);
+        }
+        var bytes = Utf8(text);
+        return new TextLine(bytes, Measure(font, bytes, probe) / probe, drawn);
     }
 
     private static RColor Tint(UiColor color, ButtonLook look)

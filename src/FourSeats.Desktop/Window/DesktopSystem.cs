@@ -34,6 +34,12 @@ internal sealed class DesktopSystem : ISystemServices
     /// <summary>The program that opens addresses; tests put a stand-in of their own.</summary>
     internal string Opener { get; init; } = "xdg-open";
 
+    /// <summary>
+    /// Whether the system's shell opens addresses itself (Windows): the address is then handed to it
+    /// as the one thing to open, and no program of ours is started to wait for.
+    /// </summary>
+    internal bool ShellOpens { get; init; }
+
     /// <summary>Raised when the game asks to quit; the window ends its loop after this frame.</summary>
     public event Action? QuitRequested;
 
@@ -68,21 +74,37 @@ internal sealed class DesktopSystem : ISystemServices
         Process? process;
         try
         {
-            var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
-            // One argument, never a shell line, so nothing in the address is interpreted.
-            start.ArgumentList.Add(url);
+            ProcessStartInfo start;
+            if (ShellOpens)
+            {
+                // The shell is given the address as the file to open, with no arguments and no
+                // command line around it; only an absolute web address gets this far.
+                start = new ProcessStartInfo(url) { UseShellExecute = true };
+            }
+            else
+            {
+                start = new ProcessStartInfo(Opener) { UseShellExecute = false };
+                // One argument, never a shell line, so nothing in the address is interpreted.
+                start.ArgumentList.Add(url);
+            }
             process = Process.Start(start);
         }
         catch (Win32Exception e)
         {
-            Fail(url, e.NativeErrorCode == 2
+            Fail(url, ShellOpens
+                ? $"{Opener} could not open it ({e.Message})"
+                : e.NativeErrorCode == 2
                 ? $"the desktop's opener, {Opener}, is not installed (it comes with xdg-utils)"
                 : $"the desktop's opener, {Opener}, could not be started ({e.Message})");
             return;
         }
         if (process == null)
         {
-            Fail(url, $"the desktop's opener, {Opener}, could not be started");
+            // The shell hands an address to a browser already running, and starts nothing to wait for.
+            if (ShellOpens)
+                log.Log($"system: handed {Printable(url)} to {Opener}");
+            else
+                Fail(url, $"the desktop's opener, {Opener}, could not be started");
             return;
         }
         log.Log($"system: handed {Printable(url)} to {Opener}");

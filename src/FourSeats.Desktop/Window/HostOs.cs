@@ -1,6 +1,8 @@
 using FourSeats.Desktop.Os;
 using FourSeats.Desktop.Os.Linux;
+using FourSeats.Desktop.Os.MacOS;
 using FourSeats.Desktop.Os.Portable;
+using FourSeats.Desktop.Os.Windows;
 
 namespace FourSeats.Desktop.Window;
 
@@ -10,5 +12,9 @@ namespace FourSeats.Desktop.Window;
 /// </summary>
 internal static class HostOs
 {
-    public static IOperatingSystem Current { get; } = OperatingSystem.IsLinux() ? new LinuxSystem() : new PortableSystem();
+    public static IOperatingSystem Current { get; } =
+        OperatingSystem.IsLinux() ? new LinuxSystem()
+        : OperatingSystem.IsWindows() ? new WindowsSystem()
+        : OperatingSystem.IsMacOS() ? new MacSystem()
+        : new PortableSystem();
 }

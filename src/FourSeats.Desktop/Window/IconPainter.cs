@@ -47,7 +47,7 @@ internal static class IconPainter
             error.WriteLine("fourseats: could not open OpenGL on this display to paint the icons");
             return 1;
         }
-        var fonts = FontSet.Load(_ => { });
+        var fonts = FontSet.Load(HostOs.Current.Fonts, _ => { });
         try
         {
             foreach (var size in Sizes)

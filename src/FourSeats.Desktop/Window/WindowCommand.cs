@@ -44,7 +44,13 @@ public static class WindowCommand
         settings.SavePath = GameSettings.UserPath;
         settings.Errors = error;
         var (mobileAds, videoAds) = HouseAds.For(settings);
-        var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
+        var system = new DesktopSystem(error, log)
+        {
+            CompanyName = settings.CompanyName,
+            ProductName = settings.ProductName,
+            Opener = os.LinkOpener ?? "the Windows shell",
+            ShellOpens = os.LinkOpener == null,
+        };
         var audio = new DesktopAudio(log);
         // Closed last, after the window: the deal in progress is not a finished deal and is not kept.
         using var history = new History.BackgroundDealHistory(() => History.SqliteDealHistory.OpenDefault(error));

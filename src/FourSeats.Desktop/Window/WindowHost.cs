@@ -43,6 +43,8 @@ public sealed class WindowHost
         this.error = error;
         settings = GameSettings.Of(services);
         placement = new WindowPlacement(settings);
+        if (os.ShortcutsOnCommand)
+            KeyPress.ControlName = "Cmd";
         services.Window = new Control(this);
     }
 
@@ -111,7 +113,7 @@ public sealed class WindowHost
         void Progress(string step) => services.Log.Log($"window: {step} {(DateTime.Now - launched).TotalMilliseconds:0} ms after launch");
         Progress("opening");
         // Found and rasterised while the window opens; only the upload waits for it.
-        var fontFiles = FontSet.Prepare(FontSet.Locate());
+        var fontFiles = FontSet.Prepare(FontSet.Locate(os.Fonts));
         if (!OpenWindow())
             return 1;
         Progress("open");
@@ -143,6 +145,10 @@ public sealed class WindowHost
         {
             error.WriteLine("fourseats: could not open a window with OpenGL on this display");
             return false;
+        }
+        unsafe
+        {
+            os.Wake.Attach((nint)Raylib.GetWindowHandle());
         }
         Raylib.SetWindowMinSize(320, 180);
         placement.Place();
@@ -180,7 +186,7 @@ public sealed class WindowHost
         // freed (the software rasteriser's shader compilers above all): it goes back now, before
         // the first frame, rather than staying resident for the whole session.
         os.Heap.Trim();
-        using var input = new WindowInput();
+        using var input = new WindowInput { CommandIsControl = os.ShortcutsOnCommand };
         // The sound device can take a while to answer; the table shows first, and nothing
         // plays before a button has been pressed.
         RunFrames(loop, presenter, input, stats, afterFirstFrame: () =>

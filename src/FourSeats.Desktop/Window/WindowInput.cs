@@ -18,6 +18,9 @@ internal sealed class WindowInput : IDisposable
     private static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().ToArray();
 
     private readonly List<KeyPress> keysRead = new();
+
+    /// <summary>Whether Command counts as Control, as the system's own programs take their shortcuts.</summary>
+    public bool CommandIsControl { get; init; }
     private IDisplayInput? server;
     private bool releasePending;
     private bool lastDown;
@@ -93,12 +96,15 @@ internal sealed class WindowInput : IDisposable
                 keyboard.Press(mapped, modifiers);
     }
 
-    private static KeyModifiers PolledModifiers()
+    private KeyModifiers PolledModifiers()
     {
         var modifiers = KeyModifiers.None;
         if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
             modifiers |= KeyModifiers.Shift;
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            modifiers |= KeyModifiers.Control;
+        // On a Mac the shortcuts are taken with Command, which is what the help names there.
+        if (CommandIsControl && (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)))
             modifiers |= KeyModifiers.Control;
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
             modifiers |= KeyModifiers.Alt;

@@ -87,12 +87,18 @@ public readonly record struct KeyPress(Key Key, KeyModifiers Modifiers = KeyModi
 
     public static KeyPress Control(Key key) => new(key, KeyModifiers.Control);
 
+    /// <summary>
+    /// What the shortcut modifier is called where the program runs: "Ctrl", or "Cmd" on a Mac,
+    /// whose Command key the window reads as Control. Set once by the window, before any help is shown.
+    /// </summary>
+    public static string ControlName { get; set; } = "Ctrl";
+
     /// <summary>As a person writes it: "Ctrl+N", "Shift+Left", "F1", "Space".</summary>
     public override string ToString()
     {
         var text = new StringBuilder();
         if ((Modifiers & KeyModifiers.Control) != 0)
-            text.Append("Ctrl+");
+            text.Append(ControlName).Append('+');
         if ((Modifiers & KeyModifiers.Alt) != 0)
             text.Append("Alt+");
         if ((Modifiers & KeyModifiers.Shift) != 0)

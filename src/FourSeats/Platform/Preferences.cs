@@ -77,14 +77,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Names the temp file of the next save; tests put something in its way.</summary>
     internal Func<string> NextTempPath { get; set; }
 
-    /// <summary>The folder for the game's files: $XDG_CONFIG_HOME/fourseats, else ~/.config/fourseats.</summary>
-    public static string DefaultFolder()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !System.IO.Path.IsPathRooted(config))
-            config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(config, "fourseats");
-    }
+    /// <summary>The folder for the game's files, where this system keeps a program's data (<see cref="AppFolders"/>).</summary>
+    public static string DefaultFolder() => AppFolders.Data();
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -117,7 +111,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
+            FileReplace.Over(temp, Path);
             temp = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

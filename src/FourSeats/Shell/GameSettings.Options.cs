@@ -158,7 +158,7 @@ public sealed partial class GameSettings
                     stream.WriteByte((byte)'\n');
                     stream.Flush(flushToDisk: true);
                 }
-                File.Move(temp, target, overwrite: true);
+                FileReplace.Over(temp, target);
             }
             finally
             {

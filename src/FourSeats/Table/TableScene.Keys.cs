@@ -83,8 +83,8 @@ public static partial class TableScene
         keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, "F1, H: help");
         keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
-        keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "Ctrl+N: new game");
-        keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "Ctrl+M: sound on or off");
+        keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "new game");
+        keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "sound on or off");
         if (options != null)
             keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
         if (ui.roundLog is { } log)

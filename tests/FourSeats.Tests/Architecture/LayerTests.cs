@@ -83,12 +83,15 @@ public class LayerTests
         ["Os"] = [],
         ["Os.Linux"] = ["Os"],
         ["Os.Portable"] = ["Os"],
+        // Windows and macOS lean on the plain raylib side for what they do no differently.
+        ["Os.Windows"] = ["Os", "Os.Portable"],
+        ["Os.MacOS"] = ["Os", "Os.Portable"],
         ["Audio"] = [],
         ["History"] = [],
         // The renderer draws into a letterbox it is given and asks the system only through its interfaces.
         ["Rendering"] = ["Os"],
         // The host opens the window and is the one place that picks a system.
-        ["Window"] = ["Os", "Os.Linux", "Os.Portable", "Rendering", "Audio", "History"],
+        ["Window"] = ["Os", "Os.Linux", "Os.Windows", "Os.MacOS", "Os.Portable", "Rendering", "Audio", "History"],
         ["Cli"] = ["Os", "Window", "History"],
         // The entry point: it hands the system's check of the streams to the commands.
         [""] = ["Os", "Cli", "Window"],
@@ -134,11 +137,14 @@ public class LayerTests
     }
 
     // Where a native import may be declared, and the libraries it may name there (null: any). The
-    // Linux side calls its own system's libraries; the GL helpers name the core GL library by the
-    // name every system resolves to its own, and raylib, which is the same everywhere.
+    // Linux side calls its own system's libraries, and the Windows side only Windows's own (no X11,
+    // GLX or C library on a path Windows takes); macOS and the plain side call nothing past raylib.
+    // The GL helpers name the core GL library by the name every system resolves to its own, and
+    // raylib, which is the same everywhere.
     private static readonly Dictionary<string, string[]?> NativeImportPlaces = new()
     {
         ["FourSeats.Desktop.Os.Linux"] = null,
+        ["FourSeats.Desktop.Os.Windows"] = ["user32.dll", "kernel32.dll"],
         ["FourSeats.Desktop.Rendering.GlTextures"] = [GlLibrary.Name, "raylib"],
     };
 
@@ -166,8 +172,9 @@ public class LayerTests
             }
         }
 
-        // The Linux side's X11 and GL imports are seen, so the search is looking in the right place.
+        // The Linux and Windows sides' imports are seen, so the search is looking in the right place.
         Assert.Contains("FourSeats.Desktop.Os.Linux", places);
+        Assert.Contains("FourSeats.Desktop.Os.Windows", places);
         Assert.True(wrong.Count == 0, "native imports outside the operating system's side:\n" + string.Join("\n", wrong));
     }
 

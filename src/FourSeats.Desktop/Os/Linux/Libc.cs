@@ -15,6 +15,9 @@ internal sealed partial class Libc : IStandardStreams, INativeEnvironment
 
     public int? DescriptorFlags(int descriptor) => fcntl(descriptor, GetDescriptorFlags);
 
+    // .NET reads and writes UTF-8 on Linux whatever the locale says.
+    public bool UseUtf8() => true;
+
     public bool TrySetDefault(string name, string value)
     {
         try

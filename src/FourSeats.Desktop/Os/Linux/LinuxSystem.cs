@@ -23,6 +23,12 @@ internal sealed class LinuxSystem : IOperatingSystem, IDisplayProbe, IWindowWake
 
     public INativeEnvironment Environment => libc;
 
+    public IFontFiles Fonts { get; } = new FontConfig();
+
+    public string? LinkOpener => "xdg-open";
+
+    public bool ShortcutsOnCommand => false;
+
     string? IDisplayProbe.Check(out bool direct) => X11.ProbeDisplay(out direct);
 
     void IDisplayProbe.Release() => X11.ReleaseProbe();
@@ -31,6 +37,11 @@ internal sealed class LinuxSystem : IOperatingSystem, IDisplayProbe, IWindowWake
     bool IWindowWake.MayBlock => true;
 
     bool IWindowWake.TryWake() => X11.TryWakeOwnWindows();
+
+    // The wake finds the process's windows on the server by their process id.
+    void IWindowWake.Attach(nint window)
+    {
+    }
 
     IDisplayInput? IDisplayInputSource.TryOpen(Action<string> note) => X11Input.TryOpen(note);
 

@@ -7,7 +7,7 @@ namespace FourSeats.Desktop.Os.Portable;
 /// No call goes past raylib to the system's own libraries, other than OpenGL's.
 /// </summary>
 internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowWake, IDisplayInputSource, IPartialPresentSource, INativeHeap,
-    IStandardStreams, INativeEnvironment
+    IStandardStreams, INativeEnvironment, IFontFiles
 {
     public PortableSystem() => GlLibraryResolver.Install();
 
@@ -25,6 +25,13 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
 
     public INativeEnvironment Environment => this;
 
+    public IFontFiles Fonts => this;
+
+    // The other free desktops keep xdg-open too; where it is missing, the game shows the address instead.
+    public string? LinkOpener => "xdg-open";
+
+    public bool ShortcutsOnCommand => false;
+
     // Taken to draw on a graphics card: such systems have one, and a software rasteriser there
     // is no slower with the frame drawn whole.
     string? IDisplayProbe.Check(out bool direct)
@@ -41,6 +48,10 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
 
     bool IWindowWake.TryWake() => false;
 
+    void IWindowWake.Attach(nint window)
+    {
+    }
+
     IDisplayInput? IDisplayInputSource.TryOpen(Action<string> note) => null;
 
     IPartialPresent? IPartialPresentSource.TryCreate() => null;
@@ -50,6 +61,14 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
     }
 
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+
+    bool IStandardStreams.UseUtf8() => false;
+
+    FontFiles IFontFiles.Locate(Action<string> note)
+    {
+        note("fonts: no font folder is known on this system");
+        return new FontFiles(null, null);
+    }
 
     bool INativeEnvironment.TrySetDefault(string name, string value) => false;
 }
