@@ -22,7 +22,7 @@ public static class ArrangeCommand
 
     public static Command Create(Terminal io)
     {
-        var cards = new Argument<string[]>("cards") { Description = "13 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S), or - to read one hand a line; the first bad line stops with exit code 2", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
+        var cards = new Argument<string[]>("cards") { Description = "13 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S or \u2663 \u2666 \u2665 \u2660), or - to read one hand a line; the first bad line stops with exit code 2", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
         var command = new Command("arrange", Description) { cards };
         command.SetAction(result => Run(result.GetValue(cards) ?? [], io));
         return command;
