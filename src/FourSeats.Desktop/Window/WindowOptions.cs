@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>The demo mode: the game plays itself. The window only passes the switch on.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The language asked for, as a code or a locale; null follows the settings and the desktop.</summary>
+    public string? Language { get; init; }
+
     /// <summary>File for the round log of every deal played in the window, one JSON object a line.</summary>
     public string? Trace { get; init; }
 

@@ -65,6 +65,26 @@ public static class Words
         return Languages.Contains(code) ? code : null;
     }
 
+    /// <summary>
+    /// The language to speak: the one asked for on the command line, else the one the player
+    /// chose on the options panel, else the desktop's (<c>LC_ALL</c>, <c>LC_MESSAGES</c>,
+    /// <c>LANG</c> in the order POSIX reads them, then the user interface culture), else English.
+    /// </summary>
+    public static string Choose(string? asked, string? chosen, Func<string, string?> environment)
+    {
+        if (Supported(asked) is { } fromOption)
+            return fromOption;
+        if (Supported(chosen) is { } fromSettings)
+            return fromSettings;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            // The first one set decides, even when it names a language the table does not speak.
+            if (environment(variable) is { Length: > 0 } locale)
+                return Supported(locale) ?? "en";
+        }
+        return Supported(CultureInfo.CurrentUICulture.Name) ?? "en";
+    }
+
     /// <summary>The text under a name in the language in use, English where it has none.</summary>
     public static string Get(string name)
     {
@@ -78,6 +98,19 @@ public static class Words
                 Cultures[language] = culture = Culture(language);
         }
         return Texts.GetString(name, culture) ?? name;
+    }
+
+    /// <summary>Every text a language has of its own, by name; for checks of the translations.</summary>
+    internal static IReadOnlyDictionary<string, string> Own(string language)
+    {
+        var culture = language == "en" ? CultureInfo.InvariantCulture : Culture(language);
+        var set = Texts.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
+        var texts = new Dictionary<string, string>();
+        if (set != null)
+            foreach (System.Collections.DictionaryEntry entry in set)
+                if (entry.Value is string text)
+                    texts[(string)entry.Key] = text;
+        return texts;
     }
 
     /// <summary>A text with its blanks filled in, numbers written the table's one way.</summary>
