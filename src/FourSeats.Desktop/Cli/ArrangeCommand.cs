@@ -5,6 +5,7 @@ using FourSeats.Cards;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Printing;
+using FourSeats.Shell;
 
 namespace FourSeats.Desktop.Cli;
 
@@ -22,7 +23,7 @@ public static class ArrangeCommand
 
     public static Command Create(Terminal io)
     {
-        var cards = new Argument<string[]>("cards") { Description = "13 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S), or - to read one hand a line; the first bad line stops with exit code 2", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
+        var cards = new Argument<string[]>("cards") { Description = "13 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S or \u2663 \u2666 \u2665 \u2660), or - to read one hand a line; the first bad line stops with exit code 2", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
         var command = new Command("arrange", Description) { cards };
         command.SetAction(result => Run(result.GetValue(cards) ?? [], io));
         return command;
@@ -96,13 +97,22 @@ public static class ArrangeCommand
     }
 
     // Combinations fill the hand from the front, three cards each; everything after them is
-    // singles. Round 4 has four places, so with four combinations it is the fourth plus a single.
+    // singles, which the table calls high cards. Round 4 has four places, so with four
+    // combinations it is the fourth with a card beside it, named as the table names the class.
     internal static string KindOfRound(int round, IReadOnlyList<CombinationKind> kinds)
     {
-        if (round < 4)
-            return round <= kinds.Count ? kinds[round - 1].Name() : "singles";
-        return kinds.Count == 4 ? kinds[3].Name() + " + single" : "singles";
+        var index = round < 4 ? round - 1 : 3;
+        return index < kinds.Count ? Words(kinds[index]) : TableTexts.HighCards;
     }
+
+    private static string Words(CombinationKind kind) => kind switch
+    {
+        CombinationKind.Trio => TableTexts.Trio,
+        CombinationKind.ColourRun => TableTexts.ColourRun,
+        CombinationKind.Run => TableTexts.Run,
+        CombinationKind.Colour => TableTexts.Colour,
+        _ => TableTexts.Pair,
+    };
 
     private static int Fail(TextWriter error, string message)
     {

@@ -36,9 +36,22 @@ public static class Numbers
         var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum && value <= maximum)
             return value;
-        result.AddError($"{name} needs {Range(minimum, maximum)}, not {Printable.Quote(text)}");
+        // A whole number too long for the range is named with both its ends: "at least 1" alone
+        // would send the person who typed 99999999999 looking for a smaller mistake.
+        var overflows = WholeNumber(text) && !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+        var range = overflows ? Bounds(minimum, maximum) : Range(minimum, maximum);
+        result.AddError($"{name} needs {range}, not {Printable.Quote(text)}");
         return null;
     }
+
+    private static bool WholeNumber(string text)
+    {
+        var digits = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit);
+    }
+
+    private static string Bounds(int minimum, int maximum) =>
+        $"a whole number from {minimum.ToString(CultureInfo.InvariantCulture)} to {maximum.ToString(CultureInfo.InvariantCulture)}";
 
     internal static string Range(int minimum, int maximum) => (minimum, maximum) switch
     {

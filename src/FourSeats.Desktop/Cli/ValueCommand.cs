@@ -21,7 +21,7 @@ public static class ValueCommand
 
     public static Command Create(Terminal io)
     {
-        var cards = new Argument<string[]>("cards") { Description = "3 or 4 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S), or - to read one group a line", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
+        var cards = new Argument<string[]>("cards") { Description = "3 or 4 cards as in TC AS 7H (rank 2-9, T or 10, J, Q, K, A; suit C, D, H, S or \u2663 \u2666 \u2665 \u2660), or - to read one group a line", HelpName = "CARD", Arity = ArgumentArity.ZeroOrMore };
         var command = new Command("value", Description) { cards };
         command.SetAction(result => Run(result.GetValue(cards) ?? [], io));
         return command;

@@ -17,10 +17,16 @@ internal sealed class WindowArguments
     private readonly Option<bool> stats = new("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
     private readonly Option<bool> resume = new("--continue") { Description = "Take up the game kept from last time (a new game when there is none)" };
+    private readonly Option<string?> language = new("--language") { Description = "Speak this language: en, tr, de, fr or es (the desktop's language when not given)", HelpName = "CODE" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
 
     public WindowArguments()
     {
+        language.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } code && Shell.Words.Supported(code) == null)
+                result.AddError($"--language needs one of {string.Join(", ", Shell.Words.Languages)}, not {Printable.Quote(code)}");
+        });
         screenshot.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } path && !path.Trim().EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -30,7 +36,7 @@ internal sealed class WindowArguments
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, resume, trace })
+        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, resume, language, trace })
             command.Options.Add(option);
     }
 
@@ -43,5 +49,6 @@ internal sealed class WindowArguments
         Autoplay = result.GetValue(autoplay),
         Continue = result.GetValue(resume),
         Trace = result.GetValue(trace),
+        Language = result.GetValue(language),
     };
 }

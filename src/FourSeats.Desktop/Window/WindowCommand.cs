@@ -43,6 +43,7 @@ public static class WindowCommand
         // The options panel and the window write the player's choices back to the player's own copy.
         settings.SavePath = GameSettings.UserPath;
         settings.Errors = error;
+        Shell.Words.Language = Shell.Words.Choose(options.Language, settings.Language, Environment.GetEnvironmentVariable);
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log)
         {

@@ -18,6 +18,8 @@ public sealed record WindowOptions
 
     /// <summary>Take up the kept game instead of offering it on the opening panel.</summary>
     public bool Continue { get; init; }
+    /// <summary>The language asked for, as a code or a locale; null follows the settings and the desktop.</summary>
+    public string? Language { get; init; }
 
     /// <summary>File for the round log of every deal played in the window, one JSON object a line.</summary>
     public string? Trace { get; init; }

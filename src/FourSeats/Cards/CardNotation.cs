@@ -5,7 +5,8 @@ namespace FourSeats.Cards;
 
 /// <summary>
 /// Card notation in and out: rank 2-9, T (or 10), J, Q, K, A, then the suit letter
-/// C (Sinek), D (Karo), H (Kupa), S (Maca). Output always writes T for the ten.
+/// C (Sinek), D (Karo), H (Kupa), S (Maca), or the suit's sign as the table shows it.
+/// Output always writes T for the ten and the letter for the suit.
 /// </summary>
 public static class CardNotation
 {
@@ -48,6 +49,9 @@ public static class CardNotation
         type = default;
         number = default;
         var t = text.Trim();
+        // A suit from an emoji keyboard comes with a variation selector after it.
+        if (t.Length > 2 && t[^1] == '\ufe0f')
+            t = t[..^1];
         if (t.Length < 2 || t.Length > 3)
             return false;
         var rankPart = t[..^1].ToUpperInvariant();
@@ -66,12 +70,13 @@ public static class CardNotation
                 rank = rankPart[0] - '0';
                 break;
         }
+        // The letters, or the suits as the table writes them (black or white).
         switch (char.ToUpperInvariant(t[^1]))
         {
-            case 'C': type = CardType.Sinek; break;
-            case 'D': type = CardType.Karo; break;
-            case 'H': type = CardType.Kupa; break;
-            case 'S': type = CardType.Maca; break;
+            case 'C' or '\u2663' or '\u2667': type = CardType.Sinek; break;
+            case 'D' or '\u2666' or '\u2662': type = CardType.Karo; break;
+            case 'H' or '\u2665' or '\u2661': type = CardType.Kupa; break;
+            case 'S' or '\u2660' or '\u2664': type = CardType.Maca; break;
             default: return false;
         }
         number = (CardNumber)rank;
@@ -91,7 +96,7 @@ public static class CardNotation
                 continue;
             if (!TryParse(token, out var type, out var number))
             {
-                error = $"unknown card \"{Printable.Echo(token.Trim())}\" (use a rank 2-9, T, J, Q, K, A and a suit C, D, H, S, as in TC or AS)";
+                error = $"unknown card \"{Printable.Echo(token.Trim())}\" (use a rank 2-9, 10 or T, J, Q, K, A and a suit C, D, H, S or \u2663 \u2666 \u2665 \u2660, as in TC, 10S or 9\u2663)";
                 return null;
             }
             var card = Deck.Find(deck, type, number);

@@ -250,8 +250,14 @@ public sealed class Keyboard
 
     internal void AddModal(ModalPanel modal) => modals.Add(modal);
 
+    // The panel a ringed button opened. The ring has done its work once the panel is open: when
+    // it closes, however it closes, the ring leaves, so Enter presses the next step again instead
+    // of opening the same panel once more.
+    private ModalPanel? openedFromRing;
+
     internal void Process()
     {
+        LeaveClosedPanel();
         if (queue.Count == 0)
             return;
         batch.Clear();
@@ -263,7 +269,17 @@ public sealed class Keyboard
                 break;
             Dispatch(press);
             Pressed?.Invoke(press);
+            LeaveClosedPanel();
         }
+    }
+
+    private void LeaveClosedPanel()
+    {
+        if (openedFromRing == null || openedFromRing.IsActiveAndEnabled)
+            return;
+        openedFromRing = null;
+        if (TopModal == null)
+            ClearFocus();
     }
 
     private void Dispatch(KeyPress press)
@@ -285,7 +301,12 @@ public sealed class Keyboard
         if (RunBindings(press, modal))
             return;
         if (press is { Key: Key.Enter or Key.Space, Modifiers: KeyModifiers.None })
+        {
+            var ringed = modal == null ? Focus : null;
             PressNext(modal);
+            if (ringed != null && TopModal is { } opened)
+                openedFromRing = opened;
+        }
     }
 
     private bool RunBindings(KeyPress press, ModalPanel? modal)

@@ -37,6 +37,9 @@ public sealed partial class GameSettings
 
     public string CardBack { get; set; } = "red";
 
+    /// <summary>The table's language as the player chose it; empty follows the desktop's.</summary>
+    public string Language { get; set; } = "";
+
     /// <summary>The window's last place and size in screen pixels; null until a window has closed.</summary>
     public int? WindowX { get; set; }
 
@@ -82,6 +85,8 @@ public sealed partial class GameSettings
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
             v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
+        TextField("language", (s, v) => s.Language = Words.Supported(v) ?? "", s => s.Language,
+            v => v.Length == 0 || Words.Supported(v) != null ? null : "must be \"\" or one of " + string.Join(", ", Words.Languages.Select(l => $"\"{l}\""))),
         NumberField("windowX", -100000, 100000, (s, v) => s.WindowX = v, s => s.WindowX),
         NumberField("windowY", -100000, 100000, (s, v) => s.WindowY = v, s => s.WindowY),
         NumberField("windowWidth", 320, 16384, (s, v) => s.WindowWidth = v, s => s.WindowWidth),
@@ -107,6 +112,7 @@ public sealed partial class GameSettings
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
         yield return ("adverts", JsonValue.Create(Adverts));
+        yield return ("language", JsonValue.Create(Language));
         if (WindowX is { } x && WindowY is { } y && WindowWidth is { } w && WindowHeight is { } h)
         {
             yield return ("windowX", JsonValue.Create(x));

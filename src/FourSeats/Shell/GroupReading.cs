@@ -8,13 +8,19 @@ namespace FourSeats.Shell;
 /// functions, in the order the group is rated in (as laid for a computer seat, ranked highest
 /// first for the player's own group).
 /// </summary>
-public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, int Value, string? Note)
+public sealed record GroupReading(IReadOnlyList<Card> Rated, GroupClass Class, int Value, string? Note)
 {
-    /// <summary>The class as the help panel names it.</summary>
-    public string Words => TableTexts.ClassWords(RuleClass);
+    /// <summary>The class as the tools name it.</summary>
+    public string RuleClass => new GroupRating(Class, Value).ClassName;
 
-    /// <summary>One line: class, why a pair or trio does not count where it lies, value.</summary>
-    public string Badge => TableTexts.Badge(Words, Note, Value);
+    /// <summary>The class as the help panel names it.</summary>
+    public string Words => TableTexts.ClassWords(Class);
+
+    /// <summary>The group as a card player names it: "Trio of jacks", "Run to the nine".</summary>
+    public string Name => TableTexts.GroupName(Rated, Class);
+
+    /// <summary>One line: the group's name, and why a pair or trio does not count where it lies.</summary>
+    public string Badge => TableTexts.Badge(Name, Note);
 
     /// <summary>Rated in the order given: how a computer seat's group is rated on the table.</summary>
     public static GroupReading AsLaid(IReadOnlyList<Card> group) => Of(group.ToArray());
@@ -35,11 +41,11 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
 
     /// <summary>The reading of a group the table has already rated, in the order it was rated in.</summary>
     public static GroupReading Of(IReadOnlyList<Card> rated, GroupRating rating) =>
-        new(rated, rating.ClassName, rating.Value, NoteFor(rated, rating.ClassName));
+        new(rated, rating.Class, rating.Value, NoteFor(rated, rating.Class));
 
     // Players read "a pair" wherever it lies; the rules look for it at fixed places only. Say so
     // when a group holds more than its class shows.
-    private static string? NoteFor(IReadOnlyList<Card> rated, string ruleClass)
+    private static string? NoteFor(IReadOnlyList<Card> rated, GroupClass ruleClass)
     {
         var most = 0;
         foreach (var card in rated)
@@ -50,9 +56,9 @@ public sealed record GroupReading(IReadOnlyList<Card> Rated, string RuleClass, i
                     same++;
             most = Math.Max(most, same);
         }
-        if (ruleClass == "high cards" && most >= 2)
+        if (ruleClass == GroupClass.HighCards && most >= 2)
             return rated.Count == 3 ? TableTexts.PairNotInFront : TableTexts.PairApart;
-        if (ruleClass == "adjacent pair" && most >= 3)
+        if (ruleClass == GroupClass.AdjacentPair && most >= 3)
             return TableTexts.TrioNotInFront;
         return null;
     }

@@ -107,6 +107,20 @@ public sealed class OptionsPanel : Component
         Changed();
     }
 
+    /// <summary>
+    /// The next of the table's languages. Every text of the table is built in the language it
+    /// starts in, so the choice is kept for the next start rather than half-changing this one.
+    /// </summary>
+    public void NextLanguage()
+    {
+        var current = Words.Supported(Settings.Language) ?? Words.Language;
+        var at = Words.Languages.ToList().IndexOf(current);
+        Settings.Language = Words.Languages[(at + 1) % Words.Languages.Count];
+        Changed();
+    }
+
+    public Button? languageButton;
+
     private void Changed()
     {
         Show();
@@ -124,6 +138,12 @@ public sealed class OptionsPanel : Component
         Switch(soundButton, settings.Sound);
         Switch(fourColourButton, settings.FourColourDeck);
         Switch(advertsButton, settings.Adverts);
+        if (languageButton != null)
+        {
+            var chosen = Words.Supported(settings.Language) ?? Words.Language;
+            var name = Words.Native(chosen);
+            languageButton.Label = Words.Format("LanguageButton", chosen == Words.Language ? name : Words.Format("LanguageNextStart", name));
+        }
     }
 
     private static void Switch(Button? button, bool on)

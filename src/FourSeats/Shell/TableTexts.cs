@@ -7,84 +7,146 @@ namespace FourSeats.Shell;
 /// <summary>
 /// Every text the table shows about the state of play and the groups, in one place, so the
 /// badges, the help panel, the round log and the command line say the same thing in the same
-/// words, and a translation has one file to replace.
+/// words. The words themselves are resources in each of the table's languages.
 /// </summary>
 public static class TableTexts
 {
     public const string Separator = " \u00b7 ";
+    private const string Dash = " \u2014 ";
 
     // The class names in the player's words, strongest first, as the help panel lists them.
-    public const string Trio = "Trio";
-    public const string AceThreeTwo = "Ace-three-two of one suit";
-    public const string ColourRun = "Colour run";
-    public const string Run = "Run";
-    public const string Colour = "Colour";
-    public const string Pair = "Pair";
-    public const string HighCards = "High cards";
+    public static string Trio => Words.Get("ClassTrio");
+    public static string AceThreeTwo => Words.Get("ClassAceTwoThree");
+    public static string ColourRun => Words.Get("ClassColourRun");
+    public static string Run => Words.Get("ClassRun");
+    public static string Colour => Words.Get("ClassColour");
+    public static string Pair => Words.Get("ClassPair");
+    public static string HighCards => Words.Get("ClassHighCards");
 
-    public const string PairNotInFront = "the pair is not in front";
-    public const string PairApart = "the pair is not side by side";
-    public const string TrioNotInFront = "the trio is not in front";
+    public static string PairNotInFront => Words.Get("NotePairNotInFront");
+    public static string PairApart => Words.Get("NotePairApart");
+    public static string TrioNotInFront => Words.Get("NoteTrioNotInFront");
 
-    /// <summary>The help panel's words for a class as the rule code names it.</summary>
-    public static string ClassWords(string ruleClass) => ruleClass switch
+    /// <summary>The help panel's words for a class.</summary>
+    public static string ClassWords(GroupClass ruleClass) => ruleClass switch
     {
-        "trio" or "trio in front" => Trio,
-        "ace-three-two colour run" or "ace-three-two colour run in front" => AceThreeTwo,
-        "colour run" or "colour run in front" => ColourRun,
-        "run" => Run,
-        "colour" => Colour,
-        "pair in front" or "adjacent pair" => Pair,
-        "high cards" => HighCards,
-        _ => ruleClass,
+        GroupClass.Trio or GroupClass.TrioInFront => Trio,
+        GroupClass.AceThreeTwoColourRun or GroupClass.AceThreeTwoColourRunInFront => AceThreeTwo,
+        GroupClass.ColourRun or GroupClass.ColourRunInFront => ColourRun,
+        GroupClass.Run => Run,
+        GroupClass.Colour => Colour,
+        GroupClass.PairInFront or GroupClass.AdjacentPair => Pair,
+        GroupClass.HighCards => HighCards,
+        _ => "",
     };
 
-    public static string Badge(string words, string? note, int value) =>
-        (note == null ? words : words + " \u2014 " + note) + Separator + Number(value);
+    /// <summary>
+    /// A group named as a card player names it: the class with the card that makes it, such as
+    /// "Trio of jacks" or "Run to the queen of hearts". The class is the rules' own; the name
+    /// reads the cards in the order they were rated in.
+    /// </summary>
+    public static string GroupName(IReadOnlyList<Card> rated, GroupClass ruleClass)
+    {
+        switch (ruleClass)
+        {
+            case GroupClass.Trio or GroupClass.TrioInFront:
+                return Words.Format("NameTrio", RanksOf(rated[0].Rank));
+            case GroupClass.AceThreeTwoColourRun or GroupClass.AceThreeTwoColourRunInFront:
+                return Words.Format("NameAceTwoThreeOf", SuitOf(rated[0].type));
+            case GroupClass.ColourRun or GroupClass.ColourRunInFront:
+                return Words.Format("NameColourRun", RankTo(rated[0].Rank), SuitOf(rated[0].type));
+            case GroupClass.Run:
+                var top = RunTop(rated);
+                return top == 0 ? Words.Get("NameAceTwoThree") : Words.Format("NameRun", RankTo(top));
+            case GroupClass.Colour:
+                var (suit, high) = ColourOf(rated);
+                return Words.Format("NameColour", SuitTitle(suit), RankTo(high));
+            case GroupClass.PairInFront or GroupClass.AdjacentPair:
+                return Words.Format("NamePair", RanksOf(PairRank(rated)));
+            case GroupClass.HighCards:
+                var best = 0;
+                foreach (var card in rated)
+                    best = Math.Max(best, card.Rank);
+                return Words.Format("NameHighCard", RankName(best));
+            default:
+                return "";
+        }
+    }
+
+    // The highest card of the run the rules found, or 0 for ace-two-three.
+    private static int RunTop(IReadOnlyList<Card> r)
+    {
+        if (r[0].Rank == r[1].Rank + 1 && r[1].Rank == r[2].Rank + 1)
+            return r[0].Rank;
+        if (r.Count == 4 && r[1].Rank == r[2].Rank + 1 && r[2].Rank == r[3].Rank + 1)
+            return r[1].Rank;
+        return 0;
+    }
+
+    // The suit three cards (or all) share, and the highest card of it.
+    private static (CardType Suit, int High) ColourOf(IReadOnlyList<Card> rated)
+    {
+        foreach (var card in rated)
+        {
+            var same = 0;
+            var high = 0;
+            foreach (var other in rated)
+            {
+                if (other.type != card.type)
+                    continue;
+                same++;
+                high = Math.Max(high, other.Rank);
+            }
+            if (same >= 3)
+                return (card.type, high);
+        }
+        return (rated[0].type, rated[0].Rank);
+    }
+
+    // The pair the rules found first: front, middle, back.
+    private static int PairRank(IReadOnlyList<Card> r)
+    {
+        for (var i = 0; i + 1 < r.Count; i++)
+            if (r[i].Rank == r[i + 1].Rank)
+                return r[i].Rank;
+        return r[0].Rank;
+    }
+
+    private static string RankName(int rank) => Words.Get("Rank" + Number(rank));
+    private static string RanksOf(int rank) => Words.Get("RanksOf" + Number(rank));
+    private static string RankTo(int rank) => Words.Get("RankTo" + Number(rank));
+    private static string SuitOf(CardType suit) => Words.Get("SuitOf" + Number((int)suit));
+    private static string SuitTitle(CardType suit) => Words.Get("Suit" + Number((int)suit));
+
+    /// <summary>A badge: the group's name, and why a pair or trio does not count where it lies.</summary>
+    public static string Badge(string name, string? note) => note == null ? name : name + Dash + note;
 
     /// <summary>The help panel's list of classes, one example each, strongest first.</summary>
-    public static readonly (string Words, string Meaning, string Example)[] Classes =
-    {
-        (Trio, "three of one rank", "9\u2663 9\u2665 9\u2660"),
+    public static (string Words, string Meaning, string Example)[] Classes =>
+    [
+        (Trio, Words.Get("MeansTrio"), "9\u2663 9\u2665 9\u2660"),
         (AceThreeTwo, "", "A\u2665 3\u2665 2\u2665"),
-        (ColourRun, "in a row, one suit", "Q\u2660 J\u2660 10\u2660"),
-        (Run, "three in a row", "8\u2666 7\u2663 6\u2665"),
-        (Colour, "three of one suit", "K\u2666 9\u2666 4\u2666"),
-        (Pair, "two of one rank in front", "9\u2660 9\u2666 4\u2663"),
-        (HighCards, "anything else", "K\u2663 9\u2666 4\u2660"),
-    };
+        (ColourRun, Words.Get("MeansColourRun"), "Q\u2660 J\u2660 10\u2660"),
+        (Run, Words.Get("MeansRun"), "8\u2666 7\u2663 6\u2665"),
+        (Colour, Words.Get("MeansColour"), "K\u2666 9\u2666 4\u2666"),
+        (Pair, Words.Get("MeansPair"), "9\u2660 9\u2666 4\u2663"),
+        (HighCards, Words.Get("MeansHighCards"), "K\u2663 9\u2666 4\u2660"),
+    ];
 
-    public static readonly string[] HelpDeal =
-    {
-        "You and three computer seats get 13 cards each. Your hand is arranged into four groups:",
-        "three cards for rounds 1 to 3, four cards for round 4. Each round every seat lays its group;",
-        "the strongest group wins. Every group on the table gets a badge with its class and value.",
-    };
+    public static string[] HelpDeal => Lines("HelpDeal");
 
-    public const string HelpOrderTitle = "Groups, strongest first, as the badges name them";
+    public static string HelpOrderTitle => Words.Get("HelpOrderTitle");
 
-    public static readonly string[] HelpPairRule =
-    {
-        "Your own group is ranked highest card first before it is rated; a computer seat's is rated as",
-        "it lies. A pair counts only in front: K\u2663 5\u2666 5\u2660 is " + HighCards + " \u2014 " + PairNotInFront + ".",
-        "Four cards: Trio and Colour run count in the first three cards, a pair must lie side by side.",
-        "A tie goes to the seat that played last in the round.",
-    };
+    public static string[] HelpPairRule => Lines("HelpPairRule", HighCards + Dash + PairNotInFront);
 
-    public static readonly string[] HelpPoints =
-    {
-        "The round's winner takes every card on the table: ten to ace are worth 10 points each,",
-        "two to nine 5. Beside each name: its points this deal \u00b7 its total.",
-    };
+    public static string[] HelpPoints => Lines("HelpPoints");
 
-    public static readonly string[] HelpModes =
-    {
-        "Auto play plays your hand as it was arranged; its next group is outlined in blue.",
-        "Manual play: drag your cards into any order (or press Sort); each turn plays your strongest",
-        "three neighbouring cards, outlined in gold. Rounds (R) lists the deal's rounds so far.",
-    };
+    public static string[] HelpModes => Lines("HelpModes");
 
-    public const string HelpGoal = "The first to 1000 points wins the game.";
+    public static string HelpGoal => Words.Get("HelpGoal");
+
+    private static string[] Lines(string name, params object[] values) =>
+        (values.Length == 0 ? Words.Get(name) : Words.Format(name, values)).Split('\n');
 
     public static string HelpClassLine(int index)
     {
@@ -93,8 +155,8 @@ public static class TableTexts
         return (index + 1).ToString(CultureInfo.InvariantCulture) + "   " + name + "   " + example;
     }
 
-    // Seats as the table names them.
-    public static string SeatName(string seat) => seat == SeatNames.Player ? "You" : seat;
+    /// <summary>A seat as the table names it.</summary>
+    public static string SeatName(string seat) => Words.Get("Seat" + seat);
 
     /// <summary>Beside a seat's name: its points this deal and its running total.</summary>
     public static string SeatScore(int deal, int total) => Number(deal) + Separator + Number(total);
@@ -102,30 +164,29 @@ public static class TableTexts
     /// <summary>The opening panel's line about the game kept from last time.</summary>
     public static string SavedGameLine(int deal, int total) => "A game is kept: deal " + Number(deal) + ", your total " + Number(total) + ".";
 
-    public static string RoundOf(int round) => "Round " + Number(round) + " of 4";
+    public static string RoundOf(int round) => Words.Format("RoundOf", round);
 
-    public const string DealOver = "Deal over";
+    public static string DealOver => Words.Get("DealOver");
 
-    public const string Leads = "leads";
+    public static string Leads => Words.Get("Leads");
 
-    public const string ChooseMode = "Choose Auto play or Manual play";
-    public const string PressAuto = "Press Auto play for the next round";
-    public const string PressManual = "Drag your cards if you like, then press Manual play";
-    public const string PressNextDeal = "Press Next deal to deal again";
-    public const string PressNewGame = "Press Next deal to start a new game";
+    public static string ChooseMode => Words.Get("ChooseMode");
+    public static string PressAuto => Words.Get("PressAuto");
+    public static string PressManual => Words.Get("PressManual");
+    public static string PressNextDeal => Words.Get("PressNextDeal");
+    public static string PressNewGame => Words.Get("PressNewGame");
 
     public static string TakeTrick(string winner) =>
-        (winner == SeatNames.Player ? "You take" : winner + " takes") + " the trick \u2014 press Take trick";
+        Words.Format(winner == SeatNames.Player ? "YouTakeTrick" : "SeatTakesTrick", SeatName(winner));
 
-    /// <summary>Why the winner of a tie won it: ties go to the seat that played last.</summary>
-    public static string Tie(string winner, IEnumerable<string> tiedWith, int value) =>
-        "Tie at " + Number(value) + " with " + string.Join(" and ", tiedWith.Select(SeatName)) + ": "
-        + (winner == SeatNames.Player ? "you" : winner) + " played last, and ties go to the seat that played last";
+    /// <summary>Who took a tied round and why: equal groups go to the seat that played last.</summary>
+    public static string Tie(string winner) =>
+        Words.Format(winner == SeatNames.Player ? "YouTakeTie" : "SeatTakesTie", SeatName(winner));
 
-    public const string Sort = "Sort";
+    public static string Sort => Words.Get("Sort");
 
-    public const string NextManual = "Your next turn lays";
-    public const string NextAuto = "Auto play lays next";
+    public static string NextManual => Words.Get("NextManual");
+    public static string NextAuto => Words.Get("NextAuto");
 
     public static string NextGroup(string lead, string badge) => lead + ": " + badge;
 
@@ -153,41 +214,54 @@ public static class TableTexts
     }
 
     // The round log panel and the scoreboard's rounds.
-    public const string RoundsButton = "Rounds";
-    public const string RoundLogTitle = "Rounds of this deal";
-    public const string RoundLogEmpty = "No round has been played in this deal yet.";
-    public const string RoundHeader = "Round";
-    public const string WinnerHeader = "Winner";
+    public static string RoundsButton => Words.Get("RoundsButton");
+    public static string RoundLogTitle => Words.Get("RoundLogTitle");
+    public static string RoundLogEmpty => Words.Get("RoundLogEmpty");
+    public static string RoundHeader => Words.Get("RoundHeader");
+    public static string WinnerHeader => Words.Get("WinnerHeader");
 
     public static string RoundCell(int round, string leader) =>
-        Number(round) + "\n" + (leader == SeatNames.Player ? "You lead" : leader + " " + Leads);
+        Number(round) + "\n" + (leader == SeatNames.Player ? Words.Get("YouLead") : Words.Format("SeatLeads", SeatName(leader)));
 
     public static string GroupCell(IReadOnlyList<Card> laid, GroupReading reading) =>
-        Cards(laid) + "\n" + reading.Words + Separator + Number(reading.Value);
+        Cards(laid) + "\n" + TwoLines(reading.Name);
+
+    /// <summary>
+    /// A name too long for a narrow cell, broken at the space nearest its middle, so a table of
+    /// rounds keeps each seat's words in its own column.
+    /// </summary>
+    public static string TwoLines(string text)
+    {
+        if (text.Length <= 15)
+            return text;
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2)))
+                best = i;
+        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
+    }
 
     public static string WinnerCell(string? winner, int points, bool tie = false) =>
         winner == null ? "\u2014" : SeatName(winner) + " +" + Number(points) + "\n" + (tie ? TieWon : "");
 
     /// <summary>Under a winner that tied: why it took the round.</summary>
-    public const string TieWon = "tie, played last";
+    public static string TieWon => Words.Get("TieWon");
 
-    public static string Seed(int seed, int deal) =>
-        "Seed " + Number(seed) + ", deal " + Number(deal) + " \u2014 fourseats --seed " + Number(seed) + " plays these deals again";
+    public static string Seed(int seed, int deal) => Words.Format("Seed", seed, deal);
 
     /// <summary>After a deal played by hand: what the player's order took against auto play on the same deal.</summary>
-    public static string AgainstAuto(int yours, int auto) =>
-        "Your order: " + Number(yours) + Separator + "Auto play would have taken: " + Number(auto);
+    public static string AgainstAuto(int yours, int auto) => Words.Format("AgainstAuto", yours, auto);
 
-    // The value command's two readings.
+    // The value command's two readings; the command line speaks English.
     public const string AsLaidReading = "as laid";
     public const string SortedReading = "sorted";
     public const string AsLaidWho = "how a computer seat's group is rated";
     public const string SortedWho = "how your own group is rated";
 
-    /// <summary>One reading on one line: the order it was rated in, value, rule class, the help panel's words.</summary>
+    /// <summary>One reading on one line: the order it was rated in, value, rule class, the table's name for it.</summary>
     public static string ValueLine(string reading, GroupReading r, string who) =>
         reading + " " + string.Join(" ", r.Rated.Select(CardNotation.Format)) + ": " + Number(r.Value) + " " + r.RuleClass
-        + " (" + (r.Note == null ? r.Words : r.Words + " \u2014 " + r.Note) + ") \u2014 " + who;
+        + " (" + r.Badge + ")" + Dash + who;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

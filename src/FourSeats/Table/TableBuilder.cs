@@ -196,10 +196,10 @@ internal sealed class TableBuilder
     /// <summary>The mode buttons, bound to the driver's round starts.</summary>
     public (GameManager Gm, PlayerController Player, Button Manual) ModeButtons()
     {
-        auto = SceneKit.Button(scene, "AutoButton", root, new Vector3(1192, 112, 0), new Vector2(156, 46), "Auto play");
+        auto = SceneKit.Button(scene, "AutoButton", root, new Vector3(1192, 112, 0), new Vector2(156, 46), Words.Get("ButtonAuto"));
         auto.AddListener(gm.StartRound);
         gm.autoButton = auto.Node;
-        manual = SceneKit.Button(scene, "ManualButton", root, new Vector3(1192, 56, 0), new Vector2(156, 46), "Manual play");
+        manual = SceneKit.Button(scene, "ManualButton", root, new Vector3(1192, 56, 0), new Vector2(156, 46), Words.Get("ButtonManual"));
         manual.AddListener(gm.StartRound_Manual);
         gm.manuelButton = manual.Node;
         return (gm, player, manual);
@@ -209,13 +209,13 @@ internal sealed class TableBuilder
     public void TrickAndDealButtons()
     {
         var continueNode = SceneKit.Empty(scene, "Button_Continue", root, Vector3.Zero);
-        choose = SceneKit.Button(scene, "ChooseWinnerButton", continueNode, ContinueButtonPosition, new Vector2(170, 50), "Take trick");
+        choose = SceneKit.Button(scene, "ChooseWinnerButton", continueNode, ContinueButtonPosition, new Vector2(170, 50), Words.Get("ButtonTakeTrick"));
         choose.Interactable = false;
         choose.AddListener(gm.ChooseWinner);
         gm.button_Continue = continueNode;
         gm.chooseWinnerButton = choose;
 
-        next = SceneKit.Button(scene, "NextRoundButton", root, new Vector3(640, 170, 0), new Vector2(200, 52), "Next deal");
+        next = SceneKit.Button(scene, "NextRoundButton", root, new Vector3(640, 170, 0), new Vector2(200, 52), Words.Get("ButtonNextDeal"));
         foreach (var ai in new[] { seats[SeatNames.Right], seats[SeatNames.Up], seats[SeatNames.Left] })
             next.AddListener(ai.InitalGameVisualAgain);
         next.AddListener(player.InitialGame);

@@ -80,6 +80,8 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
+        // The language rides on the adverts' row, at its right end.
+        options.languageButton = Choice("LanguageButton", buttonsLeft + 150, 380, y, "", options.NextLanguage);
 
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);

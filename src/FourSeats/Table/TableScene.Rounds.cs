@@ -43,7 +43,7 @@ public static partial class TableScene
         story.grids.Add(Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), new[] { 110f, 180, 180, 180, 180, 170 }, 62, 18));
         story.logEmpty = SceneKit.Label(scene, "RoundLogEmpty", card, new Vector3(0, 0, 0), new Vector2(900, 30), TableTexts.RoundLogEmpty, 20, Ink);
         story.seedLabels.Add(SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink));
-        var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), "Close", 19);
+        var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), Words.Get("ButtonClose"), 19);
         close.AddListener(ui.OpenRoundLog);
         ModalPanel.Mark(backdrop, close, ui.OpenRoundLog);
         backdrop.SetActive(false);

@@ -58,21 +58,21 @@ public static partial class TableScene
         if (scene.Services.History.IsOn)
             gm.Observe(DealRecorder.Of(scene.Services));
 
-        TopButton(scene, root, "ResetButton", 12, 120, "New game").AddListener(ui.NewGame);
-        TopButton(scene, root, "ScoresButton", 138, 92, "Scores").AddListener(ui.ScoreBoardController);
-        TopButton(scene, root, "HelpButton", 980, 80, "Help").AddListener(ui.OpenInfoPanel);
+        TopButton(scene, root, "ResetButton", 12, 120, Words.Get("ButtonNewGame")).AddListener(ui.NewGame);
+        TopButton(scene, root, "ScoresButton", 138, 92, Words.Get("ButtonScores")).AddListener(ui.ScoreBoardController);
+        TopButton(scene, root, "HelpButton", 980, 80, Words.Get("ButtonHelp")).AddListener(ui.OpenInfoPanel);
         var soundButton = TopButton(scene, root, "SoundButton", 1066, 116, settings.Sound ? SoundManager.OnCaption : SoundManager.OffCaption);
         soundButton.AddListener(refs.Sound.SwitchSound);
         refs.Sound.switchLabel = soundButton.Node.GetComponentInChildren<Text>();
-        TopButton(scene, root, "ExitButton", 1188, 80, "Exit").AddListener(ui.OpenExitPanel);
+        TopButton(scene, root, "ExitButton", 1188, 80, Words.Get("ButtonExit")).AddListener(ui.OpenExitPanel);
         // Made with the top bar, so the opening panel covers it as it covers the others.
-        var optionsButton = TopButton(scene, root, OptionsButtonName, 860, 114, "Options");
+        var optionsButton = TopButton(scene, root, OptionsButtonName, 860, 114, Words.Get("ButtonOptions"));
         var story = root.GetComponent<TableStory>();
         var roundsButton = story is null ? null : TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton);
 
         BuildOpeningPanel(scene, root, ui, gm, saved);
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
-        ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, "Start a new game?", "The scores of this game will not be kept.",
+        ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, Words.Get("AskNewGame"), Words.Get("ScoresNotKept"),
             NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
         ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
         if (ui.scoreBoard is { } board)
@@ -123,8 +123,8 @@ public static partial class TableScene
         var card = Card(scene, cover.Node, "StartCard", new Vector3(0, 10, 0), new Vector2(720, 420));
         SceneKit.Label(scene, "StartSuits", card, new Vector3(0, 160, 0), new Vector2(660, 44), "\u2660  \u2665  \u2666  \u2663", 34, Gold);
         SceneKit.Label(scene, "StartTitle", card, new Vector3(0, 94, 0), new Vector2(660, 90), "FourSeats", 76, Gold, bold: true);
-        SceneKit.Label(scene, "StartLine1", card, new Vector3(0, 24, 0), new Vector2(660, 34), "Your hand against three computer seats.", 24, Ink);
-        SceneKit.Label(scene, "StartLine2", card, new Vector3(0, -12, 0), new Vector2(660, 30), "Four rounds a deal \u00b7 first to 1000 points wins", 20, Soft);
+        SceneKit.Label(scene, "StartLine1", card, new Vector3(0, 24, 0), new Vector2(660, 34), Words.Get("StartLine1"), 24, Ink);
+        SceneKit.Label(scene, "StartLine2", card, new Vector3(0, -12, 0), new Vector2(660, 30), Words.Get("StartLine2"), 20, Soft);
         if (saved != null)
         {
             // A game kept from last time: taking it up is what the player most likely wants.
@@ -139,9 +139,9 @@ public static partial class TableScene
             scene.Keys.Bind(new KeyPress(Key.C), () => go.Press(), "C: continue the kept game", scope: cover.Node);
             return;
         }
-        var start = SceneKit.Button(scene, StartButtonName, card, new Vector3(-125, -120, 0), new Vector2(220, 60), "Play", 26);
+        var start = SceneKit.Button(scene, StartButtonName, card, new Vector3(-125, -120, 0), new Vector2(220, 60), Words.Get("ButtonPlay"), 26);
         start.AddListener(gm.StartGame);
-        var help = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(125, -120, 0), new Vector2(220, 60), "How to play", 22);
+        var help = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(125, -120, 0), new Vector2(220, 60), Words.Get("ButtonHowToPlay"), 22);
         help.AddListener(ui.OpenInfoPanel);
         // It covers the table and its top bar: nothing under it is pressed, by pointer or key; it
         // holds nothing, since nothing moves before Play, and Escape on it asks to leave.
@@ -154,7 +154,7 @@ public static partial class TableScene
         var backdrop = Backdrop(scene, root, InfoPanelName);
         var card = Card(scene, backdrop, "InfoCard", new Vector3(0, 22, 0), new Vector2(InfoWidth, 572));
         var y = 250f;
-        SceneKit.Label(scene, "InfoTitle", card, new Vector3(-KeyColumn / 2, y, 0), new Vector2(900, 44), "How to play", 34, Gold, bold: true);
+        SceneKit.Label(scene, "InfoTitle", card, new Vector3(-KeyColumn / 2, y, 0), new Vector2(900, 44), Words.Get("HelpTitle"), 34, Gold, bold: true);
 
         // Blocks of lines from the top down, each as tall as its lines.
         const float left = -440 - KeyColumn / 2;
@@ -191,7 +191,7 @@ public static partial class TableScene
             ("LikeButton", "Store page", ui.LikeButton),
             ("SocialButton", "Our page", ui.FBButton),
             ("MoreGamesButton", "More games", ui.MOREButton),
-            ("InfoCloseButton", "Close", ui.OpenInfoPanel),
+            ("InfoCloseButton", Words.Get("ButtonClose"), ui.OpenInfoPanel),
         };
         Button? closeButton = null;
         for (var i = 0; i < buttons.Length; i++)
@@ -203,7 +203,7 @@ public static partial class TableScene
 
         // The keys, beside the rules: the list is read from the keyboard's bindings each time the
         // panel is shown, so keys bound by any part of the table are listed.
-        SceneKit.Label(scene, "InfoKeysTitle", card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, 250, 0), new Vector2(KeyColumn, 44), "Keys", 30, Gold, bold: true);
+        SceneKit.Label(scene, "InfoKeysTitle", card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, 250, 0), new Vector2(KeyColumn, 44), Words.Get("KeysTitle"), 30, Gold, bold: true);
         var keyList = SceneKit.Label(scene, KeyListName, card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, -10, 0), new Vector2(KeyColumn - 16, 470), "", 16, Ink, TextAlign.TopLeft);
         keyList.Node.AddComponent<KeyList>().label = keyList;
 
@@ -213,8 +213,8 @@ public static partial class TableScene
     }
 
     private static Node BuildExitPanel(Scene scene, Node root, UIController ui, bool kept) =>
-        BuildQuestion(scene, root, ExitPanelName, "Leave the game?",
-            kept ? "The game will be kept: Continue takes it up next time." : "The scores of this game will not be kept.",
+        BuildQuestion(scene, root, ExitPanelName, Words.Get("AskLeave"),
+            kept ? "The game will be kept: Continue takes it up next time." : Words.Get("ScoresNotKept"),
             ExitYesName, () => ui.ExitGame("Yes"), ExitNoName, () => ui.ExitGame("No"));
 
     /// <summary>The table is built again, with the kept game put back on it.</summary>
@@ -235,9 +235,9 @@ public static partial class TableScene
         var card = Card(scene, backdrop, prefix + "Card", new Vector3(0, 62, 0), new Vector2(520, 240));
         SceneKit.Label(scene, prefix + "Title", card, new Vector3(0, 68, 0), new Vector2(480, 44), title, 32, Gold, bold: true);
         SceneKit.Label(scene, prefix + "Line", card, new Vector3(0, 22, 0), new Vector2(480, 28), line, 19, Soft);
-        var yes = SceneKit.Button(scene, yesName, card, new Vector3(-95, -60, 0), new Vector2(160, 52), "Yes");
+        var yes = SceneKit.Button(scene, yesName, card, new Vector3(-95, -60, 0), new Vector2(160, 52), Words.Get("ButtonYes"));
         yes.AddListener(onYes);
-        var no = SceneKit.Button(scene, noName, card, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
+        var no = SceneKit.Button(scene, noName, card, new Vector3(95, -60, 0), new Vector2(160, 52), Words.Get("ButtonNo"));
         no.AddListener(onNo);
         ModalPanel.Mark(backdrop, yes, onNo);
         backdrop.SetActive(false);

@@ -83,7 +83,7 @@ public static partial class TableScene
         var board = SceneKit.Panel(scene, "Scoreboard", root, new Vector3(640, 418, 0), new Vector2(1160, 420), PanelColor, 18);
         board.Outline = Gold;
         var node = board.Node;
-        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(-320, 178, 0), new Vector2(480, 40), "Scores", 30, Gold, bold: true);
+        SceneKit.Label(scene, "ScoreboardTitle", node, new Vector3(-320, 178, 0), new Vector2(480, 40), Words.Get("ScoresTitle"), 30, Gold, bold: true);
         var names = SeatNames.All.Select(TableTexts.SeatName).ToArray();
         var deal = new Text[4];
         var total = new Text[4];
@@ -100,8 +100,8 @@ public static partial class TableScene
         node.SetActive(false);
         gm.scoreboard = node;
 
-        gm.youWinPanel = EndPanel(scene, root, "YouWinPanel", "You win", "First to 1000 points. Well played!", new Color(36, 110, 60, 245));
-        gm.youLosePanel = EndPanel(scene, root, "YouLosePanel", "You lose", "A computer seat reached 1000 points first.", new Color(120, 40, 36, 245));
+        gm.youWinPanel = EndPanel(scene, root, "YouWinPanel", Words.Get("YouWin"), Words.Get("YouWinLine"), new Color(36, 110, 60, 245));
+        gm.youLosePanel = EndPanel(scene, root, "YouLosePanel", Words.Get("YouLose"), Words.Get("YouLoseLine"), new Color(120, 40, 36, 245));
     }
 
     private static Node EndPanel(Scene scene, Node root, string name, string title, string line, Color color)

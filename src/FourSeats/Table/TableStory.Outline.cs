@@ -116,7 +116,11 @@ public sealed partial class TableStory
         }
     }
 
-    // The pill sits under the middle of its cards, kept inside the window.
+    // The left edge of the column of mode buttons at the hand's right.
+    private const float ModeButtonsLeft = 1114f;
+
+    // The pill sits under the middle of its cards, kept inside the window and clear of the mode
+    // buttons beside the hand, whatever the length of the group's name.
     private static void Follow(Image? badge, List<Card> cards)
     {
         if (badge == null || cards.Count < 3)
@@ -126,7 +130,7 @@ public sealed partial class TableStory
             x += card.cardTransform?.Position.X ?? 0;
         x /= cards.Count;
         var half = badge.Node.Size.X / 2;
-        x = Math.Clamp(x, half + 4, TableLayout.Width - half - 4);
+        x = Math.Clamp(x, half + 4, ModeButtonsLeft - half - 8);
         var p = badge.Node.LocalPosition;
         if (MathF.Abs(p.X - x) > 0.01f)
             badge.Node.LocalPosition = new Vector3(x, p.Y, 0);

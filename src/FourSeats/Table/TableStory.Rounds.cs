@@ -101,7 +101,7 @@ public sealed partial class TableStory
         if (State.Mode == PlayMode.Manual)
             dealPlayedByHand = true;
         var tied = story.TiedWithWinner().ToArray();
-        tieText = tied.Length == 0 ? null : TableTexts.Tie(winner, tied, story.Readings[Array.IndexOf(RoundStory.SeatOrder, winner)].Value) + " \u2014 press Take trick";
+        tieText = tied.Length == 0 ? null : TableTexts.Tie(winner);
         takeTrickText = TableTexts.TakeTrick(winner);
         if (rounds.Count == 4 && dealPlayedByHand && dealHands != null)
             comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);

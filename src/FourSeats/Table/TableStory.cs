@@ -68,7 +68,7 @@ public sealed partial class TableStory : Component, ILayoutController
     {
         for (var i = 0; i < 4; i++)
         {
-            var deal = State.Points((Seat)i);
+            var deal = DealPoints((Seat)i);
             var total = State.Total((Seat)i);
             if (shownScores[2 * i] == deal && shownScores[2 * i + 1] == total)
                 continue;
@@ -78,6 +78,19 @@ public sealed partial class TableStory : Component, ILayoutController
             if (names.TryGetValue(seat, out var label))
                 label.Value = TableTexts.SeatName(seat) + (seat == GameManager.PlayerSeat ? "\n" : " ") + TableTexts.SeatScore(deal, total);
         }
+    }
+
+    // A game that ends spends the deal's points at once, but the deal is still on the table and
+    // on the scoreboard beside it: its points are told from its four rounds until the next deal.
+    private int DealPoints(Seat seat)
+    {
+        if (!DealOver || rounds.Count != 4)
+            return State.Points(seat);
+        var points = 0;
+        foreach (var round in rounds)
+            if (round.Winner == seat.Name())
+                points += round.Points;
+        return points;
     }
 
     /// <summary>The round of the deal: the one under way, or the one whose trick waits on the table.</summary>
@@ -127,7 +140,8 @@ public sealed partial class TableStory : Component, ILayoutController
             return;
         prompt.Value = PromptText();
         // With the hand played out the line drops into its place, clear of the next-deal button.
-        var y = DealOver ? 116f : 151f;
+        // Above a won or lost game's banner, which lies where the hand was.
+        var y = !DealOver ? 151f : AnyTotalReached() ? 134f : 116f;
         if (prompt.Node.LocalPosition.Y != y)
             prompt.Node.LocalPosition = new System.Numerics.Vector3(prompt.Node.LocalPosition.X, y, 0);
     }

@@ -20,10 +20,10 @@ public class ArrangeCommandTests
             "9C 7D QH 4C AD 7C TH 3S 9S JH 7S KC 5D".Split(' '),
             [
                 "7D 7C 7S QH JH TH 5D 4C 3S 9S 9C AD KC",
-                "round 1  7D 7C 7S     trio                 value 1400000",
-                "round 2  QH JH TH     colour run           value 165000",
-                "round 3  5D 4C 3S     run                  value 2703",
-                "round 4  9S 9C AD KC  pair + single        value 387",
+                "round 1  7D 7C 7S     Trio                 value 1400000",
+                "round 2  QH JH TH     Colour run           value 165000",
+                "round 3  5D 4C 3S     Run                  value 2703",
+                "round 4  9S 9C AD KC  Pair                 value 387",
             ]
         },
         {
@@ -31,32 +31,32 @@ public class ArrangeCommandTests
             ["kc as jh 4c 7d 10s th 2c ad 4s 8h 5d 2s"],
             [
                 "AS TS 4S AD 7D 5D JH TH 8H KC 4C 2C 2S",
-                "round 1  AS TS 4S     colour               value 1904",
-                "round 2  AD 7D 5D     colour               value 1755",
-                "round 3  JH TH 8H     colour               value 1608",
-                "round 4  KC 4C 2C 2S  colour + single      value 1504",
+                "round 1  AS TS 4S     Colour               value 1904",
+                "round 2  AD 7D 5D     Colour               value 1755",
+                "round 3  JH TH 8H     Colour               value 1608",
+                "round 4  KC 4C 2C 2S  Colour               value 1504",
             ]
         },
         {
-            // Two combinations: rounds 3 and 4 are singles.
+            // Two combinations: rounds 3 and 4 are high cards.
             ["5C AD 3H 4H 7H 4D 7C 8C 5D 7D KS 6H JS"],
             [
                 "7H 7C 7D 6H 5D 4D AD KS JS 8C 5C 4H 3H",
-                "round 1  7H 7C 7D     trio                 value 1400000",
-                "round 2  6H 5D 4D     run                  value 3254",
-                "round 3  AD KS JS     singles              value 79",
-                "round 4  8C 5C 4H 3H  singles              value 4257",
+                "round 1  7H 7C 7D     Trio                 value 1400000",
+                "round 2  6H 5D 4D     Run                  value 3254",
+                "round 3  AD KS JS     High cards           value 79",
+                "round 4  8C 5C 4H 3H  High cards           value 4257",
             ]
         },
         {
-            // Three trios: round 4 is the four singles.
+            // Three trios: round 4 is four high cards.
             ["AC 2C KC QC", "AD 9S KD QD 4H AH KH 7D QH"],
             [
                 "AC AD AH KC KD KH QC QD QH 9S 7D 4H 2C",
-                "round 1  AC AD AH     trio                 value 2800000",
-                "round 2  KC KD KH     trio                 value 2600000",
-                "round 3  QC QD QH     trio                 value 2400000",
-                "round 4  9S 7D 4H 2C  singles              value 47",
+                "round 1  AC AD AH     Trio                 value 2800000",
+                "round 2  KC KD KH     Trio                 value 2600000",
+                "round 3  QC QD QH     Trio                 value 2400000",
+                "round 4  9S 7D 4H 2C  High cards           value 47",
             ]
         },
     };
@@ -147,12 +147,12 @@ public class ArrangeCommandTests
     }
 
     [Theory]
-    [InlineData(1, new CombinationKind[0], "singles")]
-    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run }, "singles")]
-    [InlineData(2, new[] { CombinationKind.Trio, CombinationKind.Run }, "run")]
-    [InlineData(3, new[] { CombinationKind.Trio, CombinationKind.Run }, "singles")]
-    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run, CombinationKind.Pair }, "singles")]
-    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run, CombinationKind.Pair, CombinationKind.ColourRun }, "colour run + single")]
+    [InlineData(1, new CombinationKind[0], "High cards")]
+    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run }, "High cards")]
+    [InlineData(2, new[] { CombinationKind.Trio, CombinationKind.Run }, "Run")]
+    [InlineData(3, new[] { CombinationKind.Trio, CombinationKind.Run }, "High cards")]
+    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run, CombinationKind.Pair }, "High cards")]
+    [InlineData(4, new[] { CombinationKind.Trio, CombinationKind.Run, CombinationKind.Pair, CombinationKind.ColourRun }, "Colour run")]
     public void Names_each_round_by_what_it_is_made_of(int round, CombinationKind[] kinds, string name)
     {
         Assert.Equal(name, ArrangeCommand.KindOfRound(round, kinds));

@@ -151,6 +151,13 @@ public class CardModelTests
     [InlineData(" as ", "AS")]
     [InlineData("2d", "2D")]
     [InlineData("Qh", "QH")]
+    // The suits as the game writes them on screen, and as a phone's emoji keyboard sends them.
+    [InlineData("9\u2663", "9C")]
+    [InlineData("10\u2660", "TS")]
+    [InlineData("q\u2665", "QH")]
+    [InlineData("A\u2666", "AD")]
+    [InlineData("K\u2661", "KH")]
+    [InlineData("J\u2665\ufe0f", "JH")]
     public void Parsing_accepts_10_and_any_case_and_writes_T(string text, string written)
     {
         Assert.True(CardNotation.TryParse(text, out var type, out var number));
@@ -170,13 +177,15 @@ public class CardModelTests
     [InlineData("ASS")]
     [InlineData("A S")]
     [InlineData("1 0S")]
+    [InlineData("\u26639")]
+    [InlineData("9\ufe0f")]
     public void Parsing_refuses_what_is_no_card(string text)
     {
         Assert.False(CardNotation.TryParse(text, out _, out _));
     }
 
     [Theory]
-    [InlineData("AS KS QX", "unknown card \"QX\"")]
+    [InlineData("AS KS QX", "unknown card \"QX\" (use a rank 2-9, 10 or T, J, Q, K, A and a suit C, D, H, S or \u2663 \u2666 \u2665 \u2660, as in TC, 10S or 9\u2663)")]
     [InlineData("AS KS as", "card AS is given twice")]
     [InlineData("AS KS", "expected 3 or 4 cards, got 2")]
     public void Parsing_a_list_names_its_fault(string text, string fault)

@@ -29,7 +29,7 @@ public class ClosedStreamTests
         ("--version", 0, true, null),
         ("arrange " + Hand, 0, true, null),
         ("value AS KS QS", 0, true, null),
-        ("value ZZ", 2, false, "fourseats value: unknown card \"ZZ\" (use a rank 2-9, T, J, Q, K, A and a suit C, D, H, S, as in TC or AS)"),
+        ("value ZZ", 2, false, "fourseats value: unknown card \"ZZ\" (use a rank 2-9, 10 or T, J, Q, K, A and a suit C, D, H, S or \u2663 \u2666 \u2665 \u2660, as in TC, 10S or 9\u2663)"),
         ("simulate --deals 3 --seed 1", 0, true, null),
         ("simulate --deals 3 --seed 1 --json", 0, true, null),
         ("simulate --help", 0, true, null),

@@ -120,6 +120,39 @@ public class DealEndTests
         Assert.False(gm.WinArrowImage!.Node.ActiveSelf);
     }
 
+    [Theory]
+    // totals before the last deal: the player's game, a computer seat's
+    [InlineData(1000, 0)]
+    [InlineData(0, 1000)]
+    public void A_game_that_ends_leaves_the_seat_labels_agreeing_with_the_scoreboard_and_the_banner_clear_of_the_prompt(int player, int right)
+    {
+        var t = WithAds(new CountingAds());
+        PlayToLastConfirm(t);
+        SetKeys(t, ScoreKeys.Totals, new[] { player, right, 0, 0 });
+
+        t.Host.Click(t.Refs.ChooseWinnerButton.Node);
+        t.Host.Step();
+
+        var gm = t.Gm;
+        var banner = player > 0 ? gm.youWinPanel! : gm.youLosePanel!;
+        Assert.True(banner.ActiveSelf);
+        // The deal's points are spent when the game ends, but the table still tells the deal the
+        // scoreboard shows beside it.
+        var columns = new[] { gm.playerScoreText!, gm.rightScoreText!, gm.upScoreText!, gm.leftScoreText! };
+        var totals = new[] { gm.playerTotalScoreText!, gm.rightTotalScoreText!, gm.upTotalScoreText!, gm.leftTotalScoreText! };
+        for (var i = 0; i < 4; i++)
+        {
+            var deal = int.Parse(columns[i].Value.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1], CultureInfo.InvariantCulture);
+            var label = t.Scene.FindAny(TableFixture.Seats[i] + "Label")!.GetComponent<FourSeats.Platform.Text>()!.Value;
+            Assert.EndsWith(FourSeats.Shell.TableTexts.SeatScore(deal, int.Parse(totals[i].Value, CultureInfo.InvariantCulture)), label);
+        }
+        var prompt = t.Scene.FindAny(TableScene.PromptName)!;
+        Assert.NotEqual("", prompt.GetComponent<FourSeats.Platform.Text>()!.Value);
+        var textHalf = prompt.GetComponent<FourSeats.Platform.Text>()!.FontSize * 0.6f;
+        Assert.True(prompt.Position.Y - textHalf >= banner.Position.Y + banner.Size.Y / 2,
+            $"the prompt at {prompt.Position.Y} runs into the banner, whose top is at {banner.Position.Y + banner.Size.Y / 2}");
+    }
+
     [Fact]
     public void With_adverts_switched_off_the_game_still_ends_but_asks_for_no_advert()
     {

@@ -30,17 +30,17 @@ public class ValueCommandTests
 
     [Theory]
     [InlineData("5C 5D KH",
-        "as laid 5C 5D KH: 213 pair in front (Pair) — how a computer seat's group is rated",
-        "sorted KH 5D 5C: 54 high cards (High cards — the pair is not in front) — how your own group is rated")]
+        "as laid 5C 5D KH: 213 pair in front (Pair of fives) — how a computer seat's group is rated",
+        "sorted KH 5D 5C: 54 high cards (High card: king — the pair is not in front) — how your own group is rated")]
     [InlineData("JH QH KH",
-        "as laid JH QH KH: 1713 colour (Colour) — how a computer seat's group is rated",
-        "sorted KH QH JH: 180000 colour run (Colour run) — how your own group is rated")]
+        "as laid JH QH KH: 1713 colour (Hearts to the king) — how a computer seat's group is rated",
+        "sorted KH QH JH: 180000 colour run (Run to the king of hearts) — how your own group is rated")]
     [InlineData("5C 5D 5H 7S",
-        "as laid 5C 5D 5H 7S: 1000007 trio in front (Trio) — how a computer seat's group is rated",
-        "sorted 7S 5D 5H 5C: 212 adjacent pair (Pair — the trio is not in front) — how your own group is rated")]
+        "as laid 5C 5D 5H 7S: 1000007 trio in front (Trio of fives) — how a computer seat's group is rated",
+        "sorted 7S 5D 5H 5C: 212 adjacent pair (Pair of fives — the trio is not in front) — how your own group is rated")]
     [InlineData("AH 3H 2H",
-        "as laid AH 3H 2H: 200000 ace-three-two colour run (Ace-three-two of one suit) — how a computer seat's group is rated",
-        "sorted AH 3H 2H: 200000 ace-three-two colour run (Ace-three-two of one suit) — how your own group is rated")]
+        "as laid AH 3H 2H: 200000 ace-three-two colour run (Ace-two-three of hearts) — how a computer seat's group is rated",
+        "sorted AH 3H 2H: 200000 ace-three-two colour run (Ace-two-three of hearts) — how your own group is rated")]
     public void One_group_prints_both_readings_as_laid_and_sorted_with_their_class_names(string cards, string asLaid, string sorted)
     {
         var lines = Run(cards.Split(' ')).Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);

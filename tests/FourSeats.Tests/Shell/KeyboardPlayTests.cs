@@ -140,6 +140,29 @@ public class KeyboardPlayTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ring_leaves_a_button_once_the_panel_it_opened_closes_so_Enter_is_the_next_step_again(bool closeWithPointer)
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        while (t.Scene.Keys.Focus?.Name != "ScoresButton")
+            t.Press(Key.Tab);
+        t.Press(Key.Enter);
+        Assert.True(t.Shown("Scoreboard"));
+        if (closeWithPointer)
+            t.Click(TableScene.ScoreboardCloseName);
+        else
+            t.Press(Key.Escape);
+        Assert.False(t.Shown("Scoreboard"));
+        Assert.Null(t.Scene.Keys.Focus);
+
+        t.Press(Key.Enter);
+        Assert.False(t.Shown("Scoreboard"));
+        Assert.Equal(FourSeats.Flow.PlayMode.Auto, t.Refs.GameManager.State.Mode);
+    }
+
     [Fact]
     public void Every_action_of_the_table_has_a_key_and_the_help_lists_them()
     {

@@ -110,7 +110,7 @@ public class ShellSceneTests
     {
         var t = new ShellTable();
         var text = string.Join("\n", t.Node(TableScene.InfoPanelName).Children.SelectMany(Texts));
-        foreach (var words in new[] { "13 cards", "rounds 1 to 3", "four cards for round 4", "Trio", "Ace-three-two of one suit", "Colour run", "Run", "Colour:", "Pair", "High cards", "10 points", "two to nine 5", "Auto play", "Manual play", "drag", "1000 points" })
+        foreach (var words in new[] { "13 cards", "rounds 1 to 3", "four cards for round 4", "Trio", "Ace-two-three of one suit", "Colour run", "Run", "Colour:", "Pair", "High cards", "10 points", "two to nine 5", "Auto play", "Manual play", "drag", "1000 points" })
             Assert.Contains(words, text);
         // The strongest group comes first in the list.
         Assert.True(text.IndexOf("1   Trio", StringComparison.Ordinal) < text.IndexOf("7   High cards", StringComparison.Ordinal));

@@ -22,16 +22,16 @@ public class GoldenFrameTests
 
     public static TheoryData<string, int, float, GamePace, Play, int, string> Rows => new()
     {
-        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 959FCEA9BAC08F88" },
-        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 46AF90C48B786178" },
-        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 0F957FE8F869D5EF" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 B44CD618CB450A11" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 A1E470FC8C825CF0" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 7DD9C7F54D977523" },
+        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 F925FE735CD32330" },
+        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 82B1B3B5B9F8C7BC" },
+        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 487E39F0A04127FE" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 FE297682F7F98E23" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 A240BD4DEB1B8AFB" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 97F1E268A0BDE0BB" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
-        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 DD620CE2D90749AC" },
+        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 512B22F482F82967" },
         // Fast chosen while the second seat's group is in the air.
-        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 607DAE47BB11802D" },
+        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 5CA88A8A390E2979" },
     };
 
     [Theory]

@@ -19,7 +19,7 @@ public class TableStoryTests
     public static TheoryData<string, string, string?, string, string?> Groups => new()
     {
         { "9C 9H 9S", "Trio", null, "Trio", null },
-        { "AH 3H 2H", "Ace-three-two of one suit", null, "Ace-three-two of one suit", null },
+        { "AH 3H 2H", "Ace-two-three of one suit", null, "Ace-two-three of one suit", null },
         { "KH QH JH", "Colour run", null, "Colour run", null },
         { "JH QH KH", "Colour", null, "Colour run", null },
         { "AC 3D 2H", "Run", null, "Run", null },
@@ -32,7 +32,7 @@ public class TableStoryTests
         { "5C 5D 5H 7S", "Trio", null, "Pair", TableTexts.TrioNotInFront },
         { "7S 5C 5D 5H", "Pair", TableTexts.TrioNotInFront, "Pair", TableTexts.TrioNotInFront },
         { "KH QH JH 2C", "Colour run", null, "Colour run", null },
-        { "AH 3H 2H 9C", "Ace-three-two of one suit", null, "Colour", null },
+        { "AH 3H 2H 9C", "Ace-two-three of one suit", null, "Colour", null },
         { "9C 7D 6H 5S", "Run", null, "Run", null },
         { "2H 9C 5H KH", "Colour", null, "Colour", null },
         { "KC 9D KH 4S", "High cards", TableTexts.PairApart, "Pair", null },
@@ -60,7 +60,40 @@ public class TableStoryTests
         Assert.Equal((sortedWords, sortedNote), (sorted.Words, sorted.Note));
         Assert.Contains(sortedWords, TableTexts.Classes.Select(c => c.Words));
 
-        Assert.Equal(sortedNote == null ? $"{sortedWords} · {sorted.Value}" : $"{sortedWords} — {sortedNote} · {sorted.Value}", sorted.Badge);
+        Assert.Equal(sortedNote == null ? sorted.Name : $"{sorted.Name} — {sortedNote}", sorted.Badge);
+    }
+
+    // cards, as laid; the badge a computer seat's group gets; the badge the player's own group gets
+    public static TheoryData<string, string, string> Names => new()
+    {
+        { "9C 9H 9S", "Trio of nines", "Trio of nines" },
+        { "AH 3H 2H", "Ace-two-three of hearts", "Ace-two-three of hearts" },
+        { "KH QH JH", "Run to the king of hearts", "Run to the king of hearts" },
+        { "JH QH KH", "Hearts to the king", "Run to the king of hearts" },
+        { "AC 3D 2H", "Ace-two-three", "Ace-two-three" },
+        { "AC 2D 3H", "High card: ace", "Ace-two-three" },
+        { "KD 9D 4D", "Diamonds to the king", "Diamonds to the king" },
+        { "5C 5D KH", "Pair of fives", "High card: king — the pair is not in front" },
+        { "9S 7D 4C", "High card: nine", "High card: nine" },
+        { "5C 5D 5H 7S", "Trio of fives", "Pair of fives — the trio is not in front" },
+        { "KH QH JH 2C", "Run to the king of hearts", "Run to the king of hearts" },
+        { "AH 3H 2H 9C", "Ace-two-three of hearts", "Hearts to the ace" },
+        // A run on the last three cards is named by its own top card.
+        { "9C 7D 6H 5S", "Run to the seven", "Run to the seven" },
+        { "9C 8D 7H 2S", "Run to the nine", "Run to the nine" },
+        { "AC AD 3H 2S", "Ace-two-three", "Ace-two-three" },
+        { "2H 9C 5H KH", "Hearts to the king", "Hearts to the king" },
+        { "TS 9S 4S 2S", "Spades to the ten", "Spades to the ten" },
+        { "KC 9D KH 4S", "High card: king — the pair is not side by side", "Pair of kings" },
+        { "4S 9D QC QH", "Pair of queens", "Pair of queens" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_badge_names_the_group_by_the_cards_that_make_its_class(string cards, string laid, string sorted)
+    {
+        var group = CardNotation.ParseList(CardNotation.Tokens(cards), Deck.Create(), new[] { 3, 4 }, out _)!;
+        Assert.Equal((laid, sorted), (GroupReading.AsLaid(group).Badge, GroupReading.Sorted(group).Badge));
     }
 
     [Theory]
@@ -88,18 +121,19 @@ public class TableStoryTests
             // The value on the badge is the very value the resolution compared.
             Assert.Equal(round.Values[i], story.BadgeReadings[i]!.Value);
             Assert.Equal(story.BadgeReadings[i]!.Badge, badge.GetComponentInChildren<Text>()!.Value);
+            // A badge names the group in words; the strength number stays with the value command.
+            Assert.DoesNotMatch("[0-9]", badge.GetComponentInChildren<Text>()!.Value);
             Assert.Equal(seat == winner, badge.GetComponent<Image>()!.Color == TableLayout.Gold);
         }
 
         var prompt = Label(t, TableScene.PromptName).Value;
         if (tiedWith.Length == 0)
         {
-            Assert.DoesNotContain("Tie", prompt);
+            Assert.DoesNotContain("equal groups", prompt);
         }
         else
         {
-            Assert.StartsWith($"Tie at {round.Values[Array.IndexOf(TableFixture.Seats, winner)]} with {TableTexts.SeatName(tiedWith)}", prompt);
-            Assert.Contains("played last", prompt);
+            Assert.StartsWith($"{(winner == "Player" ? "You take" : winner + " takes")} it: equal groups go to the last to play", prompt);
         }
         Assert.Contains("press Take trick", prompt);
 
