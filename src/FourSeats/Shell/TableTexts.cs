@@ -162,7 +162,7 @@ public static class TableTexts
     public static string SeatScore(int deal, int total) => Number(deal) + Separator + Number(total);
 
     /// <summary>The opening panel's line about the game kept from last time.</summary>
-    public static string SavedGameLine(int deal, int total) => "A game is kept: deal " + Number(deal) + ", your total " + Number(total) + ".";
+    public static string SavedGameLine(int deal, int total) => Words.Format("SavedGameLine", deal, total);
 
     public static string RoundOf(int round) => Words.Format("RoundOf", round);
 

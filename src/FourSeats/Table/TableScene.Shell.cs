@@ -128,12 +128,12 @@ public static partial class TableScene
         if (saved != null)
         {
             // A game kept from last time: taking it up is what the player most likely wants.
-            var go = SceneKit.Button(scene, ContinueButtonName, card, new Vector3(-230, -120, 0), new Vector2(200, 60), "Continue", 26);
+            var go = SceneKit.Button(scene, ContinueButtonName, card, new Vector3(-230, -120, 0), new Vector2(200, 60), Words.Get("ButtonContinue"), 26);
             go.AddListener(() => ContinueSaved(scene, saved));
             SceneKit.Label(scene, "StartSaved", card, new Vector3(0, -62, 0), new Vector2(660, 26), TableTexts.SavedGameLine(saved.RunDeal, saved.Totals[0]), 18, Soft);
-            var fresh = SceneKit.Button(scene, StartButtonName, card, new Vector3(0, -120, 0), new Vector2(200, 60), "New game", 24);
+            var fresh = SceneKit.Button(scene, StartButtonName, card, new Vector3(0, -120, 0), new Vector2(200, 60), Words.Get("ButtonNewGame"), 24);
             fresh.AddListener(gm.StartGame);
-            var helpToo = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(230, -120, 0), new Vector2(200, 60), "How to play", 22);
+            var helpToo = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(230, -120, 0), new Vector2(200, 60), Words.Get("ButtonHowToPlay"), 22);
             helpToo.AddListener(ui.OpenInfoPanel);
             ModalPanel.Mark(cover.Node, go, ui.OpenExitPanel, holdsTime: false);
             scene.Keys.Bind(new KeyPress(Key.C), () => go.Press(), "C: continue the kept game", scope: cover.Node);
@@ -214,7 +214,7 @@ public static partial class TableScene
 
     private static Node BuildExitPanel(Scene scene, Node root, UIController ui, bool kept) =>
         BuildQuestion(scene, root, ExitPanelName, Words.Get("AskLeave"),
-            kept ? "The game will be kept: Continue takes it up next time." : Words.Get("ScoresNotKept"),
+            kept ? Words.Get("GameKept") : Words.Get("ScoresNotKept"),
             ExitYesName, () => ui.ExitGame("Yes"), ExitNoName, () => ui.ExitGame("No"));
 
     /// <summary>The table is built again, with the kept game put back on it.</summary>
