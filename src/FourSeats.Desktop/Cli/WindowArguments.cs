@@ -16,6 +16,7 @@ internal sealed class WindowArguments
     private readonly Option<bool> stats = new("--stats") { Description = "On quit, print frame times, CPU use and peak memory" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A demo: the game presses the buttons a player would" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
+    private readonly Option<Advice.SeatStrength?> seats = SeatsOption.Create("How the computer seats play, for this launch: as arranged (classic) or planning their groups (strong); else as the options have it");
 
     public WindowArguments()
     {
@@ -28,7 +29,7 @@ internal sealed class WindowArguments
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, trace })
+        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, trace, seats })
             command.Options.Add(option);
     }
 
@@ -40,5 +41,6 @@ internal sealed class WindowArguments
         Stats = result.GetValue(stats),
         Autoplay = result.GetValue(autoplay),
         Trace = result.GetValue(trace),
+        Seats = result.GetValue(seats),
     };
 }

@@ -43,6 +43,8 @@ public static class WindowCommand
         // The options panel and the window write the player's choices back to the player's own copy.
         settings.SavePath = GameSettings.UserPath;
         settings.Errors = error;
+        if (options.Seats is { } seats)
+            settings.Seats = seats;
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log) { CompanyName = settings.CompanyName, ProductName = settings.ProductName };
         var audio = new DesktopAudio(log);

@@ -15,6 +15,7 @@ public sealed partial class GameManager : ISeatDriver
         if (seat == Seat.Player)
             Tell(o => o.HandReordered());
         Tell(o => o.GroupLaid(seat, cards));
+        PlanNextTurn();
     }
 
     void ISeatDriver.Landed(Seat seat) => ChooseWinnerTrigger(seat.Name());
@@ -43,9 +44,11 @@ public sealed partial class GameManager : ISeatDriver
     void ISeatDriver.Dealt(Card[][] dealt, Card[][] arranged, IReadOnlyList<Card> handOrder, bool report)
     {
         state.StartDeal();
+        TakeSeatStrength();
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(handOrder);
+        PlanNextTurn();
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);
