@@ -103,6 +103,8 @@ public static class TableTexts
 
     public const string DealOver = "Deal over";
 
+    public const string StrongSeats = "against strong seats";
+
     public const string Leads = "leads";
 
     public const string ChooseMode = "Choose Auto play or Manual play";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Advice;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using static FourSeats.Shell.TableLayout;
@@ -14,6 +15,9 @@ public static partial class TableScene
     /// <summary>Captions of the pace buttons, in the order of <see cref="GamePace"/>.</summary>
     public static readonly string[] PaceCaptions = { "Normal", "Fast", "Take trick by itself" };
 
+    /// <summary>Captions of the seat strength buttons, in the order of <see cref="SeatStrength"/>.</summary>
+    public static readonly string[] SeatCaptions = { "Classic", "Strong" };
+
     /// <summary>
     /// The options panel, its button on the top bar, the window's fullscreen button, and the
     /// automatic take of a resolved trick that one of the paces asks for.
@@ -25,6 +29,7 @@ public static partial class TableScene
         options.panel = backdrop;
         options.soundManager = refs.Sound;
         options.adverts = refs.GameManager.Node.GetComponent<GoogleMobileAdsScript>();
+        options.gameManager = refs.GameManager;
 
         var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 470));
         SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 192, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
@@ -61,6 +66,15 @@ public static partial class TableScene
 
         y = Row("Sound", "Sound");
         options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
+        // The computer seats share the sound's row, to its right: the rows above and below keep their places.
+        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), "Computer seats", 20, Ink, TextAlign.Left);
+        var strengths = Enum.GetValues<SeatStrength>();
+        options.seatButtons = new Button[strengths.Length];
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var strength = strengths[i];
+            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, SeatCaptions[i], () => options.ChooseSeats(strength));
+        }
 
         y = Row("FourColour", "Four-colour deck");
         options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
@@ -80,6 +94,8 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
+        SceneKit.Label(scene, "SeatsNote", card, new Vector3(buttonsLeft + 142 + 220, y, 0), new Vector2(440, 30),
+            "A new seat strength plays from the next deal", 17, Soft, TextAlign.Left);
 
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);
