@@ -160,7 +160,7 @@ public sealed class Advisor
         {
             DealSamples();
             var candidates = new List<Plan>();
-            var asItLies = PlanAsItLies();
+            var asItLies = PlanAsItLies(Identity());
             if (rounds > 1)
             {
                 foreach (var plan in Shortlisted())
@@ -187,9 +187,12 @@ public sealed class Advisor
                 (order, laysAll) = (Identity(), true);
             }
             var groups = chosen.Groups.Select(g => (IReadOnlyList<Card>)Ranked(g)).ToArray();
+            // What the order brings if the player lays it out and touches the hand no more: played
+            // out on the same deals, so it reads against the other two figures.
+            var laidOut = best == candidates.Count - 1 ? totals[^1] : PlayOut([PlanAsItLies(order)])[0];
             return new Suggestion(
                 groups, order.Select(i => hand[i]).ToArray(), laysAll,
-                totals[best] / (double)samples, totals[^1] / (double)samples, samples);
+                totals[best] / (double)samples, totals[^1] / (double)samples, laidOut / (double)samples, samples);
         }
 
         // ---- sampled deals -------------------------------------------------------------------
@@ -531,10 +534,10 @@ public sealed class Advisor
             return total;
         }
 
-        /// <summary>What manual play lays turn after turn if the player leaves the hand as it is.</summary>
-        private Plan PlanAsItLies()
+        /// <summary>What manual play lays turn after turn if the player leaves the hand in this order.</summary>
+        private Plan PlanAsItLies(int[] layout)
         {
-            var order = Identity().ToList();
+            var order = layout.ToList();
             var groups = new List<int>();
             var values = new List<int>();
             while (order.Count > 4)
