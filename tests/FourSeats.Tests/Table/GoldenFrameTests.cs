@@ -26,8 +26,8 @@ public class GoldenFrameTests
         { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 46AF90C48B786178" },
         { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 0F957FE8F869D5EF" },
         { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 B44CD618CB450A11" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 A1E470FC8C825CF0" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 7DD9C7F54D977523" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 C0EAE7131F5FB65F" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 C71C88E7EA254359" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
         { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 DD620CE2D90749AC" },
         // Fast chosen while the second seat's group is in the air.
