@@ -66,15 +66,10 @@ public static partial class TableScene
 
         y = Row("Sound", "Sound");
         options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
-        // The computer seats share the sound's row, to its right: the rows above and below keep their places.
-        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), "Computer seats", 20, Ink, TextAlign.Left);
-        var strengths = Enum.GetValues<SeatStrength>();
-        options.seatButtons = new Button[strengths.Length];
-        for (var i = 0; i < strengths.Length; i++)
-        {
-            var strength = strengths[i];
-            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, SeatCaptions[i], () => options.ChooseSeats(strength));
-        }
+        // The computer seats share the adverts' row, to its right, and this row holds their note:
+        // the rows above and below keep their places.
+        SceneKit.Label(scene, "SeatsNote", card, new Vector3(165, y, 0), new Vector2(330, 30),
+            "Computer seats change from the next deal", 16, Soft, TextAlign.Left);
 
         y = Row("FourColour", "Four-colour deck");
         options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
@@ -94,8 +89,14 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
-        SceneKit.Label(scene, "SeatsNote", card, new Vector3(buttonsLeft + 142 + 220, y, 0), new Vector2(440, 30),
-            "A new seat strength plays from the next deal", 17, Soft, TextAlign.Left);
+        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), "Computer seats", 20, Ink, TextAlign.Left);
+        var strengths = Enum.GetValues<SeatStrength>();
+        options.seatButtons = new Button[strengths.Length];
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var strength = strengths[i];
+            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, SeatCaptions[i], () => options.ChooseSeats(strength));
+        }
 
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);
