@@ -50,9 +50,11 @@ public sealed class Advisor
     /// Advice before the player's next turn. <paramref name="hand"/> is the player's cards in hand
     /// in their current left-to-right order (13, 10, 7 or 4 cards); <paramref name="played"/> the
     /// player's own cards already laid this deal; <paramref name="leader"/> the seat that leads
-    /// this round.
+    /// this round; <paramref name="faceUp"/> the groups the computer seats have laid in the deal's
+    /// earlier rounds, which stay theirs in every sampled deal (none: the unseen cards are every
+    /// card the player does not hold or has not laid).
     /// </summary>
-    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed)
+    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null)
     {
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(played);
@@ -73,7 +75,23 @@ public sealed class Advisor
                 throw new ArgumentException($"{card} appears twice", nameof(hand));
             seen[Key(card)] = true;
         }
-        return new Search(hand, leaderSeat, seen, Samples, seed, parallel).Run();
+        var laid = new List<Card>[3] { [], [], [] };
+        foreach (var group in faceUp ?? [])
+        {
+            if (group.Seat == Seat.Player)
+                continue;
+            foreach (var card in group.Cards)
+            {
+                if (seen[Key(card)])
+                    throw new ArgumentException($"{card} lies face up and is counted elsewhere too", nameof(faceUp));
+                seen[Key(card)] = true;
+                laid[(int)group.Seat - 1].Add(card);
+            }
+        }
+        foreach (var cards in laid)
+            if (cards.Count != 0 && cards.Count != played.Count)
+                throw new ArgumentException($"a seat laid {cards.Count} cards face up while the player laid {played.Count}", nameof(faceUp));
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -108,9 +126,13 @@ public sealed class Advisor
 
         private readonly Dictionary<long, int[]?> layable = new();
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, int samples, int seed, bool parallel)
+        // Each computer seat's cards laid face up this deal, known to the advice; often none.
+        private readonly List<Card>[] laid;
+
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<Card>[] laid, int samples, int seed, bool parallel)
         {
             this.hand = hand;
+            this.laid = laid;
             n = hand.Count;
             full = (1 << n) - 1;
             rounds = (n - 1) / 3;
@@ -207,6 +229,7 @@ public sealed class Advisor
                 var deck = new Card[unseen.Length];
                 var working = new List<Card>(13);
                 var group = new List<Card>(4);
+                var future = new List<Card>(13);
                 var (from, to) = Range(c, chunks);
                 for (var s = from; s < to; s++)
                 {
@@ -217,17 +240,29 @@ public sealed class Advisor
                         var j = rng.Next(i + 1);
                         (deck[i], deck[j]) = (deck[j], deck[i]);
                     }
+                    var at = 0;
                     for (var seat = 0; seat < 3; seat++)
                     {
-                        // A computer seat holds 13 cards and plays them as the game arranges them.
+                        // A computer seat holds 13 cards and plays them as the game arranges them;
+                        // those it has laid are its own, and it plays on from the rest.
                         working.Clear();
-                        for (var i = 0; i < 13; i++)
-                            working.Add(deck[seat * 13 + i]);
+                        working.AddRange(laid[seat]);
+                        while (working.Count < 13)
+                            working.Add(deck[at++]);
                         var arranged = select.Sorter(working);
+                        var known = laid[seat].Count;
+                        if (known > 0)
+                        {
+                            future.Clear();
+                            foreach (var card in arranged)
+                                if (!laid[seat].Contains(card))
+                                    future.Add(card);
+                            arranged = future;
+                        }
                         for (var k = 0; k < rounds; k++)
                         {
                             var round = firstRound + k;
-                            var start = round * 3;
+                            var start = round * 3 - known;
                             var size = round == 3 ? 4 : 3;
                             group.Clear();
                             var pts = 0;

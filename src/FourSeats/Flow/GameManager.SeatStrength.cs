@@ -101,33 +101,10 @@ public sealed partial class GameManager
         if (player.c >= player.myHand.Count)
             return null;
         var left = player.myHand.Skip(player.c).ToList();
-        return left.Count is 13 or 10 or 7 or 4 ? new SeatView(seat, state.Leader, left, FaceUp()) : null;
+        return left.Count is 13 or 10 or 7 or 4 ? new SeatView(seat, state.Leader, left, state.FaceUp()) : null;
     }
 
     private static bool Same(SeatView a, SeatView b) =>
         a.Seat == b.Seat && a.Leader == b.Leader && a.Hand.SequenceEqual(b.Hand)
         && a.FaceUp.Count == b.FaceUp.Count && a.FaceUp.Zip(b.FaceUp).All(p => p.First.Seat == p.Second.Seat && p.First.Cards.SequenceEqual(p.Second.Cards));
-
-    /// <summary>Every group laid face up this deal: the decided rounds', then this round's so far.</summary>
-    private List<FaceUpGroup> FaceUp()
-    {
-        var groups = new List<FaceUpGroup>(16);
-        for (var r = 0; r < state.Rounds.Count; r++)
-            foreach (var seat in SeatOrder.All)
-                if (state.Rounds[r].Laid[seat].Length > 0)
-                    groups.Add(new FaceUpGroup(seat, r + 1, state.Rounds[r].Laid[seat]));
-        // Once the round is decided its groups are among the decided rounds'.
-        if (state.Result != null)
-            return groups;
-        foreach (var seat in SeatOrder.All)
-        {
-            var cards = new List<Card>(4);
-            foreach (var laid in state.Table)
-                if (laid.Seat == seat)
-                    cards.Add(laid.Card);
-            if (cards.Count > 0)
-                groups.Add(new FaceUpGroup(seat, state.Rounds.Count + 1, cards));
-        }
-        return groups;
-    }
 }

@@ -83,7 +83,7 @@ public sealed class HintController : Component
         {
             advisor ??= new Advisor(samples);
             var played = state.Arranged(Seat.Player).Where(c => !cards.Contains(c)).ToList();
-            suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer));
+            suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer), state.FaceUp());
             Outline(suggestion.Group);
             Label(TableTexts.HintAdvice(suggestion.ExpectedPoints, suggestion.ExpectedPointsAsItLies, cards.Count == 13));
             Scene.Services.Log.Log("hint: " + CardNotation.Join(suggestion.Group));

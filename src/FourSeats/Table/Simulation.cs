@@ -174,7 +174,7 @@ public sealed class Simulation : IPlayObserver
             hand.Add(card);
         }
         var played = dealtToPlayer.Where(c => !hand.Contains(c)).ToList();
-        var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count));
+        var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count), manager.State.FaceUp());
         manager.ReorderHand(suggestion.Order);
     }
 
