@@ -75,8 +75,8 @@ public sealed class Advisor
                 throw new ArgumentException($"{card} appears twice", nameof(hand));
             seen[Key(card)] = true;
         }
-        var laid = new List<Card>[3] { [], [], [] };
-        foreach (var group in faceUp ?? [])
+        var laid = new List<IReadOnlyList<Card>>[3] { [], [], [] };
+        foreach (var group in (faceUp ?? []).OrderBy(g => g.Round))
         {
             if (group.Seat == Seat.Player)
                 continue;
@@ -85,12 +85,12 @@ public sealed class Advisor
                 if (seen[Key(card)])
                     throw new ArgumentException($"{card} lies face up and is counted elsewhere too", nameof(faceUp));
                 seen[Key(card)] = true;
-                laid[(int)group.Seat - 1].Add(card);
             }
+            laid[(int)group.Seat - 1].Add(group.Cards);
         }
-        foreach (var cards in laid)
-            if (cards.Count != 0 && cards.Count != played.Count)
-                throw new ArgumentException($"a seat laid {cards.Count} cards face up while the player laid {played.Count}", nameof(faceUp));
+        foreach (var groups in laid)
+            if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
+                throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
         return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel).Run();
     }
 
@@ -126,10 +126,10 @@ public sealed class Advisor
 
         private readonly Dictionary<long, int[]?> layable = new();
 
-        // Each computer seat's cards laid face up this deal, known to the advice; often none.
-        private readonly List<Card>[] laid;
+        // Each computer seat's groups laid face up this deal, in the order laid; often none.
+        private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<Card>[] laid, int samples, int seed, bool parallel)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel)
         {
             this.hand = hand;
             this.laid = laid;
@@ -245,20 +245,8 @@ public sealed class Advisor
                     {
                         // A computer seat holds 13 cards and plays them as the game arranges them;
                         // those it has laid are its own, and it plays on from the rest.
-                        working.Clear();
-                        working.AddRange(laid[seat]);
-                        while (working.Count < 13)
-                            working.Add(deck[at++]);
-                        var arranged = select.Sorter(working);
-                        var known = laid[seat].Count;
-                        if (known > 0)
-                        {
-                            future.Clear();
-                            foreach (var card in arranged)
-                                if (!laid[seat].Contains(card))
-                                    future.Add(card);
-                            arranged = future;
-                        }
+                        var arranged = SampledHand.Deal(select, laid[seat], deck, ref at, ref rng, working, future);
+                        var known = 13 - arranged.Count;
                         for (var k = 0; k < rounds; k++)
                         {
                             var round = firstRound + k;
