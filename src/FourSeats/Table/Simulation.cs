@@ -24,7 +24,7 @@ public sealed class SimulationResult
     /// <summary>Per seat, the sum of the squares of its points in each deal: the spread from deal to deal.</summary>
     public long[] SquaredPoints { get; } = new long[4];
 
-    /// <summary>Per seat, the games it won: it had the highest total when the game ended (a tie counts for each seat in it).</summary>
+    /// <summary>Per seat, the games it won, as the deal history names the winner: the highest total at the end, a tie to the first seat in table order.</summary>
     public int[] GamesWon { get; } = new int[4];
 
     /// <summary>A seat's mean points a deal.</summary>
@@ -199,12 +199,7 @@ public sealed class Simulation : IPlayObserver
                 result.GamesReached1000[i]++;
             result.SquaredPoints[i] += (long)dealEnd.DealScores[i] * dealEnd.DealScores[i];
         }
-        if (dealEnd.Panels.Length > 0)
-        {
-            var best = dealEnd.Totals.Max();
-            for (var i = 0; i < 4; i++)
-                if (dealEnd.Totals[i] == best)
-                    result.GamesWon[i]++;
-        }
+        if (dealEnd.Panels.Length > 0 && Scoring.GameWinner(dealEnd.Totals) is var winner and >= 0)
+            result.GamesWon[winner]++;
     }
 }
