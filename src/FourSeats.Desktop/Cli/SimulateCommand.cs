@@ -262,7 +262,7 @@ public static class SimulateCommand
                 r.PointsPerDealError(i).ToString("0.0", CultureInfo.InvariantCulture),
                 r.RoundsWon[i].ToString(CultureInfo.InvariantCulture),
                 r.GamesReached1000[i].ToString(CultureInfo.InvariantCulture),
-                r.Games == 0 ? "-" : $"{r.GamesWon[i].ToString(CultureInfo.InvariantCulture)} ({r.GamesWonShare(i) * 100:0.0} ± {r.GamesWonShareError(i) * 100:0.0} %)");
+                r.Games == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{r.GamesWon[i]} ({r.GamesWonShare(i) * 100:0}±{r.GamesWonShareError(i) * 100:0}%)"));
         }
         console.Write(table);
         var perDeal = elapsed / r.Deals * 1000;
