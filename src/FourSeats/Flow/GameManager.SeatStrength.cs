@@ -39,7 +39,8 @@ public sealed partial class GameManager
         var group = planned is { IsCompletedSuccessfully: true } ? planned.Result : strategy.NextGroup(view);
         var left = view.Hand;
         var rest = left.Where(card => !group.Contains(card)).ToList();
-        if (rest.Count + group.Count != left.Count)
+        // A group that is not this turn's share of the seat's own cards is not laid: the hand stays as arranged.
+        if (group.Count != view.GroupSize || rest.Count + group.Count != left.Count)
             return;
         player.myHand = player.myHand.Take(player.c).Concat(group).Concat(rest).ToList();
     }
