@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using FourSeats.Benchmarks;
 
+if (args.Length > 0 && args[0] == "seat-turns")
+    return SeatTurns.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

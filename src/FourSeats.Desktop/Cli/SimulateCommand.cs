@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using FourSeats.Advice;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
@@ -19,7 +20,7 @@ public static class SimulateCommand
     private const string Name = Commands.Program + " simulate";
 
     /// <summary>What one run is asked for; each option of <see cref="Create"/> fills one field.</summary>
-    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advice.Advisor.SimulationSamples, bool Record = false);
+    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advisor.SimulationSamples, bool Record = false, SeatStrength Seats = SeatStrength.Classic);
 
     public static Command Create(Terminal io)
     {
@@ -30,11 +31,12 @@ public static class SimulateCommand
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
         var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file", HelpName = "FILE" };
         var advisor = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
-        var samples = Numbers.WithDefault("--samples", "Deals the advisor samples per turn", Advice.Advisor.SimulationSamples, minimum: 1, maximum: 1_000_000);
+        var samples = Numbers.WithDefault("--samples", "Deals the advisor samples per turn", Advisor.SimulationSamples, minimum: 1, maximum: 1_000_000);
+        var seats = SeatsOption.Create("How the computer seats play: as arranged (classic, the default) or planning their groups (strong)");
         var record = new Option<bool>("--record") { Description = "Keep every deal in the deal history, as the window does (they count in stats)" };
         var command = new Command("simulate", "Plays whole deals with no window, pressing the buttons a player would, and prints each seat's points, rounds won and games")
         {
-            deals, seed, manual, threads, json, trace, advisor, samples, record,
+            deals, seed, manual, threads, json, trace, advisor, samples, record, seats,
         };
         command.SetAction(result => Run(new Settings(
             result.GetValue(deals),
@@ -45,14 +47,15 @@ public static class SimulateCommand
             result.GetValue(trace),
             result.GetValue(advisor),
             result.GetValue(samples),
-            result.GetValue(record)), io));
+            result.GetValue(record),
+            result.GetValue(seats) ?? SeatStrength.Classic), io));
         return command;
     }
 
     internal static int Run(Settings settings, Terminal io)
     {
         var (output, error) = (io.Out, io.Error);
-        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples, record) = settings;
+        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples, record, seats) = settings;
         threads = Math.Min(threads, deals);
 
         RoundLogFile? traceFile = null;
@@ -70,11 +73,11 @@ public static class SimulateCommand
 
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error, history);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error, history, seats);
             if (json)
-                output.WriteLine(Json(result, elapsed));
+                output.WriteLine(Json(result, elapsed, seats));
             else
-                Table(result, elapsed, threads, output);
+                Table(result, elapsed, threads, seats, output);
             return 0;
         }
         catch (InvalidOperationException e)
@@ -88,7 +91,7 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error, IDealHistory? history = null)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error, IDealHistory? history = null, SeatStrength seats = SeatStrength.Classic)
     {
         var share = new int[threads];
         for (var i = 0; i < threads; i++)
@@ -116,10 +119,10 @@ public static class SimulateCommand
                 recorder = new Shell.DealRecorder(history, tableSeed);
             }
             // Each table already has a core of its own; the advisor inside it stays on that core.
-            var advisor = advisorSamples > 0 ? new Advice.Advisor(advisorSamples, parallel: threads == 1) : null;
+            var advisor = advisorSamples > 0 ? new Advisor(advisorSamples, parallel: threads == 1) : null;
             try
             {
-                results[k] = new Simulation(manual, log, advisor, recorder == null ? [] : [recorder]).Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
+                results[k] = new Simulation(manual, log, advisor, recorder == null ? [] : [recorder]) { Seats = seats }.Run(share[k], tableSeed, () => Interlocked.Increment(ref finished));
             }
             finally
             {
@@ -200,7 +203,7 @@ public static class SimulateCommand
         return (total, elapsed);
     }
 
-    private static string Json(SimulationResult r, double elapsed)
+    private static string Json(SimulationResult r, double elapsed, SeatStrength seats)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -221,15 +224,21 @@ public static class SimulateCommand
                 w.WriteNumber("points", r.Points[i]);
                 w.WriteNumber("roundsWon", r.RoundsWon[i]);
                 w.WriteNumber("gamesReached1000", r.GamesReached1000[i]);
+                w.WriteNumber("pointsPerDeal", Math.Round(r.PointsPerDeal(i), 3));
+                w.WriteNumber("pointsPerDealStdError", Math.Round(r.PointsPerDealError(i), 3));
+                w.WriteNumber("gamesWon", r.GamesWon[i]);
+                w.WriteNumber("gamesWonShare", Math.Round(r.GamesWonShare(i), 4));
+                w.WriteNumber("gamesWonShareStdError", Math.Round(r.GamesWonShareError(i), 4));
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.WriteString("seatStrength", seats.Name());
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void Table(SimulationResult r, double elapsed, int threads, TextWriter output)
+    private static void Table(SimulationResult r, double elapsed, int threads, SeatStrength seats, TextWriter output)
     {
         var console = AnsiConsole.Create(new AnsiConsoleSettings
         {
@@ -237,19 +246,23 @@ public static class SimulateCommand
             Ansi = GuardedWriter.IsConsoleOutput(output) && !Console.IsOutputRedirected ? AnsiSupport.Detect : AnsiSupport.No,
             ColorSystem = GuardedWriter.IsConsoleOutput(output) && !Console.IsOutputRedirected ? ColorSystemSupport.Detect : ColorSystemSupport.NoColors,
         });
-        var table = new Spectre.Console.Table().Title($"{r.Deals} deals, {r.Games} games")
+        var table = new Spectre.Console.Table().Title($"{r.Deals} deals, {r.Games} games, {seats.Name()} seats")
             .AddColumn("Seat").AddColumn(new TableColumn("Points").RightAligned())
             .AddColumn(new TableColumn("Per deal").RightAligned())
+            .AddColumn(new TableColumn("± s.e.").RightAligned())
             .AddColumn(new TableColumn("Rounds won").RightAligned())
-            .AddColumn(new TableColumn("Games to 1000").RightAligned());
+            .AddColumn(new TableColumn("Games to 1000").RightAligned())
+            .AddColumn(new TableColumn("Games won").RightAligned());
         for (var i = 0; i < 4; i++)
         {
             table.AddRow(
                 SeatNames.All[i],
                 r.Points[i].ToString(CultureInfo.InvariantCulture),
                 (r.Points[i] / (double)r.Deals).ToString("0.0", CultureInfo.InvariantCulture),
+                r.PointsPerDealError(i).ToString("0.0", CultureInfo.InvariantCulture),
                 r.RoundsWon[i].ToString(CultureInfo.InvariantCulture),
-                r.GamesReached1000[i].ToString(CultureInfo.InvariantCulture));
+                r.GamesReached1000[i].ToString(CultureInfo.InvariantCulture),
+                r.Games == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{r.GamesWon[i]} ({r.GamesWonShare(i) * 100:0}±{r.GamesWonShareError(i) * 100:0}%)"));
         }
         console.Write(table);
         var perDeal = elapsed / r.Deals * 1000;

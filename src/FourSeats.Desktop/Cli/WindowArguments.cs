@@ -19,6 +19,7 @@ internal sealed class WindowArguments
     private readonly Option<bool> resume = new("--continue") { Description = "Take up the game kept from last time (a new game when there is none)" };
     private readonly Option<string?> language = new("--language") { Description = "Speak this language: en, tr, de, fr or es (the desktop's language when not given)", HelpName = "CODE" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write a round log, one JSON object a line, to this file as the game goes", HelpName = "FILE" };
+    private readonly Option<Advice.SeatStrength?> seats = SeatsOption.Create("How the computer seats play, for this launch: as arranged (classic) or planning their groups (strong); else as the options have it");
 
     public WindowArguments()
     {
@@ -36,7 +37,7 @@ internal sealed class WindowArguments
 
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, resume, language, trace })
+        foreach (var option in new Option[] { seed, frames, screenshot, stats, autoplay, resume, language, trace, seats })
             command.Options.Add(option);
     }
 
@@ -50,5 +51,6 @@ internal sealed class WindowArguments
         Continue = result.GetValue(resume),
         Trace = result.GetValue(trace),
         Language = result.GetValue(language),
+        Seats = result.GetValue(seats),
     };
 }

@@ -44,6 +44,8 @@ public static class WindowCommand
         settings.SavePath = GameSettings.UserPath;
         settings.Errors = error;
         Shell.Words.Language = Shell.Words.Choose(options.Language, settings.Language, Environment.GetEnvironmentVariable);
+        if (options.Seats is { } seats)
+            settings.Seats = seats;
         var (mobileAds, videoAds) = HouseAds.For(settings);
         var system = new DesktopSystem(error, log)
         {

@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// <summary>File for the round log of every deal played in the window, one JSON object a line.</summary>
     public string? Trace { get; init; }
 
+    /// <summary>The computer seats' strength for this launch; null plays as the options have it.</summary>
+    public Advice.SeatStrength? Seats { get; init; }
+
     /// <summary>
     /// A run that must end on its own (tests, screenshots) never blocks waiting for input, or it
     /// would stop counting frames on an idle table.

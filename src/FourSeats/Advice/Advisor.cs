@@ -50,9 +50,11 @@ public sealed class Advisor
     /// Advice before the player's next turn. <paramref name="hand"/> is the player's cards in hand
     /// in their current left-to-right order (13, 10, 7 or 4 cards); <paramref name="played"/> the
     /// player's own cards already laid this deal; <paramref name="leader"/> the seat that leads
-    /// this round.
+    /// this round; <paramref name="faceUp"/> the groups the computer seats have laid in the deal's
+    /// earlier rounds, which stay theirs in every sampled deal (none: the unseen cards are every
+    /// card the player does not hold or has not laid).
     /// </summary>
-    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed)
+    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null)
     {
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(played);
@@ -73,7 +75,23 @@ public sealed class Advisor
                 throw new ArgumentException($"{card} appears twice", nameof(hand));
             seen[Key(card)] = true;
         }
-        return new Search(hand, leaderSeat, seen, Samples, seed, parallel).Run();
+        var laid = new List<IReadOnlyList<Card>>[3] { [], [], [] };
+        foreach (var group in (faceUp ?? []).OrderBy(g => g.Round))
+        {
+            if (group.Seat == Seat.Player)
+                continue;
+            foreach (var card in group.Cards)
+            {
+                if (seen[Key(card)])
+                    throw new ArgumentException($"{card} lies face up and is counted elsewhere too", nameof(faceUp));
+                seen[Key(card)] = true;
+            }
+            laid[(int)group.Seat - 1].Add(group.Cards);
+        }
+        foreach (var groups in laid)
+            if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
+                throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -108,9 +126,13 @@ public sealed class Advisor
 
         private readonly Dictionary<long, int[]?> layable = new();
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, int samples, int seed, bool parallel)
+        // Each computer seat's groups laid face up this deal, in the order laid; often none.
+        private readonly List<IReadOnlyList<Card>>[] laid;
+
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel)
         {
             this.hand = hand;
+            this.laid = laid;
             n = hand.Count;
             full = (1 << n) - 1;
             rounds = (n - 1) / 3;
@@ -160,7 +182,7 @@ public sealed class Advisor
         {
             DealSamples();
             var candidates = new List<Plan>();
-            var asItLies = PlanAsItLies();
+            var asItLies = PlanAsItLies(Identity());
             if (rounds > 1)
             {
                 foreach (var plan in Shortlisted())
@@ -187,9 +209,12 @@ public sealed class Advisor
                 (order, laysAll) = (Identity(), true);
             }
             var groups = chosen.Groups.Select(g => (IReadOnlyList<Card>)Ranked(g)).ToArray();
+            // What the order brings if the player lays it out and touches the hand no more: played
+            // out on the same deals, so it reads against the other two figures.
+            var laidOut = best == candidates.Count - 1 ? totals[^1] : PlayOut([PlanAsItLies(order)])[0];
             return new Suggestion(
                 groups, order.Select(i => hand[i]).ToArray(), laysAll,
-                totals[best] / (double)samples, totals[^1] / (double)samples, samples);
+                totals[best] / (double)samples, totals[^1] / (double)samples, laidOut / (double)samples, samples);
         }
 
         // ---- sampled deals -------------------------------------------------------------------
@@ -204,6 +229,7 @@ public sealed class Advisor
                 var deck = new Card[unseen.Length];
                 var working = new List<Card>(13);
                 var group = new List<Card>(4);
+                var future = new List<Card>(13);
                 var (from, to) = Range(c, chunks);
                 for (var s = from; s < to; s++)
                 {
@@ -214,17 +240,17 @@ public sealed class Advisor
                         var j = rng.Next(i + 1);
                         (deck[i], deck[j]) = (deck[j], deck[i]);
                     }
+                    var at = 0;
                     for (var seat = 0; seat < 3; seat++)
                     {
-                        // A computer seat holds 13 cards and plays them as the game arranges them.
-                        working.Clear();
-                        for (var i = 0; i < 13; i++)
-                            working.Add(deck[seat * 13 + i]);
-                        var arranged = select.Sorter(working);
+                        // A computer seat holds 13 cards and plays them as the game arranges them;
+                        // those it has laid are its own, and it plays on from the rest.
+                        var arranged = SampledHand.Deal(select, laid[seat], deck, ref at, ref rng, working, future);
+                        var known = 13 - arranged.Count;
                         for (var k = 0; k < rounds; k++)
                         {
                             var round = firstRound + k;
-                            var start = round * 3;
+                            var start = round * 3 - known;
                             var size = round == 3 ? 4 : 3;
                             group.Clear();
                             var pts = 0;
@@ -531,10 +557,10 @@ public sealed class Advisor
             return total;
         }
 
-        /// <summary>What manual play lays turn after turn if the player leaves the hand as it is.</summary>
-        private Plan PlanAsItLies()
+        /// <summary>What manual play lays turn after turn if the player leaves the hand in this order.</summary>
+        private Plan PlanAsItLies(int[] layout)
         {
-            var order = Identity().ToList();
+            var order = layout.ToList();
             var groups = new List<int>();
             var values = new List<int>();
             while (order.Count > 4)
@@ -771,22 +797,5 @@ public sealed class Advisor
              from d in Enumerable.Range(0, 4)
              where a != b && a != c && a != d && b != c && b != d && c != d
              select new[] { a, b, c, d }).ToArray();
-    }
-
-    /// <summary>SplitMix64 per sample: every sample draws the same cards whichever core deals it.</summary>
-    private struct SampleRandom
-    {
-        private ulong state;
-
-        public SampleRandom(int seed, int sample) => state = Mix((ulong)(uint)seed << 32 | (uint)sample);
-
-        public int Next(int bound) => (int)((Mix(state += 0x9E3779B97F4A7C15UL) >> 32) * (ulong)bound >> 32);
-
-        private static ulong Mix(ulong z)
-        {
-            z = (z ^ z >> 30) * 0xBF58476D1CE4E5B9UL;
-            z = (z ^ z >> 27) * 0x94D049BB133111EBUL;
-            return z ^ z >> 31;
-        }
     }
 }

@@ -7,8 +7,9 @@ public sealed class Suggestion
 {
     internal Suggestion(
         IReadOnlyList<IReadOnlyList<Card>> groups, IReadOnlyList<Card> order, bool orderLaysEveryGroup,
-        double expectedPoints, double expectedPointsAsItLies, int samples)
+        double expectedPoints, double expectedPointsAsItLies, double expectedPointsLaidOut, int samples)
     {
+        ExpectedPointsLaidOut = expectedPointsLaidOut;
         Groups = groups;
         Order = order;
         OrderLaysEveryGroup = orderLaysEveryGroup;
@@ -40,6 +41,13 @@ public sealed class Suggestion
 
     /// <summary>The player's expected points for the rest of the deal with the hand as it lies now.</summary>
     public double ExpectedPointsAsItLies { get; }
+
+    /// <summary>
+    /// The player's expected points for the rest of the deal with the hand laid out in
+    /// <see cref="Order"/> and left so: what manual play lays from it turn after turn. It is
+    /// <see cref="ExpectedPoints"/> only when the order lays every group of the plan.
+    /// </summary>
+    public double ExpectedPointsLaidOut { get; }
 
     /// <summary>How many unseen deals the estimate rests on.</summary>
     public int Samples { get; }

@@ -72,6 +72,7 @@ public sealed partial class GameManager
         if (state.Round == 5)
             state.Round = 1;
         BeginTurn(seat);
+        PlanTurn(seat, player);
         player.Test(asRead);
     }
 

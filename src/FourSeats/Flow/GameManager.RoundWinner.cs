@@ -44,6 +44,9 @@ public sealed partial class GameManager
             var points = Scoring.Points(state.Table.Select(laid => laid.Card));
             state.Decide(new RoundResult(state.Round, leader, asLaid, new PerSeat<Card[]>(seat => laidBy[seat].ToArray()), ratings, winner, points));
             Credit(winner, points);
+            // The winner leads the next round; what it may see of the deal is now settled.
+            if (state.Rounds.Count < 4)
+                PlanAhead(winner);
             var record = new RoundRecord(
                 round, roundMode, leader.Name(), handAtTurn.ToArray(),
                 asLaid.ToArray(), values, winner.Name(), points,

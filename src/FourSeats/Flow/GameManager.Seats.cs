@@ -15,6 +15,7 @@ public sealed partial class GameManager : ISeatDriver
         if (seat == Seat.Player)
             Tell(o => o.HandReordered());
         Tell(o => o.GroupLaid(seat, cards));
+        PlanNextTurn();
     }
 
     void ISeatDriver.Landed(Seat seat) => ChooseWinnerTrigger(seat.Name());
@@ -43,6 +44,7 @@ public sealed partial class GameManager : ISeatDriver
     void ISeatDriver.Dealt(Card[][] dealt, Card[][] arranged, IReadOnlyList<Card> handOrder, bool report)
     {
         state.StartDeal();
+        TakeSeatStrength();
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(handOrder);
@@ -51,8 +53,10 @@ public sealed partial class GameManager : ISeatDriver
             // The scene's first deal only made the visuals; the saved game takes the table.
             resumeFrom = null;
             Resume(saved);
+            PlanNextTurn();
             return;
         }
+        PlanNextTurn();
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);

@@ -1,3 +1,4 @@
+using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Rules;
 
@@ -71,6 +72,9 @@ public interface IPlayState
 
     PlayMode Mode { get; }
 
+    /// <summary>How the computer seats play this deal: the strength chosen when it was dealt.</summary>
+    SeatStrength Strength { get; }
+
     /// <summary>The mode of the round last started, as the round log names it.</summary>
     PlayMode RoundMode { get; }
 
@@ -133,6 +137,8 @@ public sealed class PlayState : IPlayState
     public Seat Leader { get; internal set; } = Seat.Player;
 
     public PlayMode Mode { get; internal set; }
+
+    public SeatStrength Strength { get; internal set; }
 
     public PlayMode RoundMode { get; internal set; } = PlayMode.Auto;
 

@@ -33,6 +33,19 @@ public static class Scoring
     public static bool ComputerWins(IReadOnlyList<int> totals) =>
         totals[1] >= ScoreKeys.GameTarget || totals[2] >= ScoreKeys.GameTarget || totals[3] >= ScoreKeys.GameTarget;
 
+    /// <summary>
+    /// The seat that won a game that has ended: the highest total at or past the target, on a tie
+    /// the first seat in table order; -1 while no total has reached it.
+    /// </summary>
+    public static int GameWinner(IReadOnlyList<int> totals)
+    {
+        var best = -1;
+        for (var i = 0; i < totals.Count; i++)
+            if (totals[i] >= ScoreKeys.GameTarget && (best < 0 || totals[i] > totals[best]))
+                best = i;
+        return best;
+    }
+
     /// <summary>Some seat has reached the target: the next deal starts a new game.</summary>
     public static bool GameOver(IReadOnlyList<int> totals) => HumanWins(totals) || ComputerWins(totals);
 }

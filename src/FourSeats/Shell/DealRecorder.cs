@@ -73,11 +73,7 @@ public sealed class DealRecorder : IPlayObserver
         string? winner = null;
         if (ended)
         {
-            // The highest total at or past the target; on a tie the first seat in table order.
-            var best = -1;
-            for (var i = 0; i < 4; i++)
-                if (dealEnd.Totals[i] >= ScoreKeys.GameTarget && (best < 0 || dealEnd.Totals[i] > dealEnd.Totals[best]))
-                    best = i;
+            var best = Scoring.GameWinner(dealEnd.Totals);
             winner = best < 0 ? null : SeatNames.All[best];
         }
         history.Record(new DealRow(clock(), seed, dealNumber, mode, leader, (int[])dealEnd.DealScores.Clone(), (int[])roundsWon.Clone(), ended, winner));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using FourSeats.Advice;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
@@ -39,6 +40,9 @@ public sealed partial class GameSettings
 
     /// <summary>The table's language as the player chose it; empty follows the desktop's.</summary>
     public string Language { get; set; } = "";
+
+    /// <summary>How the computer seats play; a change holds from the next deal.</summary>
+    public SeatStrength Seats { get; set; } = SeatStrength.Classic;
 
     /// <summary>The window's last place and size in screen pixels; null until a window has closed.</summary>
     public int? WindowX { get; set; }
@@ -82,6 +86,17 @@ public sealed partial class GameSettings
                 return "must be \"normal\", \"fast\" or \"takeTrick\"";
             },
             (from, to) => to.Pace = from.Pace),
+        new Field("seats",
+            (s, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.String && SeatStrengths.TryParse(e.GetString(), out var strength))
+                {
+                    s.Seats = strength;
+                    return null;
+                }
+                return "must be \"classic\" or \"strong\"";
+            },
+            (from, to) => to.Seats = from.Seats),
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
             v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
@@ -109,6 +124,7 @@ public sealed partial class GameSettings
     {
         yield return ("pace", JsonValue.Create(PaceName(Pace)));
         yield return ("sound", JsonValue.Create(Sound));
+        yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
         yield return ("adverts", JsonValue.Create(Adverts));

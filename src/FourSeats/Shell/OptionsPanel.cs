@@ -1,10 +1,13 @@
+using FourSeats.Advice;
+using FourSeats.Flow;
 using FourSeats.Platform;
 
 namespace FourSeats.Shell;
 
 /// <summary>
-/// The options panel: pace, sound, the four-colour deck, the card back and the adverts. Every
-/// choice takes effect at once and is written to the player's settings file.
+/// The options panel: pace, the computer seats' strength, sound, the four-colour deck, the card
+/// back and the adverts. Every choice is written to the player's settings file and takes effect
+/// at once, but for the seats' strength, which the deal in play keeps to its end.
 /// </summary>
 public sealed class OptionsPanel : Component
 {
@@ -22,6 +25,12 @@ public sealed class OptionsPanel : Component
 
     /// <summary>One button per colour of <see cref="GameSettings.CardBacks"/>.</summary>
     public Button[] backButtons = Array.Empty<Button>();
+
+    /// <summary>One button per strength, in the order of <see cref="SeatStrength"/>.</summary>
+    public Button[] seatButtons = Array.Empty<Button>();
+
+    /// <summary>The driver, told of a new strength for its next deal.</summary>
+    public GameManager? gameManager;
 
     public Button? soundButton;
     public Button? fourColourButton;
@@ -61,6 +70,13 @@ public sealed class OptionsPanel : Component
     {
         Settings.Pace = pace;
         Scene.GameClock.Pace = Settings.PaceFactor;
+        Changed();
+    }
+
+    public void ChooseSeats(SeatStrength strength)
+    {
+        Settings.Seats = strength;
+        gameManager?.ChooseSeatStrength(strength);
         Changed();
     }
 
@@ -133,6 +149,8 @@ public sealed class OptionsPanel : Component
         var settings = Settings;
         for (var i = 0; i < paceButtons.Length; i++)
             Mark(paceButtons[i], (int)settings.Pace == i);
+        for (var i = 0; i < seatButtons.Length; i++)
+            Mark(seatButtons[i], (int)settings.Seats == i);
         for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
             Mark(backButtons[i], settings.CardBack == GameSettings.CardBacks[i]);
         Switch(soundButton, settings.Sound);

@@ -5,6 +5,7 @@ using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
 using FourSeats.Seats;
+using FourSeats.Shell;
 
 namespace FourSeats.Table;
 
@@ -12,8 +13,9 @@ namespace FourSeats.Table;
 /// The Hint of manual play (button and key I). The first press asks the advisor about the hand
 /// as it lies and outlines the group it suggests for this turn, with the expected points of the
 /// suggestion and of the hand as it lies; a second press lays the hand out in the suggested order,
-/// moving only the order of the hand's cards, exactly as drags would. Any other change to the
-/// hand, or a new turn, takes the hint away.
+/// moving only the order of the hand's cards, exactly as drags would, and says what that order
+/// brings if it is left alone (which is the suggestion's own figure only when the order lays the
+/// whole plan). Any other change to the hand, or a new turn, takes the hint away.
 /// </summary>
 public sealed class HintController : Component
 {
@@ -30,6 +32,11 @@ public sealed class HintController : Component
     public static readonly Color OutlineColor = new(200, 130, 255);
 
     private const string OutlineName = "HintOutline";
+
+    // The points label is wider than a card: it keeps above the group, but within the table's cloth.
+    private static readonly Vector2 LabelSize = new(520, 44);
+    private const float ClothLeft = 140;
+    private const float ClothRight = 1140;
 
     private Advisor? advisor;
     private Suggestion? suggestion;
@@ -76,15 +83,15 @@ public sealed class HintController : Component
         {
             advisor ??= new Advisor(samples);
             var played = state.Arranged(Seat.Player).Where(c => !cards.Contains(c)).ToList();
-            suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer));
+            suggestion = advisor.Advise(cards, played, gameManager.firstPlayer, SeedFor(cards, gameManager.firstPlayer), state.FaceUp());
             Outline(suggestion.Group);
-            Label(suggestion.ExpectedPoints, suggestion.ExpectedPointsAsItLies);
+            Label(TableTexts.HintAdvice(suggestion.ExpectedPoints, suggestion.ExpectedPointsAsItLies, cards.Count == 13));
             Scene.Services.Log.Log("hint: " + CardNotation.Join(suggestion.Group));
         }
         else
         {
             gameManager.ReorderHand(suggestion.Order);
-            Label(suggestion.ExpectedPoints, suggestion.ExpectedPoints);
+            Label(TableTexts.HintLaidOut(suggestion.ExpectedPointsLaidOut, suggestion.ExpectedPoints, suggestion.OrderLaysEveryGroup, cards.Count == 13));
             Scene.Services.Log.Log("hint: hand laid out as suggested");
         }
         hintedVersion = state.HandVersion;
@@ -109,6 +116,17 @@ public sealed class HintController : Component
         // A card picked up changes the hand as much as a card put down elsewhere.
         if (suggestion != null && (!usable || state.HandVersion != hintedVersion || Scene.Events.IsDragging || gameManager.firstPlayer != hintedLeader))
             Clear();
+        KeepLabelOnCloth();
+    }
+
+    private void KeepLabelOnCloth()
+    {
+        if (points?.Node is not { Parent: { } card } label)
+            return;
+        var x = card.Position.X;
+        var shift = Math.Clamp(x, ClothLeft + LabelSize.X / 2, ClothRight - LabelSize.X / 2) - x;
+        if (label.LocalPosition.X != shift)
+            label.LocalPosition = label.LocalPosition with { X = shift };
     }
 
     private bool HandReady()
@@ -154,8 +172,8 @@ public sealed class HintController : Component
         var middle = visuals.Where((_, i) => group.Contains(cards[i])).ElementAt(1);
         var label = Scene.CreateNode(OutlineName + "Points", middle);
         // Above the table's prompt line, below the table's edge.
-        label.LocalPosition = new Vector3(0, middle.Size.Y / 2 + 50, 0);
-        label.Size = new Vector2(260, 24);
+        label.LocalPosition = new Vector3(0, middle.Size.Y / 2 + 60, 0);
+        label.Size = LabelSize;
         points = label.AddComponent<Text>();
         points.FontSize = 16;
         points.Bold = true;
@@ -163,10 +181,10 @@ public sealed class HintController : Component
         outlines.Add(label);
     }
 
-    private void Label(double suggested, double asItLies)
+    private void Label(string text)
     {
         if (points != null)
-            points.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Hint {suggested:0} points, as it lies {asItLies:0}");
+            points.Value = text;
     }
 
     private void Clear()

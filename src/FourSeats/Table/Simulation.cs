@@ -22,6 +22,37 @@ public sealed class SimulationResult
 
     public int Rounds { get; set; }
 
+    /// <summary>Per seat, the sum of the squares of its points in each deal: the spread from deal to deal.</summary>
+    public long[] SquaredPoints { get; } = new long[4];
+
+    /// <summary>Per seat, the games it won, as the deal history names the winner: the highest total at the end, a tie to the first seat in table order.</summary>
+    public int[] GamesWon { get; } = new int[4];
+
+    /// <summary>A seat's mean points a deal.</summary>
+    public double PointsPerDeal(int seat) => Deals == 0 ? 0 : Points[seat] / (double)Deals;
+
+    /// <summary>The standard error of <see cref="PointsPerDeal"/>, from the deal-to-deal spread.</summary>
+    public double PointsPerDealError(int seat)
+    {
+        if (Deals < 2)
+            return 0;
+        var mean = PointsPerDeal(seat);
+        var variance = (SquaredPoints[seat] - Deals * mean * mean) / (Deals - 1);
+        return Math.Sqrt(Math.Max(0, variance) / Deals);
+    }
+
+    /// <summary>The share of the games ended that the seat won.</summary>
+    public double GamesWonShare(int seat) => Games == 0 ? 0 : GamesWon[seat] / (double)Games;
+
+    /// <summary>The standard error of <see cref="GamesWonShare"/>, taking each game as one draw.</summary>
+    public double GamesWonShareError(int seat)
+    {
+        if (Games == 0)
+            return 0;
+        var p = GamesWonShare(seat);
+        return Math.Sqrt(p * (1 - p) / Games);
+    }
+
     public void Add(SimulationResult other)
     {
         Deals += other.Deals;
@@ -32,6 +63,8 @@ public sealed class SimulationResult
             Points[i] += other.Points[i];
             RoundsWon[i] += other.RoundsWon[i];
             GamesReached1000[i] += other.GamesReached1000[i];
+            SquaredPoints[i] += other.SquaredPoints[i];
+            GamesWon[i] += other.GamesWon[i];
         }
     }
 }
@@ -62,6 +95,9 @@ public sealed class Simulation : IPlayObserver
         this.advisor = advisor;
     }
 
+    /// <summary>How the computer seats play every deal of the run.</summary>
+    public SeatStrength Seats { get; init; }
+
     /// <summary>A large fixed step keeps simulations fast; every motion is a rate times the step.</summary>
     public float DeltaTime { get; init; } = 1f;
 
@@ -72,6 +108,7 @@ public sealed class Simulation : IPlayObserver
             Random = new GameRandom(seed),
             Log = new DebugLog { Enabled = false },
         };
+        new Shell.GameSettings { Seats = Seats }.AttachTo(services);
         var host = new HeadlessHost(TableScene.Name, scene =>
         {
             var refs = TableScene.BuildTable(scene);
@@ -138,7 +175,7 @@ public sealed class Simulation : IPlayObserver
             hand.Add(card);
         }
         var played = dealtToPlayer.Where(c => !hand.Contains(c)).ToList();
-        var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count));
+        var suggestion = advisor!.Advise(hand, played, manager.firstPlayer, unchecked(seedBase * 1000003 + dealsDealt * 131 + count), manager.State.FaceUp());
         manager.ReorderHand(suggestion.Order);
     }
 
@@ -158,7 +195,12 @@ public sealed class Simulation : IPlayObserver
         if (dealEnd.Panels.Length > 0)
             result.Games++;
         for (var i = 0; i < 4; i++)
+        {
             if (dealEnd.Totals[i] >= Rules.ScoreKeys.GameTarget)
                 result.GamesReached1000[i]++;
+            result.SquaredPoints[i] += (long)dealEnd.DealScores[i] * dealEnd.DealScores[i];
+        }
+        if (dealEnd.Panels.Length > 0 && Scoring.GameWinner(dealEnd.Totals) is var winner and >= 0)
+            result.GamesWon[winner]++;
     }
 }

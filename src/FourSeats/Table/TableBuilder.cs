@@ -59,6 +59,7 @@ internal sealed class TableBuilder
         motion = gmNode.AddComponent<TableMotion>();
         motion.gameManager = gm;
         gm.firstPlayer = GameManager.PlayerSeat;
+        gm.seatStrength = GameSettings.Of(scene.Services).Seats;
         // The deal end looks for the advert controller on the driver's own node; switched off in
         // the settings, it neither starts nor shows anything.
         var adverts = gmNode.AddComponent<GoogleMobileAdsScript>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Advice;
 using FourSeats.Platform;
 using FourSeats.Shell;
 using static FourSeats.Shell.TableLayout;
@@ -14,6 +15,9 @@ public static partial class TableScene
     /// <summary>Captions of the pace buttons, in the order of <see cref="GamePace"/>.</summary>
     public static readonly string[] PaceCaptions = { "Normal", "Fast", "Take trick by itself" };
 
+    /// <summary>Captions of the seat strength buttons, in the order of <see cref="SeatStrength"/>.</summary>
+    public static readonly string[] SeatCaptions = { "Classic", "Strong" };
+
     /// <summary>
     /// The options panel, its button on the top bar, the window's fullscreen button, and the
     /// automatic take of a resolved trick that one of the paces asks for.
@@ -25,6 +29,7 @@ public static partial class TableScene
         options.panel = backdrop;
         options.soundManager = refs.Sound;
         options.adverts = refs.GameManager.Node.GetComponent<GoogleMobileAdsScript>();
+        options.gameManager = refs.GameManager;
 
         var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 470));
         SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 192, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
@@ -36,7 +41,7 @@ public static partial class TableScene
         {
             SceneKit.Label(scene, name + "Label", card, new Vector3(labelLeft + 110, rowY, 0), new Vector2(220, 40), caption, 22, Ink, TextAlign.Left);
             var at = rowY;
-            rowY -= 66;
+            rowY -= 54;
             return at;
         }
 
@@ -61,6 +66,10 @@ public static partial class TableScene
 
         y = Row("Sound", "Sound");
         options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
+        // The computer seats share the adverts' row, to its right, and this row holds their note:
+        // the rows above and below keep their places.
+        SceneKit.Label(scene, "SeatsNote", card, new Vector3(165, y, 0), new Vector2(330, 30),
+            "Computer seats change from the next deal", 16, Soft, TextAlign.Left);
 
         y = Row("FourColour", "Four-colour deck");
         options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
@@ -80,8 +89,18 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
-        // The language rides on the adverts' row, at its right end.
-        options.languageButton = Choice("LanguageButton", buttonsLeft + 150, 380, y, "", options.NextLanguage);
+        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), "Computer seats", 20, Ink, TextAlign.Left);
+        var strengths = Enum.GetValues<SeatStrength>();
+        options.seatButtons = new Button[strengths.Length];
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var strength = strengths[i];
+            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, SeatCaptions[i], () => options.ChooseSeats(strength));
+        }
+
+        // The language has a row of its own; the rows sit closer so that it fits above the foot.
+        y = Row("Language", "Language");
+        options.languageButton = Choice("LanguageButton", buttonsLeft, 380, y, "", options.NextLanguage);
 
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);

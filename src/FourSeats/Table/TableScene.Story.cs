@@ -9,6 +9,7 @@ namespace FourSeats.Table;
 public static partial class TableScene
 {
     public const string RoundLabelName = "RoundLabel";
+    public const string StrengthLabelName = "StrengthLabel";
     public const string PromptName = "PromptLabel";
     public const string SortButtonName = "SortButton";
 
@@ -61,6 +62,8 @@ public static partial class TableScene
         }
 
         story.roundLabel = SceneKit.Label(scene, RoundLabelName, root, new Vector3(930, 618, 0), new Vector2(130, 28), "", 18, Gold, bold: true);
+        story.strengthLabel = SceneKit.Label(scene, StrengthLabelName, root, new Vector3(930, 584, 0), new Vector2(200, 24), TableTexts.StrongSeats, 16, Gold);
+        story.strengthLabel.Node.SetActive(false);
         story.prompt = SceneKit.Label(scene, PromptName, root, new Vector3(640, 151, 0), new Vector2(1000, 30), "", 18, Gold, bold: true);
 
         foreach (var (seat, place) in BadgePlaces)

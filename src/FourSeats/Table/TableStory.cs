@@ -1,3 +1,4 @@
+using FourSeats.Advice;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Rules;
@@ -33,8 +34,12 @@ public sealed partial class TableStory : Component, ILayoutController
     public Text? roundLabel;
     public Text? prompt;
 
+    /// <summary>Under the round: shown while the deal is played against strong seats.</summary>
+    public Text? strengthLabel;
+
     private readonly int[] shownScores = { -1, -1, -1, -1, -1, -1, -1, -1 };
     private int shownRound = -1;
+    private SeatStrength? shownStrength;
     private string? shownLeader = "";
     private int lastDeal = -1;
 
@@ -58,6 +63,7 @@ public sealed partial class TableStory : Component, ILayoutController
         TrackResolution();
         ShowScores();
         ShowRound();
+        ShowStrength();
         ShowLeader();
         ShowBadges();
         ShowOutline();
@@ -106,6 +112,15 @@ public sealed partial class TableStory : Component, ILayoutController
             return;
         shownRound = round;
         roundLabel.Value = round == 0 ? TableTexts.DealOver : TableTexts.RoundOf(round);
+    }
+
+    // The rules' seats are the game as it has always been played, and their table says nothing of them.
+    private void ShowStrength()
+    {
+        if (State.Strength == shownStrength || strengthLabel == null)
+            return;
+        shownStrength = State.Strength;
+        strengthLabel.Node.SetActive(State.Strength == SeatStrength.Strong);
     }
 
     /// <summary>

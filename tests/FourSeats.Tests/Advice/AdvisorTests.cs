@@ -129,11 +129,12 @@ public class AdvisorTests
     [Fact]
     public void It_is_given_only_the_players_own_cards()
     {
-        // The only way in is the player's hand, the player's own played cards, the leader and a
-        // seed; no public member of the advice code takes or holds anything of another seat.
+        // The only way in is the player's hand, the player's own played cards, the leader, a seed
+        // and the groups laid face up; no public member of the advice code takes or holds anything
+        // else of another seat.
         var advise = typeof(Advisor).GetMethod(nameof(Advisor.Advise))!;
         Assert.Equal(
-            new[] { typeof(IReadOnlyList<Card>), typeof(IReadOnlyList<Card>), typeof(string), typeof(int) },
+            new[] { typeof(IReadOnlyList<Card>), typeof(IReadOnlyList<Card>), typeof(string), typeof(int), typeof(IReadOnlyList<FaceUpGroup>) },
             advise.GetParameters().Select(p => p.ParameterType));
         var allowed = new[] { "System", "FourSeats.Advice", "FourSeats.Cards", "FourSeats.Rules", "FourSeats.Arrangement", "FourSeats.Platform" };
         foreach (var type in typeof(Advisor).Assembly.GetTypes().Where(t => t.Namespace == "FourSeats.Advice" && !t.Name.StartsWith('<')))
@@ -149,6 +150,28 @@ public class AdvisorTests
         // Handing it more than the player's 13 cards is refused.
         var deal = Deck.Shared.Take(26).ToList();
         Assert.Throws<ArgumentException>(() => Quick.Advise(deal.Take(13).ToList(), deal.Skip(13).ToList(), "Player", 1));
+    }
+
+    /// <summary>
+    /// Before round 4, with every seat's three groups face up, the twelve cards still out are the
+    /// seats' last groups: three aces in front win whatever way they lie, so the advice expects
+    /// exactly the points of all sixteen cards, in every sampled deal alike.
+    /// </summary>
+    [Fact]
+    public void The_groups_laid_face_up_stay_with_their_seats_in_every_sampled_deal()
+    {
+        var hand = Notation.Cards("AS AH AD 2C");
+        var played = Notation.Cards("3C 4C 5C 6C 7C 8C 9C TC JC");
+        var rest = Deck.Shared.Where(c => !hand.Contains(c) && !played.Contains(c)).ToList();
+        var faceUp = new List<FaceUpGroup>();
+        for (var r = 0; r < 3; r++)
+            foreach (var seat in new[] { Seat.Right, Seat.Up, Seat.Left })
+            {
+                faceUp.Add(new FaceUpGroup(seat, r + 1, rest.Take(3).ToArray()));
+                rest.RemoveRange(0, 3);
+            }
+        var advice = Quick.Advise(hand, played, "Right", 5, faceUp);
+        Assert.Equal(hand.Concat(rest).Sum(c => c.Points), advice.ExpectedPoints);
     }
 
     [Theory]

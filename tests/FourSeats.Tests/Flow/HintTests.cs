@@ -29,8 +29,9 @@ public class HintTests
         var shown = hint.Shown!;
         Assert.Equal(3, Outlined(table));
         Assert.Equal(before, Hand(table));
-        var label = table.Scene.FindComponents<Text>().Single(t => t.Node.Name == "HintOutlinePoints").Value;
-        Assert.Contains("points, as it lies", label, StringComparison.Ordinal);
+        var label = Label(table);
+        Assert.StartsWith($"Hint: about {Math.Round(shown.ExpectedPoints, MidpointRounding.AwayFromZero)} points expected this deal", label, StringComparison.Ordinal);
+        Assert.EndsWith($"about {Math.Round(shown.ExpectedPointsAsItLies, MidpointRounding.AwayFromZero)} if you play the hand as it lies", label, StringComparison.Ordinal);
 
         table.Host.Click(hint.hintButton.Node);
         table.Host.Step();
@@ -42,6 +43,45 @@ public class HintTests
         var laid = table.Recorder.Rounds[0].Laid[0];
         Assert.Equal(shown.Group.OrderBy(c => c.ToString()), laid.OrderBy(c => c.ToString()));
         Assert.Equal(0, Outlined(table));
+    }
+
+    private static string Label(TableFixture table) =>
+        table.Scene.FindComponents<Text>().Single(t => t.Node.Name == "HintOutlinePoints" && !t.Node.IsDestroyed).Value;
+
+    private static string About(double points) => "about " + Math.Round(points, MidpointRounding.AwayFromZero);
+
+    /// <summary>
+    /// Once the hand is laid out, the label's first figure is what the advisor itself expects of
+    /// that order left alone: asked afresh about the laid-out hand, with the hint's own seed, its
+    /// figure for the hand as it lies. Seed 30's order lays the whole plan; seed 23's lays only
+    /// this turn's group, and the plan's own figure would overstate it.
+    /// </summary>
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(23, false)]
+    public void The_laid_out_hand_is_promised_what_the_advisor_expects_of_it(int seed, bool laysEveryGroup)
+    {
+        var table = new TableFixture(seed: seed);
+        var hint = HintController.Find(table.Scene)!;
+        Assert.True(table.Host.RunUntil(() => TableFixture.CanPress(hint.hintButton!) && Hand(table).Count == 13, 2000));
+        hint.Hint();
+        table.Host.Step();
+        hint.Hint();
+        table.Host.Step();
+        var shown = hint.Shown!;
+        Assert.Equal(laysEveryGroup, shown.OrderLaysEveryGroup);
+        var laidOut = Hand(table);
+        Assert.Equal(shown.Order, laidOut);
+        var leader = table.Gm.firstPlayer;
+        var own = new FourSeats.Advice.Advisor(FourSeats.Advice.Advisor.HintSamples).Advise(laidOut, [], leader, HintController.SeedFor(laidOut, leader));
+        var label = Label(table);
+        Assert.StartsWith("Laid out", label, StringComparison.Ordinal);
+        Assert.Contains(About(own.ExpectedPointsAsItLies) + " points", label, StringComparison.Ordinal);
+        if (!laysEveryGroup)
+        {
+            Assert.NotEqual(About(own.ExpectedPointsAsItLies), About(shown.ExpectedPoints));
+            Assert.EndsWith(About(shown.ExpectedPoints) + " if you press Hint before each turn", label, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -37,9 +37,14 @@ public sealed class OptionsTests : IDisposable
         t.Click("CardBackGreenButton");
         t.Click("OptionsSoundButton");
         t.Click("OptionsAdvertsButton");
+        t.Click("SeatsStrongButton");
 
         Assert.Equal((GamePace.Fast, true, "green", false, false), (t.Settings.Pace, t.Settings.FourColourDeck, t.Settings.CardBack, t.Settings.Sound, t.Settings.Adverts));
+        // The seats' strength waits for the next deal; the driver holds it until then.
+        Assert.Equal(FourSeats.Advice.SeatStrength.Strong, t.Refs.GameManager.seatStrength);
+        Assert.Equal(FourSeats.Advice.SeatStrength.Classic, t.Refs.GameManager.State.Strength);
         var file = Saved();
+        Assert.Equal("strong", file["seats"]!.GetValue<string>());
         Assert.Equal(("fast", true, "green", false, false),
             (file["pace"]!.GetValue<string>(), file["fourColourDeck"]!.GetValue<bool>(), file["cardBack"]!.GetValue<string>(), file["sound"]!.GetValue<bool>(), file["adverts"]!.GetValue<bool>()));
         // The top bar's switch shows the same setting as the panel's.
@@ -51,6 +56,7 @@ public sealed class OptionsTests : IDisposable
         var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
         Assert.Equal("", errors.ToString());
         Assert.Equal((GamePace.Fast, true, "green", false, false), (again.Pace, again.FourColourDeck, again.CardBack, again.Sound, again.Adverts));
+        Assert.Equal(FourSeats.Advice.SeatStrength.Strong, again.Seats);
 
         t.Click("OptionsCloseButton");
         Assert.False(t.Shown(TableScene.OptionsPanelName));
@@ -166,6 +172,8 @@ public sealed class OptionsTests : IDisposable
     [Theory]
     [InlineData("""{ "pace": "slow" }""", "\"pace\"")]
     [InlineData("""{ "cardBack": "tartan" }""", "\"cardBack\"")]
+    [InlineData("""{ "seats": "hard" }""", "\"seats\"")]
+    [InlineData("""{ "seats": 2 }""", "\"seats\"")]
     [InlineData("""{ "windowWidth": 10 }""", "\"windowWidth\"")]
     [InlineData("""{ "windowX": "left" }""", "\"windowX\"")]
     public void A_bad_option_in_the_file_costs_one_line_and_changes_nothing(string text, string named)
@@ -174,7 +182,7 @@ public sealed class OptionsTests : IDisposable
         var errors = new StringWriter();
         var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
         Assert.Contains(named, errors.ToString());
-        Assert.Equal((GamePace.Normal, "red", (int?)null), (settings.Pace, settings.CardBack, settings.WindowWidth));
+        Assert.Equal((GamePace.Normal, "red", (int?)null, FourSeats.Advice.SeatStrength.Classic), (settings.Pace, settings.CardBack, settings.WindowWidth, settings.Seats));
     }
 
     [Fact]
