@@ -169,14 +169,12 @@ public static class TableTexts
     public static string DealOver => Words.Get("DealOver");
 
     // The hint's figures are expectations over sampled deals: said as "about", in whole points,
-    // and of the points still to come this deal.
-    private static string About(double points) => "about " + Number((int)Math.Round(points, MidpointRounding.AwayFromZero));
-
-    private static string ThisDeal(bool wholeDeal) => wholeDeal ? " points expected this deal" : " more points expected this deal";
+    // and of the points still to come this deal once a turn has been played.
+    private static int Whole(double points) => (int)Math.Round(points, MidpointRounding.AwayFromZero);
 
     /// <summary>The hint's first word: what the suggestion brings, and what the hand brings as it lies.</summary>
     public static string HintAdvice(double suggested, double asItLies, bool wholeDeal) =>
-        "Hint: " + About(suggested) + ThisDeal(wholeDeal) + "\n" + About(asItLies) + " if you play the hand as it lies";
+        Words.Format(wholeDeal ? "HintAdvice" : "HintAdviceMore", Whole(suggested), Whole(asItLies));
 
     /// <summary>
     /// Once the hand is laid out: what the order brings left as it is, and, when it does not lay
@@ -184,10 +182,16 @@ public static class TableTexts
     /// </summary>
     public static string HintLaidOut(double laidOut, double suggested, bool laysEveryGroup, bool wholeDeal) =>
         laysEveryGroup
-            ? "Laid out: " + About(laidOut) + ThisDeal(wholeDeal) + "\nif you play the hand as it now lies"
-            : "Laid out as it now lies: " + About(laidOut) + (wholeDeal ? " points" : " more points") + " this deal\n" + About(suggested) + " if you press Hint before each turn";
+            ? Words.Format(wholeDeal ? "HintLaidOut" : "HintLaidOutMore", Whole(laidOut))
+            : Words.Format(wholeDeal ? "HintLaidOutPartly" : "HintLaidOutPartlyMore", Whole(laidOut), Whole(suggested));
 
-    public const string StrongSeats = "against strong seats";
+    public static string StrongSeats => Words.Get("StrongSeats");
+
+    public static string SeatsLabel => Words.Get("SeatsLabel");
+
+    public static string SeatsNote => Words.Get("SeatsNote");
+
+    public static string SeatStrengthCaption(int index) => Words.Get(index == 0 ? "SeatsClassic" : "SeatsStrong");
 
     public static string Leads => Words.Get("Leads");
 

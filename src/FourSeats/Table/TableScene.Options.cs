@@ -16,7 +16,6 @@ public static partial class TableScene
     public static readonly string[] PaceCaptions = { "Normal", "Fast", "Take trick by itself" };
 
     /// <summary>Captions of the seat strength buttons, in the order of <see cref="SeatStrength"/>.</summary>
-    public static readonly string[] SeatCaptions = { "Classic", "Strong" };
 
     /// <summary>
     /// The options panel, its button on the top bar, the window's fullscreen button, and the
@@ -69,7 +68,7 @@ public static partial class TableScene
         // The computer seats share the adverts' row, to its right, and this row holds their note:
         // the rows above and below keep their places.
         SceneKit.Label(scene, "SeatsNote", card, new Vector3(165, y, 0), new Vector2(330, 30),
-            "Computer seats change from the next deal", 16, Soft, TextAlign.Left);
+            TableTexts.SeatsNote, 16, Soft, TextAlign.Left);
 
         y = Row("FourColour", "Four-colour deck");
         options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
@@ -89,13 +88,13 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
-        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), "Computer seats", 20, Ink, TextAlign.Left);
+        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), TableTexts.SeatsLabel, 20, Ink, TextAlign.Left);
         var strengths = Enum.GetValues<SeatStrength>();
         options.seatButtons = new Button[strengths.Length];
         for (var i = 0; i < strengths.Length; i++)
         {
             var strength = strengths[i];
-            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, SeatCaptions[i], () => options.ChooseSeats(strength));
+            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, TableTexts.SeatStrengthCaption(i), () => options.ChooseSeats(strength));
         }
 
         // The language has a row of its own; the rows sit closer so that it fits above the foot.
