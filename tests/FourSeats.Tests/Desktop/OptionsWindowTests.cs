@@ -13,8 +13,8 @@ public sealed class OptionsWindowTests : IDisposable
 {
     // Places on the options panel, in table units.
     private static readonly Vector2 PaceFast = new(697, 460);
-    private static readonly Vector2 FourColour = new(555, 328);
-    private static readonly Vector2 BlueBack = new(667, 262);
+    private static readonly Vector2 FourColour = new(555, 352);
+    private static readonly Vector2 BlueBack = new(667, 298);
     private static readonly Vector2 FullscreenButton = new(440, 144);
 
     private static readonly (int, int, int, int) Windowed = (60, 40, 960, 540);
