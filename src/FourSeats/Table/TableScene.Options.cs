@@ -30,17 +30,17 @@ public static partial class TableScene
         options.adverts = refs.GameManager.Node.GetComponent<GoogleMobileAdsScript>();
         options.gameManager = refs.GameManager;
 
-        var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 470));
-        SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 192, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
+        var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 540));
+        SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 230, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
 
-        var rowY = 120f;
+        var rowY = 168f;
         const float labelLeft = -380;
         const float buttonsLeft = -150;
         float Row(string name, string caption)
         {
             SceneKit.Label(scene, name + "Label", card, new Vector3(labelLeft + 110, rowY, 0), new Vector2(220, 40), caption, 22, Ink, TextAlign.Left);
             var at = rowY;
-            rowY -= 54;
+            rowY -= 56;
             return at;
         }
 
@@ -65,10 +65,6 @@ public static partial class TableScene
 
         y = Row("Sound", "Sound");
         options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
-        // The computer seats share the adverts' row, to its right, and this row holds their note:
-        // the rows above and below keep their places.
-        SceneKit.Label(scene, "SeatsNote", card, new Vector3(165, y, 0), new Vector2(330, 30),
-            TableTexts.SeatsNote, 16, Soft, TextAlign.Left);
 
         y = Row("FourColour", "Four-colour deck");
         options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
@@ -88,29 +84,30 @@ public static partial class TableScene
 
         y = Row("Adverts", "Adverts");
         options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
-        SceneKit.Label(scene, "SeatsLabel", card, new Vector3(70, y, 0), new Vector2(150, 40), TableTexts.SeatsLabel, 20, Ink, TextAlign.Left);
+        y = Row("Seats", TableTexts.SeatsLabel);
         var strengths = Enum.GetValues<SeatStrength>();
         options.seatButtons = new Button[strengths.Length];
         for (var i = 0; i < strengths.Length; i++)
         {
             var strength = strengths[i];
-            options.seatButtons[i] = Choice("Seats" + strength + "Button", 150 + i * 124, 112, y, TableTexts.SeatStrengthCaption(i), () => options.ChooseSeats(strength));
+            options.seatButtons[i] = Choice("Seats" + strength + "Button", buttonsLeft + i * 142, 130, y, TableTexts.SeatStrengthCaption(i), () => options.ChooseSeats(strength));
         }
+        SceneKit.Label(scene, "SeatsNote", card, new Vector3(buttonsLeft + 284 + 130, y, 0), new Vector2(260, 30), TableTexts.SeatsNote, 16, Soft, TextAlign.Left);
 
-        // The language has a row of its own; the rows sit closer so that it fits above the foot.
+        // The language and the seats have rows of their own.
         y = Row("Language", "Language");
         options.languageButton = Choice("LanguageButton", buttonsLeft, 380, y, "", options.NextLanguage);
 
         // Along the foot: the window, the statistics, and the way out.
-        var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -196, 0), new Vector2(180, 44), "Full screen", 19);
+        var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -236, 0), new Vector2(180, 44), "Full screen", 19);
         fullscreen.AddListener(() => scene.Services.Window?.ToggleFullscreen());
-        var statistics = SceneKit.Button(scene, StatisticsButtonName, card, new Vector3(0, -196, 0), new Vector2(180, 44), "Statistics", 19);
+        var statistics = SceneKit.Button(scene, StatisticsButtonName, card, new Vector3(0, -236, 0), new Vector2(180, 44), "Statistics", 19);
         statistics.AddListener(() =>
         {
             options.Close();
             stats.Toggle();
         });
-        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -196, 0), new Vector2(180, 44), "Close", 19);
+        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -236, 0), new Vector2(180, 44), "Close", 19);
         close.AddListener(options.Close);
         ModalPanel.Mark(backdrop, close, options.Close);
         backdrop.SetActive(false);
