@@ -32,6 +32,11 @@ internal sealed class MacSystem : IOperatingSystem, IStandardStreams, IFontFiles
 
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
 
+    // A program started from a terminal shares it, windowed or not.
+    void IStandardStreams.JoinCallerConsole()
+    {
+    }
+
     // .NET reads and writes UTF-8 on macOS, as the terminal does.
     bool IStandardStreams.UseUtf8() => true;
 

@@ -62,6 +62,10 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
 
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
 
+    void IStandardStreams.JoinCallerConsole()
+    {
+    }
+
     bool IStandardStreams.UseUtf8() => false;
 
     FontFiles IFontFiles.Locate(Action<string> note)

@@ -36,6 +36,8 @@ internal sealed class WindowsSystem : IOperatingSystem, IStandardStreams, IFontF
 
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
 
+    void IStandardStreams.JoinCallerConsole() => CallerConsole.Join();
+
     bool IStandardStreams.UseUtf8()
     {
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
