@@ -32,6 +32,8 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
 
     public bool ShortcutsOnCommand => false;
 
+    public bool DrawsInDisplayPixels => false;
+
     // Taken to draw on a graphics card: such systems have one, and a software rasteriser there
     // is no slower with the frame drawn whole.
     string? IDisplayProbe.Check(out bool direct)
