@@ -90,6 +90,14 @@ if command -v wine >/dev/null 2>&1 && command -v xvfb-run >/dev/null 2>&1 && com
 else
     say "Wine (or zip, unzip) is not installed: the Windows package is not tried (sudo apt-get install wine64 wine zip unzip)"
 fi
+# The macOS bundles' layout, where zip, unzip and python3 (its plist reader) are installed: one
+# more test, passed or failed. Building both packages takes about 30 s.
+if command -v zip >/dev/null 2>&1 && command -v unzip >/dev/null 2>&1 && command -v python3 >/dev/null 2>&1; then
+    say "checking the macOS bundles"
+    if tests/mac-bundles.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+else
+    say "zip, unzip or python3 is not installed: the macOS bundles are not checked (sudo apt-get install zip unzip python3)"
+fi
 if [ "$skipped" -gt 0 ]; then
     say "$skipped skipped"
 fi

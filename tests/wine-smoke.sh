@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# The Windows package, run under Wine, against the Linux build of the same tree: the commands
-# answer byte for byte alike (Windows ends its lines with CR LF, which is all that is allowed to
-# differ), the window opens and plays a seeded demo deal, its frame within 2 % of the Linux one
-# with both sides drawing in the same font (one drawn in raylib's built-in font differs in 3 %),
-# and it keeps its files under %APPDATA%.
+# The Windows package, run under Wine, against the Linux build of the same tree: the program is a
+# windowed one; its commands answer through the pipes they are handed byte for byte alike (Windows
+# ends its lines with CR LF, which is all that is allowed to differ); the window opens and plays a
+# seeded demo deal, its frame within 2 % of the Linux one with both sides drawing in the same font
+# (one drawn in raylib's built-in font differs in 3 %); and it keeps its files under %APPDATA%.
 # Needs wine, xvfb-run and ImageMagick; prints one line per check and exits 0 when all passed.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -29,6 +29,15 @@ linux=(dotnet src/FourSeats.Desktop/bin/Debug/net10.0/fourseats.dll)
 mkdir -p "$work/app" && unzip -q dist/fourseats-win-x64.zip -d "$work/app"
 windows=(wine "$work/app/FourSeats/fourseats.exe")
 
+# A windowed program (the PE header's subsystem 2; a console program's is 3), so Explorer opens
+# no console behind the table, with the manifest that makes it aware of each monitor's scale.
+exe="${windows[1]}"
+le() { od -An -tu"$2" -j "$1" -N "$2" "$exe" | tr -d ' '; } # le OFFSET SIZE: a little-endian number
+header=$(le 60 4)
+if [ "$(le $((header + 92)) 2)" = 2 ] && grep -q 'PerMonitorV2' "$exe"; then check ok "fourseats.exe is a windowed program aware of each monitor's scale"; else
+    check no "fourseats.exe is a windowed program aware of each monitor's scale"
+fi
+
 # The prefix is made without Wine's .NET and browser installers, which this program needs neither of.
 WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >"$work/wineboot.log" 2>&1
 wineserver -w
@@ -50,6 +59,9 @@ same() { # same NAME ARGS... (stdin, if any, from $work/in)
 : >"$work/in"
 same arrange arrange 2C 7D KS 9H TC JD QH 3S 4C 5D 6H 8S AC
 same value value AS KS QS
+# With no console to join and no stream handed over, a command still ends as it would with them.
+"${windows[@]}" value AS KS QS <&- >&- 2>&-
+if [ $? -eq 0 ]; then check ok "a command without a console or streams ends well"; else check no "a command without a console or streams ends well"; fi
 printf '2C 3C 4C 5C 6C 7C 8C 9C TC JC QC KC AC\n9S 9H 9D 2C 3C 4C 5C 6C 7C 8C TC JC QC\n' >"$work/in"
 same arrange-batch arrange -
 : >"$work/in"

@@ -16,7 +16,8 @@ public sealed record Terminal(TextReader In, TextWriter Out, TextWriter Error)
 
     internal static Terminal Process(IStandardStreams system)
     {
-        // Before the writers are made: they take the console's encoding as it is then.
+        // Before the writers are made: they take the console's handles and encoding as they are then.
+        system.JoinCallerConsole();
         system.UseUtf8();
         var inputClosed = StandardStreams.Missing(0, system);
         var outputClosed = StandardStreams.Missing(1, system);

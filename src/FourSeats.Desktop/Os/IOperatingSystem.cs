@@ -30,4 +30,11 @@ internal interface IOperatingSystem
 
     /// <summary>Whether the shortcuts the help writes with Ctrl are taken with the Command key, as the system's own programs take them.</summary>
     bool ShortcutsOnCommand { get; }
+
+    /// <summary>
+    /// Whether the window asks for a picture in the display's own pixels where the display has
+    /// more of them than the window has points (a Mac's Retina screen). raylib then keeps the
+    /// window's points for drawing and for the pointer alike, and scales the drawing to the pixels.
+    /// </summary>
+    bool DrawsInDisplayPixels { get; }
 }

@@ -10,6 +10,12 @@ internal interface IStandardStreams
     int? DescriptorFlags(int descriptor);
 
     /// <summary>
+    /// Gives the output streams the console of the program that started this one, where the
+    /// system starts a windowed program without any; before the streams are first used.
+    /// </summary>
+    void JoinCallerConsole();
+
+    /// <summary>
     /// Makes the console read and write UTF-8 where it does not already; false when it could not
     /// (the streams then keep the encoding they had).
     /// </summary>

@@ -138,7 +138,7 @@ public sealed class WindowHost
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(WindowFlags(Multisample, os.DrawsInDisplayPixels));
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         os.Probe.Release();
         if (!Raylib.IsWindowReady())
@@ -151,10 +151,21 @@ public sealed class WindowHost
             os.Wake.Attach((nint)Raylib.GetWindowHandle());
         }
         Raylib.SetWindowMinSize(320, 180);
-        placement.Place();
+        placement.Place(inPoints: os.DrawsInDisplayPixels);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         return true;
+    }
+
+    /// <summary>
+    /// What the window is opened with. A picture in the display's own pixels is asked for only
+    /// where the frame is drawn whole by raylib, which scales it from the window's points: the
+    /// canvas that keeps its picture copies it pixel for pixel at the window's size.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(bool multisample, bool displayPixels)
+    {
+        var flags = multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        return multisample && displayPixels ? flags | ConfigFlags.HighDpiWindow : flags;
     }
 
     private WindowPresenter PreparePresenter(Task<FontSet.Prepared> fontFiles, FrameStats stats, Action<string> progress)
@@ -165,7 +176,7 @@ public sealed class WindowHost
         // The cards are painted while the table is built (or, painted before, read back from the
         // cache); the atlas is finished before the first frame.
         var cardArt = CardArtCache.ForThisProgram(Note);
-        var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(), Note, WindowPresenter.LookOf(settings), cardArt);
+        var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(Multisample && os.DrawsInDisplayPixels), Note, WindowPresenter.LookOf(settings), cardArt);
         var renderer = new SceneRenderer(atlas, fonts);
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
         // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
@@ -204,11 +215,14 @@ public sealed class WindowHost
     }
 
     // Twice the largest size a card reaches on this monitor (a card grows to about 1.2 times its
-    // 112 units when picked), so the mipmapped texture is always sampled down, never up.
-    private static int CardTextureHeight()
+    // 112 units when picked), so the mipmapped texture is always sampled down, never up. A window
+    // drawn in the display's pixels has the display's scale of them to each of the monitor's points.
+    private static int CardTextureHeight(bool displayPixels)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var monitorScale = MathF.Max(1f, Raylib.GetMonitorHeight(monitor) / (float)StartHeight);
+        if (displayPixels)
+            monitorScale *= WindowPlacement.DisplayScale();
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
@@ -264,6 +278,8 @@ public sealed class WindowHost
     // Reads the player, then steps the loop.
     private FrameStep StepScene(FrameLoop loop, WindowInput input, IdleWait rest, double step)
     {
+        // In the window's points, as the pointer is read; where the picture has more pixels than
+        // that (a Retina window), raylib scales the drawing, scissors and screenshot to them.
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneKit.DesignWidth, SceneKit.DesignHeight);
         var resized = Raylib.IsWindowResized();
         var read = input.Read(box);

@@ -33,9 +33,10 @@ internal sealed class WindowPlacement(GameSettings settings)
     /// <summary>
     /// Opens where the window was last closed, when that still lies on a monitor; else at the
     /// table's size times the display's scale, so a 2x display shows the table as large as a 1x
-    /// one (everything is painted at the window's own pixels, never stretched).
+    /// one (everything is painted at the window's own pixels, never stretched). A window measured
+    /// in the display's points (<paramref name="inPoints"/>, a Mac's) is that size already.
     /// </summary>
-    public void Place()
+    public void Place(bool inPoints)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var monitorWidth = Math.Max(320, Raylib.GetMonitorWidth(monitor));
@@ -49,7 +50,7 @@ internal sealed class WindowPlacement(GameSettings settings)
                 Raylib.SetWindowPosition(x, y);
             return;
         }
-        var scale = DisplayScale();
+        var scale = inPoints ? 1f : DisplayScale();
         if (scale > 1.05f)
         {
             var width = Math.Min((int)(WindowHost.StartWidth * scale), monitorWidth);
@@ -61,7 +62,7 @@ internal sealed class WindowPlacement(GameSettings settings)
     }
 
     /// <summary>The display's scale as the desktop sets it (2 on a 2x display), 1 when it says nothing sensible.</summary>
-    private static float DisplayScale()
+    internal static float DisplayScale()
     {
         var scale = Raylib.GetWindowScaleDPI().X;
         return float.IsFinite(scale) && scale is >= 1f and <= 4f ? scale : 1f;

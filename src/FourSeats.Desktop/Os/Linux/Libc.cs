@@ -15,6 +15,11 @@ internal sealed partial class Libc : IStandardStreams, INativeEnvironment
 
     public int? DescriptorFlags(int descriptor) => fcntl(descriptor, GetDescriptorFlags);
 
+    // A program started from a terminal shares it, windowed or not.
+    public void JoinCallerConsole()
+    {
+    }
+
     // .NET reads and writes UTF-8 on Linux whatever the locale says.
     public bool UseUtf8() => true;
 

@@ -29,6 +29,9 @@ internal sealed class LinuxSystem : IOperatingSystem, IDisplayProbe, IWindowWake
 
     public bool ShortcutsOnCommand => false;
 
+    // X11 has no points apart from pixels: the window is sized by the display's scale instead.
+    public bool DrawsInDisplayPixels => false;
+
     string? IDisplayProbe.Check(out bool direct) => X11.ProbeDisplay(out direct);
 
     void IDisplayProbe.Release() => X11.ReleaseProbe();

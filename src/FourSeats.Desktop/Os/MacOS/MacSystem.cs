@@ -30,7 +30,16 @@ internal sealed class MacSystem : IOperatingSystem, IStandardStreams, IFontFiles
 
     public bool ShortcutsOnCommand => true;
 
+    // Without it a Retina screen shows the table at half its resolution, stretched; the bundle's
+    // Info.plist says the same to the system (NSHighResolutionCapable).
+    public bool DrawsInDisplayPixels => true;
+
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+
+    // A program started from a terminal shares it, windowed or not.
+    void IStandardStreams.JoinCallerConsole()
+    {
+    }
 
     // .NET reads and writes UTF-8 on macOS, as the terminal does.
     bool IStandardStreams.UseUtf8() => true;

@@ -32,6 +32,8 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
 
     public bool ShortcutsOnCommand => false;
 
+    public bool DrawsInDisplayPixels => false;
+
     // Taken to draw on a graphics card: such systems have one, and a software rasteriser there
     // is no slower with the frame drawn whole.
     string? IDisplayProbe.Check(out bool direct)
@@ -61,6 +63,10 @@ internal sealed class PortableSystem : IOperatingSystem, IDisplayProbe, IWindowW
     }
 
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+
+    void IStandardStreams.JoinCallerConsole()
+    {
+    }
 
     bool IStandardStreams.UseUtf8() => false;
 

@@ -34,7 +34,12 @@ internal sealed class WindowsSystem : IOperatingSystem, IStandardStreams, IFontF
 
     public bool ShortcutsOnCommand => false;
 
+    // The manifest makes the window aware of each monitor's scale: it is sized and drawn in pixels.
+    public bool DrawsInDisplayPixels => false;
+
     int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+
+    void IStandardStreams.JoinCallerConsole() => CallerConsole.Join();
 
     bool IStandardStreams.UseUtf8()
     {
