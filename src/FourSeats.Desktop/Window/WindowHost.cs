@@ -298,6 +298,8 @@ public sealed class WindowHost
         var pointer = read.Pointer;
         if (BeforeFrame != null)
             pointer = BeforeFrame(loop, pointer, (float)step);
+        loop.Scene.PixelScale = box.Scale;
+        loop.Scene.WheelTurn = Raylib.GetMouseWheelMove();
         loop.Step((float)step, pointer);
         var changed = loop.Scene != sceneBefore || loop.Scene.Version != versionBefore;
         rest.NoteWake(loop.Scene.Scheduler);

@@ -47,6 +47,12 @@ public sealed class Scene
 
     public ReadOnlyItems<Node> Roots => new(roots);
 
+    /// <summary>Window pixels per design unit this frame (1 where nothing is drawn), so panels can keep their text readable.</summary>
+    public float PixelScale { get; set; } = 1f;
+
+    /// <summary>Notches the pointer's wheel turned this frame, away from the player positive.</summary>
+    public float WheelTurn { get; set; }
+
     /// <summary>Grows whenever anything that is drawn changes; the window stays idle while it does not.</summary>
     public long Version { get; private set; }
 

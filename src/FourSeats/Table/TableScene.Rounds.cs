@@ -56,6 +56,58 @@ public static partial class TableScene
         story.grids.Add(Grid(scene, board, "ScoreboardGrid", new Vector3(-60, 196, 0), new[] { 66f, 106, 106, 106, 106, 76 }, 52, 13));
         story.seedLabels.Add(SceneKit.Label(scene, "ScoreboardSeed", board, new Vector3(223, -122, 0), new Vector2(520, 40), "", 13, Ink));
         story.comparisonLabel = SceneKit.Label(scene, "ScoreboardAgainstAuto", board, new Vector3(223, -166, 0), new Vector2(520, 30), "", 18, Gold, bold: true);
+        NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel);
+    }
+
+    /// <summary>
+    /// On a small window the rounds go under the seats' columns, in text as large as the seats'
+    /// points, and the scoreboard is drawn larger and moved up and down to be read.
+    /// </summary>
+    private static void NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison)
+    {
+        const float narrowWidth = 1000, rowHeight = 44, fontSize = 19, gridTop = 390;
+        var narrowColumns = new[] { 90f, 190, 190, 190, 190, 110 };
+        var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node };
+        // Taken when first laid out narrow, so the shell's close button, added later, is in it.
+        Dictionary<Node, (Vector3, Vector2, float)>? wide = null;
+        var wideSize = board.Size;
+        var narrowHeight = gridTop + 5 * rowHeight + 100;
+        void Layout(bool narrow)
+        {
+            wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
+            board.Size = narrow ? new Vector2(narrowWidth, narrowHeight) : wideSize;
+            foreach (var (child, (at, size, font)) in wide)
+            {
+                child.LocalPosition = narrow && !gridNodes.Contains(child)
+                    ? new Vector3(child.Name == ScoreboardCloseName ? narrowWidth / 2 - 32 : at.X + 80, narrowHeight / 2 - (wideSize.Y / 2 - at.Y), 0)
+                    : at;
+                child.Size = size;
+                if (child.GetComponent<Text>() is { } text)
+                    text.FontSize = font;
+            }
+            if (!narrow)
+                return;
+            var top = narrowHeight / 2 - gridTop;
+            for (var row = 0; row < 5; row++)
+            {
+                var x = -narrowWidth / 2 + 20;
+                for (var col = 0; col < 6; col++)
+                {
+                    var cell = grid.Cells[row, col];
+                    cell.Node.LocalPosition = new Vector3(x + narrowColumns[col] / 2, top - row * rowHeight - rowHeight / 2, 0);
+                    cell.Node.Size = new Vector2(narrowColumns[col] - 4, rowHeight);
+                    cell.FontSize = fontSize;
+                    x += narrowColumns[col];
+                }
+            }
+            seed.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 26, 0);
+            seed.Node.Size = new Vector2(narrowWidth - 40, 30);
+            seed.FontSize = fontSize;
+            comparison.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 68, 0);
+            comparison.Node.Size = new Vector2(narrowWidth - 40, 30);
+            comparison.FontSize = 20;
+        }
+        Readable(scene, board, board, 13, fontSize, Layout);
     }
 }
 

@@ -201,11 +201,51 @@ public static partial class TableScene
             closeButton = button;
         }
 
+        var rulesBottom = y;
+
         // The keys, beside the rules: the list is read from the keyboard's bindings each time the
         // panel is shown, so keys bound by any part of the table are listed.
-        SceneKit.Label(scene, "InfoKeysTitle", card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, 250, 0), new Vector2(KeyColumn, 44), Words.Get("KeysTitle"), 30, Gold, bold: true);
+        var keysTitle = SceneKit.Label(scene, "InfoKeysTitle", card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, 250, 0), new Vector2(KeyColumn, 44), Words.Get("KeysTitle"), 30, Gold, bold: true);
         var keyList = SceneKit.Label(scene, KeyListName, card, new Vector3(InfoWidth / 2 - KeyColumn / 2 - 10, -10, 0), new Vector2(KeyColumn - 16, 470), "", 16, Ink, TextAlign.TopLeft);
         keyList.Node.AddComponent<KeyList>().label = keyList;
+
+        // On a small window the keys go under the rules, in the rules' own size of text, and the
+        // card, one column wide, is drawn larger and moved up and down to be read.
+        var wide = card.Children.ToDictionary(c => c, c => c.LocalPosition);
+        var wideSize = card.Size;
+        const float narrowKeysHeight = 27 * 19 * 1.15f;
+        const float narrowWidth = 960;
+        var narrowHeight = wideSize.Y + narrowKeysHeight + 56;
+        void Layout(bool narrow)
+        {
+            card.Size = narrow ? new Vector2(narrowWidth, narrowHeight) : wideSize;
+            keyList.FontSize = narrow ? 19 : 16;
+            foreach (var (child, at) in wide)
+            {
+                if (!narrow)
+                {
+                    child.LocalPosition = at;
+                    continue;
+                }
+                // The rules keep their places from the top; the buttons go to the foot.
+                var fromTop = wideSize.Y / 2 - at.Y;
+                var isButton = child.GetComponent<Button>() != null;
+                child.LocalPosition = isButton
+                    ? new Vector3(at.X + KeyColumn / 2, -narrowHeight / 2 + 42, 0)
+                    : new Vector3(at.X + KeyColumn / 2, narrowHeight / 2 - fromTop, 0);
+            }
+            keyList.Node.Size = narrow ? new Vector2(880, narrowKeysHeight) : new Vector2(KeyColumn - 16, 470);
+            if (narrow)
+            {
+                var keysTop = narrowHeight / 2 - (wideSize.Y / 2 - rulesBottom) - 20;
+                keysTitle.Node.LocalPosition = new Vector3(-440 + KeyColumn / 2, keysTop - 22, 0);
+                keysTitle.Alignment = TextAlign.Left;
+                keyList.Node.LocalPosition = new Vector3(0, keysTop - 52 - narrowKeysHeight / 2, 0);
+            }
+            else
+                keysTitle.Alignment = TextAlign.Center;
+        }
+        Readable(scene, backdrop, card, 16, 19, Layout, "Up, Down, Page Up, Page Down, Home, End: move a panel taller than a small window");
 
         ModalPanel.Mark(backdrop, closeButton, ui.OpenInfoPanel);
         backdrop.SetActive(false);
@@ -254,6 +294,41 @@ public static partial class TableScene
         // Every panel on a backdrop is modal: it takes the input beneath it, Escape hides it.
         ModalPanel.Mark(backdrop);
         return backdrop;
+    }
+
+    /// <summary>
+    /// Keeps a panel's card readable on a small window, with the keys that move it up and down
+    /// while it is open. The space it has is its backdrop's, or the table under the top bar.
+    /// </summary>
+    private static ReadableCard Readable(Scene scene, Node panel, Node card, float wideSmallest, float narrowSmallest, Action<bool>? layout, string? help = null)
+    {
+        var readable = card.AddComponent<ReadableCard>();
+        readable.wideSmallest = wideSmallest;
+        readable.narrowSmallest = narrowSmallest;
+        readable.home = card.LocalPosition;
+        readable.layout = layout;
+        if (panel == card)
+        {
+            readable.areaCentre = new Vector2(Width / 2, BackdropTop / 2);
+            readable.areaSize = new Vector2(Width, BackdropTop);
+        }
+        else
+        {
+            readable.areaCentre = Vector2.Zero;
+            readable.areaSize = panel.Size;
+        }
+        (Key Key, float By)[] moves =
+        [
+            (Key.Down, ReadableCard.Step), (Key.Up, -ReadableCard.Step),
+            (Key.PageDown, BackdropTop * 0.8f), (Key.PageUp, -BackdropTop * 0.8f),
+            (Key.End, 100000), (Key.Home, -100000),
+        ];
+        foreach (var (key, by) in moves)
+        {
+            scene.Keys.Bind(new KeyPress(key), () => readable.ScrollBy(by), help, scope: panel);
+            help = null;
+        }
+        return readable;
     }
 
     private static Node Card(Scene scene, Node parent, string name, Vector3 position, Vector2 size)

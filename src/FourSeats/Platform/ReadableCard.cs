@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace FourSeats.Platform;
+
+/// <summary>
+/// Keeps a panel's text readable on a small window. The table is drawn scaled to the window, so
+/// on a small one a panel's smallest text falls below what eyes (and OCR) can read; there the
+/// panel is laid out narrow (one column instead of two) and drawn larger than the table around
+/// it, and when it is then taller than the space it has, the wheel and the Up, Down, Page and
+/// Home/End keys move it under the window. At the table's own size and above nothing changes.
+/// </summary>
+public sealed class ReadableCard : Component
+{
+    /// <summary>The smallest text, in window pixels, a panel is drawn with: a desktop's small print.</summary>
+    public const float MinimumPixels = 12f;
+
+    /// <summary>How far one notch of the wheel or one arrow key moves the panel, in design units.</summary>
+    public const float Step = 60f;
+
+    /// <summary>The smallest font on the panel in its wide layout, and in its narrow one.</summary>
+    public float wideSmallest = 16;
+    public float narrowSmallest = 16;
+
+    /// <summary>Where the panel sits (in its parent) at the table's own size.</summary>
+    public Vector3 home;
+
+    /// <summary>The space the panel may use, in its parent's units: centre and size.</summary>
+    public Vector2 areaCentre;
+    public Vector2 areaSize = new(1280, 720);
+
+    /// <summary>Lays the panel out narrow (true) or wide (false), its size included.</summary>
+    public Action<bool>? layout;
+
+    private bool narrow;
+    private float scroll;
+
+    public bool IsNarrow => narrow;
+
+    /// <summary>How far the panel is moved up under the window, in design units.</summary>
+    public float Scroll => scroll;
+
+    /// <summary>Moves the panel: positive shows what lies further down. False when there is nothing to move.</summary>
+    public bool ScrollBy(float amount)
+    {
+        if (!IsActiveAndEnabled || Overflow() <= 0)
+            return false;
+        scroll = Math.Clamp(scroll + amount, 0, Overflow());
+        Place();
+        return true;
+    }
+
+    public override void Start() => Fit();
+
+    public override void Update()
+    {
+        if (Scene.WheelTurn != 0)
+            ScrollBy(-Scene.WheelTurn * Step);
+        Fit();
+    }
+
+    private float Zoom()
+    {
+        var pixels = Scene.PixelScale;
+        if (pixels <= 0)
+            return 1f;
+        var want = MinimumPixels / ((narrow ? narrowSmallest : wideSmallest) * pixels);
+        // Never wider than the space: a panel is read by moving it up and down, never sideways.
+        return Math.Clamp(want, 1f, Math.Max(1f, areaSize.X / Node.Size.X));
+    }
+
+    private float Overflow() => Node.Size.Y * Zoom() - areaSize.Y;
+
+    private void Fit()
+    {
+        var wantNarrow = wideSmallest * Scene.PixelScale < MinimumPixels && layout != null;
+        if (wantNarrow != narrow)
+        {
+            narrow = wantNarrow;
+            scroll = 0;
+            layout!(narrow);
+        }
+        var zoom = Zoom();
+        if (Node.LocalScale.X != zoom)
+            Node.LocalScale = new Vector3(zoom, zoom, 1);
+        scroll = Math.Clamp(scroll, 0, Math.Max(0, Overflow()));
+        Place();
+    }
+
+    private void Place()
+    {
+        var zoom = Zoom();
+        var height = Node.Size.Y * zoom;
+        Vector3 at;
+        if (zoom == 1f && height <= areaSize.Y)
+            at = home;
+        else if (height <= areaSize.Y)
+        {
+            // As near its own place as the space allows.
+            var half = (areaSize.Y - height) / 2;
+            at = new Vector3(areaCentre.X, Math.Clamp(home.Y, areaCentre.Y - half, areaCentre.Y + half), home.Z);
+        }
+        else
+            at = new Vector3(areaCentre.X, areaCentre.Y + areaSize.Y / 2 - height / 2 + scroll, home.Z);
+        if (Node.LocalPosition != at)
+            Node.LocalPosition = at;
+    }
+}

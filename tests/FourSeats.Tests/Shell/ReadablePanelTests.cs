@@ -1,0 +1,61 @@
+using System.Numerics;
+using FourSeats.Platform;
+using FourSeats.Table;
+
+namespace FourSeats.Tests.Shell;
+
+/// <summary>The help and the scoreboard on a window far smaller than the table's own size.</summary>
+public class ReadablePanelTests
+{
+    [Theory]
+    [InlineData(TableScene.InfoPanelName, "InfoCard", Key.H, "InfoCloseButton")]
+    [InlineData("Scoreboard", "Scoreboard", Key.S, TableScene.ScoreboardCloseName)]
+    public void On_a_small_window_a_panel_keeps_its_text_readable_and_moves_to_show_all_of_it(string panel, string card, Key key, string close)
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        // A 640×400 window draws the table at half its size.
+        t.Scene.PixelScale = 0.5f;
+        t.Host.Press(key);
+        t.Host.Step(2);
+        var node = t.Scene.FindShown(card)!;
+
+        var texts = Below(node).Select(n => n.GetComponent<Text>()).OfType<Text>().Where(x => x.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, x => Assert.True(x.FontSize * x.Node.WorldScale.Y * 0.5f >= ReadableCard.MinimumPixels - 0.01f, $"{x.Node.Name} is {x.FontSize * x.Node.WorldScale.Y * 0.5f} px"));
+        var (bottom, top, left, right) = Edges(node);
+        Assert.True(left >= -0.5f && right <= 1280.5f, $"{left}..{right} is wider than the table");
+        Assert.True(top - bottom > 636, "the panel reads only by moving it");
+
+        // The top first; End shows its foot, above the table's bottom edge, and its button still takes the pointer there.
+        Assert.True(top <= 636.5f, $"top at {top}");
+        t.Host.Press(Key.End);
+        t.Host.Step(2);
+        (bottom, top, _, _) = Edges(node);
+        Assert.True(bottom >= -0.5f && bottom < 1, $"bottom at {bottom}");
+        t.Click(close);
+        Assert.False(t.Shown(panel));
+    }
+
+    [Fact]
+    public void At_the_tables_own_size_the_help_is_drawn_as_it_was_laid_out()
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Host.Press(Key.H);
+        t.Host.Step(2);
+        var card = t.Scene.FindShown("InfoCard")!;
+        Assert.Equal(Vector2.One, card.WorldScale);
+        Assert.Equal(new Vector3(0, 22, 0), card.LocalPosition);
+        Assert.False(card.GetComponent<ReadableCard>()!.ScrollBy(100));
+    }
+
+    private static IEnumerable<Node> Below(Node node) => node.Children.SelectMany(c => Below(c).Prepend(c));
+
+    private static (float Bottom, float Top, float Left, float Right) Edges(Node node)
+    {
+        var centre = node.Position;
+        var half = node.Size * node.WorldScale / 2;
+        return (centre.Y - half.Y, centre.Y + half.Y, centre.X - half.X, centre.X + half.X);
+    }
+}
