@@ -28,7 +28,7 @@ public sealed class OptionsWindowTests : IDisposable
     private Dictionary<string, string?> Environment => new() { ["XDG_CONFIG_HOME"] = config };
 
     private static bool OptionsShown(TableShot s) =>
-        s.Count(new Vector2(640, 532), new Vector2(200, 40), Looks.Gold, 2) > 40
+        s.Count(new Vector2(640, 570), new Vector2(200, 40), Looks.Gold, 2) > 40
         && s.Share(new Vector2(1000, 400), new Vector2(40, 40), Looks.PanelDark) > 0.9;
 
     private static bool Blue((byte R, byte G, byte B) c) => c.B > 140 && c.R < 90 && c.G < 130;

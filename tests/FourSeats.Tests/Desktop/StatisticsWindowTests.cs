@@ -9,7 +9,7 @@ namespace FourSeats.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class StatisticsWindowTests : IDisposable
 {
-    private static readonly Vector2 StatisticsButton = new(640, 144);
+    private static readonly Vector2 StatisticsButton = new(640, 104);
     private static readonly Vector2 Chart = new(880, 300);
 
     private readonly string config = Directory.CreateTempSubdirectory("fourseats-stats-config-").FullName;
@@ -66,7 +66,7 @@ public sealed class StatisticsWindowTests : IDisposable
 
         game.Park(Centre);
         game.Tap("o");
-        game.WaitFor("the options panel", "options", s => s.Count(new Vector2(640, 532), new Vector2(200, 40), Looks.Gold, 2) > 40);
+        game.WaitFor("the options panel", "options", s => s.Count(new Vector2(640, 570), new Vector2(200, 40), Looks.Gold, 2) > 40);
         game.Click(StatisticsButton);
         // The chart's bars are the table's gold, standing in the chart's box.
         var shot = game.WaitFor("the statistics panel with its chart", "panel", s => StatisticsShown(s) && s.Count(Chart, new Vector2(400, 200), Looks.Gold, 2) > 300);
