@@ -1,11 +1,12 @@
 using FourSeats.Platform;
+using FourSeats.Table;
 
 namespace FourSeats.Tests.Flow;
 
 /// <summary>
 /// The hand's order taken back and forth within a turn: every kind of change is undone by
 /// Ctrl+Z and redone by Ctrl+Shift+Z or Ctrl+Y, no further than the turn's start, and the turn's
-/// end forgets it all.
+/// end forgets it all. The Undo button shows exactly when there is something to undo.
 /// </summary>
 public class HandUndoTests
 {
@@ -28,6 +29,7 @@ public class HandUndoTests
     public void Undo_and_redo_walk_the_turns_orders(string sequence)
     {
         var t = new HandTable();
+        var undoButton = t.Scene.FindAny(TableScene.UndoButtonName)!;
         var orders = new Dictionary<string, string> { ["0"] = t.HandText };
         foreach (var step in sequence.Split(' '))
         {
@@ -70,6 +72,7 @@ public class HandUndoTests
                 Assert.Equal(orders[name], t.HandText);
             }
             Assert.Equal(t.HandText, string.Join(" ", t.Gm.State.Hand));
+            Assert.Equal(t.Gm.CanUndoHand, undoButton.ActiveInHierarchy);
         }
     }
 
@@ -77,16 +80,21 @@ public class HandUndoTests
     public void A_laid_group_ends_the_turn_and_its_history()
     {
         var t = new HandTable();
+        var undoButton = t.Scene.FindAny(TableScene.UndoButtonName)!;
+        var redoButton = t.Scene.FindAny(TableScene.RedoButtonName)!;
         t.Host.Press(Key.T);
         t.Host.Press(Key.T);
         t.Host.Press(Key.Z, KeyModifiers.Control);
         t.Host.Step();
+        Assert.True(undoButton.ActiveInHierarchy);
+        Assert.True(redoButton.ActiveInHierarchy);
 
         // A card held is the drop's to place: no undo takes the hand from under it.
         var held = t.HandText;
         t.Host.PointerDown(t.Centre(4));
         t.Host.PointerMove(t.Centre(4) + new System.Numerics.Vector2(0, 60));
         t.Host.Press(Key.Z, KeyModifiers.Control);
+        Assert.False(undoButton.ActiveInHierarchy);
         t.Host.PointerUp();
         t.Host.Step();
         Assert.Equal(held, t.HandText);
@@ -100,5 +108,7 @@ public class HandUndoTests
         t.Host.Step();
         Assert.Equal(after, t.HandText);
         Assert.Equal(10, t.Gm.State.Hand.Count);
+        Assert.False(undoButton.ActiveInHierarchy);
+        Assert.False(redoButton.ActiveInHierarchy);
     }
 }
