@@ -9,8 +9,23 @@ namespace FourSeats.Flow;
 /// </summary>
 public sealed class HandHistory
 {
-    private readonly Stack<Card[]> undo = new();
-    private readonly Stack<Card[]> redo = new();
+    // Oldest first: the last is the one the next undo or redo takes.
+    private readonly List<Card[]> undo = new();
+    private readonly List<Card[]> redo = new();
+
+    /// <summary>The orders an undo goes back through, oldest first.</summary>
+    public IReadOnlyList<IReadOnlyList<Card>> Undos => undo;
+
+    /// <summary>The orders a redo goes forward through, the furthest first.</summary>
+    public IReadOnlyList<IReadOnlyList<Card>> Redos => redo;
+
+    /// <summary>A history put back as it was kept.</summary>
+    public void Restore(IEnumerable<IReadOnlyList<Card>> undos, IEnumerable<IReadOnlyList<Card>> redos)
+    {
+        Clear();
+        undo.AddRange(undos.Select(o => o.ToArray()));
+        redo.AddRange(redos.Select(o => o.ToArray()));
+    }
 
     public bool CanUndo => undo.Count > 0;
 
@@ -19,7 +34,7 @@ public sealed class HandHistory
     /// <summary>The hand is about to leave this order for another.</summary>
     public void Record(IReadOnlyList<Card> before)
     {
-        undo.Push(before.ToArray());
+        undo.Add(before.ToArray());
         redo.Clear();
     }
 
@@ -35,11 +50,13 @@ public sealed class HandHistory
         redo.Clear();
     }
 
-    private static Card[]? Step(Stack<Card[]> from, Stack<Card[]> to, IReadOnlyList<Card> current)
+    private static Card[]? Step(List<Card[]> from, List<Card[]> to, IReadOnlyList<Card> current)
     {
-        if (!from.TryPop(out var order))
+        if (from.Count == 0)
             return null;
-        to.Push(current.ToArray());
+        var order = from[^1];
+        from.RemoveAt(from.Count - 1);
+        to.Add(current.ToArray());
         return order;
     }
 }
