@@ -89,6 +89,7 @@ public static partial class TableScene
         keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
         keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "new game");
+        keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, "F5: restart this deal");
         keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "sound on or off");
         if (options != null)
             keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
@@ -134,6 +135,7 @@ public static partial class TableScene
         {
             (ui.exitPanel, ExitYesName, ExitNoName),
             (ui.newGamePanel, NewGameYesName, NewGameNoName),
+            (ui.restartPanel, RestartYesName, RestartNoName),
             (scene.FindAny(ResetStatisticsConfirmName), "ResetStatisticsYesButton", "ResetStatisticsNoButton"),
         };
         foreach (var (panel, yes, no) in questions)
