@@ -72,10 +72,10 @@ public static partial class TableScene
         keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), "Shift+Left, Right: move a card");
         keys.Bind(KeyPress.Shift(Key.Right), () => handKeys.MoveCard(1));
         var gm = refs.GameManager;
-        var redo = new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift);
-        keys.Bind(KeyPress.Control(Key.Z), gm.UndoHand, "undo a move of your hand, back to the start of the turn");
-        keys.Bind(redo, gm.RedoHand, $"{redo}, {KeyPress.Control(Key.Y)}: redo it");
+        // One line in the help, which has little room left; Ctrl+Shift+Z redoes too, as editors have it.
+        keys.Bind(KeyPress.Control(Key.Z), gm.UndoHand, $"{KeyPress.Control(Key.Z)}, {KeyPress.Control(Key.Y)}: undo, redo the hand");
         keys.Bind(KeyPress.Control(Key.Y), gm.RedoHand);
+        keys.Bind(new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift), gm.RedoHand);
         keys.Bind(new KeyPress(Key.Escape), () => handKeys.CancelCarry());
     }
 
