@@ -49,6 +49,7 @@ public sealed partial class GameManager
         if (humanPlayer == null)
             return;
         humanPlayer.ShowCards(cards, UnnecessaryCardsParent);
+        handHistory.Clear();
         state.SetHand(cards);
         Tell(o => o.HandReordered());
     }
@@ -71,9 +72,46 @@ public sealed partial class GameManager
         }
         if (same)
             return true;
+        handHistory.Record(hand);
+        SetHandOrder(order);
+        return true;
+    }
+
+    private readonly HandHistory handHistory = new();
+
+    /// <summary>True when the hand's order has changed this turn and the change can be taken back.</summary>
+    public bool CanUndoHand => handHistory.CanUndo;
+
+    /// <summary>True when an undo of this turn can be taken back in turn.</summary>
+    public bool CanRedoHand => handHistory.CanRedo;
+
+    /// <summary>The hand back in the order it had before its last change this turn.</summary>
+    public bool UndoHand() => StepHand(handHistory.Undo);
+
+    /// <summary>The hand in the order the last undo took it out of.</summary>
+    public bool RedoHand() => StepHand(handHistory.Redo);
+
+    // A card held by the pointer or the keys is out of the hand: the order is the drop's to decide.
+    private bool StepHand(Func<IReadOnlyList<Card>, IReadOnlyList<Card>?> step)
+    {
+        if (Scene.Events.IsDragging)
+            return false;
+        if (step(state.Hand) is not { } order)
+            return false;
+        if (order.Count != state.Hand.Count || order.Any(card => !state.Hand.Contains(card)))
+        {
+            // Not this hand's cards: whatever changed it did not end the turn as it should have.
+            handHistory.Clear();
+            return false;
+        }
+        SetHandOrder(order);
+        return true;
+    }
+
+    private void SetHandOrder(IReadOnlyList<Card> order)
+    {
         state.SetHand(order);
         humanPlayer?.ShowHandOrder(state.Hand);
         Tell(o => o.HandReordered());
-        return true;
     }
 }

@@ -115,6 +115,8 @@ public sealed partial class GameManager
             Phase = state.Phase,
             Arranged = SeatOrder.All.Select(seat => Names(state.Arranged(seat))).ToArray(),
             Hand = Names(state.Hand),
+            HandUndo = handHistory.Undos.Select(Names).ToArray(),
+            HandRedo = handHistory.Redos.Select(Names).ToArray(),
             Table = state.Table.Select(laid => (laid.Seat, CardNotation.Format(laid.Card))).ToArray(),
             Landed = SeatOrder.All.Where(state.Landed).ToArray(),
             Rounds = state.Rounds.Select(r => new SavedRound(r.Round, r.Leader, r.Laid.Select(Names).ToArray(), r.Rated.Select(Names).ToArray(), r.Winner, r.Points)).ToArray(),
@@ -160,6 +162,7 @@ public sealed partial class GameManager
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(CardsOf(saved.Hand));
+        handHistory.Restore(saved.HandUndo.Select(CardsOf), saved.HandRedo.Select(CardsOf));
         var rounds = saved.Rounds.Select(r =>
         {
             var laid = new PerSeat<Card[]>(seat => CardsOf(r.Laid[(int)seat]));

@@ -13,7 +13,11 @@ public sealed partial class GameManager : ISeatDriver
         cardsOnTble.AddRange(visuals);
         state.Lay(seat, cards);
         if (seat == Seat.Player)
+        {
+            // The turn is over: the group laid is final, and so is the order it was laid from.
+            handHistory.Clear();
             Tell(o => o.HandReordered());
+        }
         Tell(o => o.GroupLaid(seat, cards));
         PlanNextTurn();
     }
@@ -48,6 +52,7 @@ public sealed partial class GameManager : ISeatDriver
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(handOrder);
+        handHistory.Clear();
         if (resumeFrom is { } saved)
         {
             // The scene's first deal only made the visuals; the saved game takes the table.
@@ -95,6 +100,7 @@ public sealed partial class GameManager : ISeatDriver
         foreach (var seat in SeatOrder.All)
             state.SetArranged(seat, arranged[(int)seat]);
         state.SetHand(arranged[0]);
+        handHistory.Clear();
         state.Leader = leader;
     }
 

@@ -44,6 +44,10 @@ public sealed record SavedGame
     public PlayPhase Phase { get; init; }
     public string[][] Arranged { get; init; } = [];
     public string[] Hand { get; init; } = [];
+
+    /// <summary>The turn's earlier orders of the hand an undo goes back through, and those a redo goes forward through; none in files written before undo.</summary>
+    public string[][] HandUndo { get; init; } = [];
+    public string[][] HandRedo { get; init; } = [];
     public (Seat Seat, string Card)[] Table { get; init; } = [];
     public Seat[] Landed { get; init; } = [];
     public SavedRound[] Rounds { get; init; } = [];
@@ -83,6 +87,8 @@ public sealed record SavedGame
                 w.WriteStringValue(string.Join(' ', hand));
             w.WriteEndArray();
             w.WriteString("hand", string.Join(' ', Hand));
+            Orders(w, "handUndo", HandUndo);
+            Orders(w, "handRedo", HandRedo);
             w.WriteStartArray("table");
             foreach (var (seat, card) in Table)
                 w.WriteStringValue(seat.Name() + " " + card);
@@ -209,6 +215,8 @@ public sealed record SavedGame
                 Phase = Enum<PlayPhase>(root, "phase"),
                 Arranged = root.GetProperty("arranged").EnumerateArray().Select(e => Cards(e.GetString())).ToArray(),
                 Hand = Cards(root.GetProperty("hand").GetString()),
+                HandUndo = Orders(root, "handUndo"),
+                HandRedo = Orders(root, "handRedo"),
                 Table = root.GetProperty("table").EnumerateArray().Select(e => Pair(e.GetString(), s => s)).ToArray(),
                 Landed = root.GetProperty("landed").EnumerateArray().Select(e => SeatOf(e.GetString())).ToArray(),
                 Rounds = root.GetProperty("rounds").EnumerateArray().Select(r => new SavedRound(
@@ -243,6 +251,17 @@ public sealed record SavedGame
         }
     }
 
+    private static void Orders(Utf8JsonWriter w, string name, string[][] orders)
+    {
+        w.WriteStartArray(name);
+        foreach (var order in orders)
+            w.WriteStringValue(string.Join(' ', order));
+        w.WriteEndArray();
+    }
+
+    private static string[][] Orders(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var orders) ? orders.EnumerateArray().Select(e => Cards(e.GetString())).ToArray() : [];
+
     private static string Shorten(string message)
     {
         var line = message.Split('\n')[0].Trim();
@@ -258,6 +277,8 @@ public sealed record SavedGame
             return "the four hands are not the 52 cards";
         if (Hand.Distinct().Count() != Hand.Length || Hand.Any(c => !Arranged[0].Contains(c)))
             return "the hand is not the player's";
+        if (HandUndo.Concat(HandRedo).Any(order => order.Length != Hand.Length || order.Except(Hand).Any()))
+            return "the hand's earlier orders are not the hand's";
         if (Points.Length != 4 || Totals.Length != 4 || SeatNext.Length != 4 || SeatVisualNext.Length != 4 || DealScores.Any(d => d.Length != 4))
             return "scores are not four seats'";
         if (PlayerNext is < 0 or > 12 || SeatNext.Any(n => n is < 0 or > 12) || SeatVisualNext.Any(n => n is < 0 or > 12))

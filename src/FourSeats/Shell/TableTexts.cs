@@ -210,6 +210,10 @@ public static class TableTexts
 
     public static string Sort => Words.Get("Sort");
 
+    public static string Undo => Words.Get("Undo");
+
+    public static string Redo => Words.Get("Redo");
+
     public static string NextManual => Words.Get("NextManual");
     public static string NextAuto => Words.Get("NextAuto");
 

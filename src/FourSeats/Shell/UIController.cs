@@ -17,6 +17,17 @@ public sealed class UIController : Component
 
     private int scoreBoardPlace = -1;
 
+    /// <summary>The scoreboard's button that restarts the deal, shown with its close button.</summary>
+    public Node? scoreBoardRestart;
+
+    /// <summary>The question before the deal is dealt again.</summary>
+    public Node? restartPanel;
+
+    /// <summary>Whether the table knows its deal's start, and how it goes back to it; wired by the table.</summary>
+    public Func<bool>? canRestartDeal;
+
+    public Func<bool>? dealAgainFromStart;
+
     /// <summary>The round log panel: the rounds of the deal so far.</summary>
     public Node? roundLog;
 
@@ -50,6 +61,7 @@ public sealed class UIController : Component
         if (scoreBoard.GetComponent<ModalPanel>() is { } modal)
             modal.Enabled = asPanel;
         scoreBoardClose?.SetActive(asPanel);
+        scoreBoardRestart?.SetActive(asPanel && canRestartDeal?.Invoke() == true);
         // As a panel it lies over everything of the table, its top bar too, and goes back to its
         // place under the other panels when it closes.
         if (asPanel)
@@ -77,6 +89,33 @@ public sealed class UIController : Component
             return;
         }
         gameManager.ResetScene();
+    }
+
+    /// <summary>
+    /// F5 and the scoreboard's button: asks before the deal's cards are dealt again from its start.
+    /// False when there is nothing of the deal to take back, or no start known to go back to.
+    /// </summary>
+    public bool RestartDeal()
+    {
+        var state = gameManager?.State;
+        if (state == null || canRestartDeal?.Invoke() != true)
+            return false;
+        if (state.Mode == PlayMode.None && state.Rounds.Count == 0 && state.Phase != PlayPhase.DealOver)
+            return false;
+        if (restartPanel == null)
+            return dealAgainFromStart?.Invoke() == true;
+        if (scoreBoard is { ActiveInHierarchy: true } && scoreBoardClose is { ActiveSelf: true })
+            ScoreBoardController();
+        restartPanel.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Bound to the restart question's "Yes" and "No".</summary>
+    public void ConfirmRestartDeal(bool yes)
+    {
+        restartPanel?.SetActive(false);
+        if (yes)
+            dealAgainFromStart?.Invoke();
     }
 
     /// <summary>Bound to the question's "Yes" and "No".</summary>

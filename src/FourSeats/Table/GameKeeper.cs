@@ -16,6 +16,14 @@ public sealed class GameKeeper : Component, IPlayObserver, ILayoutController
 
     private bool changed;
     private bool finished;
+    private bool dealStartPending;
+    private int dealSeen;
+
+    /// <summary>
+    /// The game as it stood when this deal's cards were dealt, before anyone played: what a
+    /// restart of the deal puts back. Null until the table has stood still at a deal's start.
+    /// </summary>
+    public SavedGame? DealStart { get; set; }
 
     /// <summary>Saved games written by this table.</summary>
     public int Writes { get; private set; }
@@ -42,19 +50,64 @@ public sealed class GameKeeper : Component, IPlayObserver, ILayoutController
         if (!Scoring.GameOver(dealEnd.Totals))
             return;
         finished = true;
-        Services.SavedGames.Remove();
+        if (Services.SavedGames.IsOn)
+            Services.SavedGames.Remove();
+    }
+
+    /// <summary>True when a saved game is the moment its deal was dealt, before any round of it began.</summary>
+    public static bool IsDealStart(SavedGame saved) =>
+        saved.Phase == PlayPhase.ReadyToPlay && saved.Mode == PlayMode.None && saved.Rounds.Length == 0 && saved.Table.Length == 0;
+
+    /// <summary>
+    /// Deals this deal's cards again from its start: the table is built anew with the deal's start
+    /// put back, the deal's points and the totals as they stood then. False when there is no start to go back to.
+    /// </summary>
+    public bool RestartDeal()
+    {
+        if (DealStart is not { } start || Scene.ReloadRequest != null)
+            return false;
+        // Kept at once: a window closed before the next step takes up the restarted deal.
+        if (Services.SavedGames.IsOn)
+            Services.SavedGames.Write(start.ToJson());
+        ContinueWith(Services, start);
+        Scene.LoadScene(Scene.Name);
+        return true;
     }
 
     public void Layout()
     {
+        // Read from the state, not heard: a table that keeps nothing between runs has no listeners.
+        if (gameManager is { } dealt && dealt.State.Deal != dealSeen)
+        {
+            dealSeen = dealt.State.Deal;
+            dealStartPending = DealStart == null || dealSeen != DealStart.Deal;
+        }
+        if (dealStartPending && gameManager is { } fresh && Scene.ReloadRequest == null)
+            TakeDealStart(fresh);
         // A change made while something is in the air stays pending until the table stands still.
-        if (!changed || finished || gameManager is not { } gm || Scene.ReloadRequest != null)
+        if (!changed || finished || !Services.SavedGames.IsOn || gameManager is not { } gm || Scene.ReloadRequest != null)
             return;
         if (!gm.GameUnderWay || gm.Snapshot(RunDeals.Current(Services)) is not { } saved)
             return;
         changed = false;
         Services.SavedGames.Write(saved.ToJson());
         Writes++;
+    }
+
+    // The first moment the new deal stands still; once a round of it has begun, that moment is gone.
+    private void TakeDealStart(GameManager gm)
+    {
+        var state = gm.State;
+        if (state.Mode != PlayMode.None || state.Rounds.Count > 0 || state.Table.Count > 0)
+        {
+            dealStartPending = false;
+            return;
+        }
+        if (gm.Snapshot(RunDeals.Current(Services)) is { } start)
+        {
+            DealStart = start;
+            dealStartPending = false;
+        }
     }
 
     /// <summary>

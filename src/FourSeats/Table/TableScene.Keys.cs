@@ -71,6 +71,11 @@ public static partial class TableScene
         keys.Bind(new KeyPress(Key.End), () => handKeys.StepToEnd(1));
         keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), "Shift+Left, Right: move a card");
         keys.Bind(KeyPress.Shift(Key.Right), () => handKeys.MoveCard(1));
+        var gm = refs.GameManager;
+        // One line in the help, which has little room left; Ctrl+Shift+Z redoes too, as editors have it.
+        keys.Bind(KeyPress.Control(Key.Z), gm.UndoHand, $"{KeyPress.Control(Key.Z)}, {KeyPress.Control(Key.Y)}: undo, redo the hand");
+        keys.Bind(KeyPress.Control(Key.Y), gm.RedoHand);
+        keys.Bind(new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift), gm.RedoHand);
         keys.Bind(new KeyPress(Key.Escape), () => handKeys.CancelCarry());
     }
 
@@ -84,6 +89,7 @@ public static partial class TableScene
         keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
         keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "new game");
+        keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, "F5: restart this deal");
         keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "sound on or off");
         if (options != null)
             keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
@@ -129,6 +135,7 @@ public static partial class TableScene
         {
             (ui.exitPanel, ExitYesName, ExitNoName),
             (ui.newGamePanel, NewGameYesName, NewGameNoName),
+            (ui.restartPanel, RestartYesName, RestartNoName),
             (scene.FindAny(ResetStatisticsConfirmName), "ResetStatisticsYesButton", "ResetStatisticsNoButton"),
         };
         foreach (var (panel, yes, no) in questions)

@@ -20,6 +20,10 @@ public static partial class TableScene
     public const string NewGameNoName = "NewGameNoButton";
     public const string ScoreboardCloseName = "ScoreboardCloseButton";
     public const string KeyListName = "InfoKeys";
+    public const string RestartPanelName = "RestartPanel";
+    public const string RestartYesName = "RestartYesButton";
+    public const string RestartNoName = "RestartNoButton";
+    public const string ScoreboardRestartName = "ScoreboardRestartButton";
 
     /// <summary>Centre line of the small buttons along the top, just under the banner strip.</summary>
     public const float TopBarY = 652;
@@ -74,6 +78,8 @@ public static partial class TableScene
         ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
         ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, Words.Get("AskNewGame"), Words.Get("ScoresNotKept"),
             NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
+        ui.restartPanel = BuildQuestion(scene, root, RestartPanelName, Words.Get("AskRestartDeal"), Words.Get("RestartDealLine"),
+            RestartYesName, () => ui.ConfirmRestartDeal(true), RestartNoName, () => ui.ConfirmRestartDeal(false));
         ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
         if (ui.scoreBoard is { } board)
         {
@@ -82,6 +88,11 @@ public static partial class TableScene
             close.AddListener(ui.ScoreBoardController);
             close.Node.SetActive(false);
             ui.scoreBoardClose = close.Node;
+            // Under the seed, beside the rounds: the deal played so far can be dealt again.
+            var restart = SceneKit.Button(scene, ScoreboardRestartName, board, new Vector3(223, -172, 0), new Vector2(220, 36), Words.Get("ButtonRestartDeal"), 19);
+            restart.AddListener(() => ui.RestartDeal());
+            restart.Node.SetActive(false);
+            ui.scoreBoardRestart = restart.Node;
             ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
         }
 

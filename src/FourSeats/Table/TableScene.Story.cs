@@ -12,6 +12,8 @@ public static partial class TableScene
     public const string StrengthLabelName = "StrengthLabel";
     public const string PromptName = "PromptLabel";
     public const string SortButtonName = "SortButton";
+    public const string UndoButtonName = "UndoHandButton";
+    public const string RedoButtonName = "RedoHandButton";
 
     /// <summary>Where each seat's badge sits: just under its group on the table.</summary>
     public static readonly IReadOnlyDictionary<string, Vector3> BadgePlaces = new Dictionary<string, Vector3>
@@ -81,6 +83,16 @@ public static partial class TableScene
         var sortButton = SceneKit.Button(scene, SortButtonName, root, new Vector3(54, 34, 0), new Vector2(92, 36), TableTexts.Sort, 18);
         sortButton.AddListener(sort.SortHand);
         sort.button = sortButton.Node;
+
+        // On the felt between the person's pile and group, where nothing lies while the hand is arranged.
+        var undo = root.AddComponent<HandUndo>();
+        undo.gameManager = refs.GameManager;
+        undo.undoButton = SceneKit.Button(scene, UndoButtonName, root, new Vector3(318, 190, 0), new Vector2(100, 28), TableTexts.Undo, 16);
+        undo.undoButton.AddListener(undo.Undo);
+        undo.undoButton.Node.SetActive(false);
+        undo.redoButton = SceneKit.Button(scene, RedoButtonName, root, new Vector3(424, 190, 0), new Vector2(100, 28), TableTexts.Redo, 16);
+        undo.redoButton.AddListener(undo.Redo);
+        undo.redoButton.Node.SetActive(false);
 
         story.manualBadge = Pill(scene, root, "NextManualBadge", 44, TableStory.ManualColour);
         story.autoBadge = Pill(scene, root, "NextAutoBadge", 16, TableStory.AutoColour);

@@ -53,12 +53,18 @@ public static partial class TableScene
             // The game taken up is under way: the opening panel is behind it.
             scene.FindAny(OpeningPanelName)?.SetActive(false);
         }
+        // Last of all, so it reads the table once everything else has laid it out. It keeps the
+        // deal's start for a restart whether or not the game is kept between runs.
+        var keeper = SceneKit.Empty(scene, "GameKeeper", null, Vector3.Zero).AddComponent<GameKeeper>();
+        keeper.gameManager = gm;
+        if (resume != null && GameKeeper.IsDealStart(resume))
+            keeper.DealStart = resume;
         if (scene.Services.SavedGames.IsOn)
-        {
-            // Last of all, so it reads the table once everything else has laid it out.
-            var keeper = SceneKit.Empty(scene, "GameKeeper", null, Vector3.Zero).AddComponent<GameKeeper>();
-            keeper.gameManager = gm;
             gm.Observe(keeper);
+        if (table.Root.GetComponent<UIController>() is { } ui)
+        {
+            ui.canRestartDeal = () => keeper.DealStart != null;
+            ui.dealAgainFromStart = () => keeper.RestartDeal();
         }
         return refs;
     }
