@@ -115,7 +115,7 @@ public static partial class TableScene
             window.ToggleFullscreen();
             return true;
         }, "F11: full screen", always: true);
-        keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button (Enter, Space press it; the ring leaves once its panel closes)");
+        keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button");
     }
 
     /// <summary>The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.</summary>

@@ -256,7 +256,7 @@ public static partial class TableScene
             else
                 keysTitle.Alignment = TextAlign.Center;
         }
-        Readable(scene, backdrop, card, 16, 19, Layout, "Up, Down, Page Up, Page Down, Home, End: move a panel taller than a small window");
+        Readable(scene, backdrop, card, 16, 19, Layout, "Up, Down, PgUp, PgDn: scroll");
 
         ModalPanel.Mark(backdrop, closeButton, ui.OpenInfoPanel);
         backdrop.SetActive(false);
