@@ -87,6 +87,8 @@ public static partial class TableScene
         keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
         keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, Words.Get("KeyHelp"));
         keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
+        if (AboutPanel.Find(scene) is { } about)
+            keys.Bind(KeyPress.Shift(Key.F1), about.Toggle, Words.Get("KeyAbout"));
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, Words.Get("KeyScores"));
         keys.Bind(KeyPress.Control(Key.N), ui.NewGame, Words.Get("KeyNewGame"));
         keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, Words.Get("KeyRestart"));
@@ -128,11 +130,16 @@ public static partial class TableScene
         {
             keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: info);
             keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel, scope: info);
+            // The help lists Shift+F1, so it opens from the help too.
+            if (AboutPanel.Find(scene) is { } fromHelp)
+                keys.Bind(KeyPress.Shift(Key.F1), fromHelp.Toggle, scope: info);
         }
         if (ui.scoreBoard is { } board)
             keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, scope: board);
         if (options?.panel is { } optionsPanel)
             keys.Bind(new KeyPress(Key.O), options.Toggle, scope: optionsPanel);
+        if (AboutPanel.Find(scene) is { panel: { } aboutPanel } aboutAgain)
+            keys.Bind(KeyPress.Shift(Key.F1), aboutAgain.Toggle, scope: aboutPanel);
         if (StatisticsPanel.Find(scene) is { panel: { } statsPanel } statistics)
             keys.Bind(new KeyPress(Key.F2), statistics.Toggle, scope: statsPanel);
         var questions = new[]

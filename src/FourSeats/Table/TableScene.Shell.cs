@@ -105,6 +105,7 @@ public static partial class TableScene
         var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
         optionsButton.AddListener(options.Toggle);
         BuildLinkPanel(scene, root, ui);
+        BuildAboutPanel(scene, root);
         BindKeys(scene, refs, ui, options);
 
         // The panels lie over everything the shell has made, the top bar's later buttons too, in
