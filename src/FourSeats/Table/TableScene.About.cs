@@ -24,6 +24,8 @@ public static partial class TableScene
         about.lines = SceneKit.Label(scene, AboutLinesName, card, new Vector3(0, 14, 0), new Vector2(760, 150), "", 19, Ink);
         var close = SceneKit.Button(scene, "AboutCloseButton", card, new Vector3(0, -110, 0), new Vector2(160, 48), Words.Get("ButtonClose"));
         close.AddListener(about.Close);
+        // Drawn larger on a small window, so the lines stay readable.
+        Readable(scene, backdrop, card, 19, 19, null);
         ModalPanel.Mark(backdrop, close, about.Close);
         backdrop.SetActive(false);
         return about;
