@@ -329,8 +329,17 @@ internal sealed class SceneRenderer
         var fontSize = text.FontSize * scaleY * box.Scale;
         if (fontSize < 1f)
             return;
-        var spacing = FontSet.Spacing(font, fontSize);
         var layout = Layout(text.Value, text.Bold);
+        // A caption wider than its button, as a long word in another language can be, is written
+        // smaller rather than spilling over the button's edge; one that fits keeps its size.
+        if (layout.Lines.Length == 1 && node.Parent?.GetComponent<Button>() != null)
+        {
+            var room = size.X - 12f * scaleY * box.Scale;
+            var wide = layout.Lines[0].WidthPerUnit * fontSize;
+            if (wide > room && room > 0)
+                fontSize *= room / wide;
+        }
+        var spacing = FontSet.Spacing(font, fontSize);
         var lineHeight = fontSize * 1.15f;
         var blockHeight = fontSize + (layout.Lines.Length - 1) * lineHeight;
         var top = text.Alignment is TextAlign.TopLeft or TextAlign.Top ? -size.Y / 2 : -blockHeight / 2;

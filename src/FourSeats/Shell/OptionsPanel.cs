@@ -164,11 +164,15 @@ public sealed class OptionsPanel : Component
         }
     }
 
+    /// <summary>The captions of a switch's button, in the player's language.</summary>
+    public static string OnCaption => Words.Get("SwitchOn");
+    public static string OffCaption => Words.Get("SwitchOff");
+
     private static void Switch(Button? button, bool on)
     {
         if (button == null)
             return;
-        button.Label = on ? "On" : "Off";
+        button.Label = on ? OnCaption : OffCaption;
         Mark(button, on);
     }
 

@@ -5,8 +5,8 @@ namespace FourSeats.Shell;
 /// <summary>Plays the card-placement sound when a group is laid on the table; the sound can be switched off.</summary>
 public sealed class SoundManager : Component
 {
-    public const string OnCaption = "Sound: on";
-    public const string OffCaption = "Sound: off";
+    public static string OnCaption => Words.Get("SoundOn");
+    public static string OffCaption => Words.Get("SoundOff");
 
     public static readonly AudioClip CardPlaceClip = new("card:place");
 

@@ -19,7 +19,8 @@ public static class TableLayout
     public static readonly Color FeltDark = new(14, 70, 42);
     public static readonly Color Ink = new(245, 242, 230);
     public static readonly Color Gold = new(242, 196, 72);
-    public static readonly Color PanelColor = new(20, 34, 28, 240);
+    // Opaque: piles and seat labels seen through a panel are read as part of it.
+    public static readonly Color PanelColor = new(20, 34, 28);
     public static readonly Color ButtonColor = SceneKit.ButtonColor;
     public static readonly Color ButtonText = SceneKit.ButtonText;
 

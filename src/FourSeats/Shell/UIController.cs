@@ -175,7 +175,7 @@ public sealed class UIController : Component
         if (linkReason != null)
             linkReason.Value = Sentence(failure.Reason);
         if (linkClipboard != null)
-            linkClipboard.Value = copied ? "The address is on the clipboard: paste it into a browser." : "Copy the address into a browser by hand.";
+            linkClipboard.Value = Words.Get(copied ? "LinkOnClipboard" : "LinkByHand");
         linkPanel?.SetActive(true);
     }
 

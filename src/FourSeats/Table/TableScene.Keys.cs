@@ -61,19 +61,19 @@ public static partial class TableScene
     /// <summary>The next step, the modes, and the hand: the ring over the cards and a card carried along.</summary>
     private static void BindPlayKeys(Keyboard keys, TableRefs refs, HandKeys handKeys)
     {
-        keys.Bind(new KeyPress(Key.Enter), () => handKeys.PutDownIfCarrying(), "Enter, Space: the next step");
-        keys.Bind(new KeyPress(Key.Space), () => handKeys.Toggle(), "Space on a card: pick up, put down");
-        keys.Bind(new KeyPress(Key.A), () => Press(refs.AutoButton), "A: auto play");
-        keys.Bind(new KeyPress(Key.M), () => Press(refs.ManualButton), "M: manual play");
-        keys.Bind(new KeyPress(Key.Left), () => handKeys.Step(-1), "Left, Right: over your hand");
+        keys.Bind(new KeyPress(Key.Enter), () => handKeys.PutDownIfCarrying(), Words.Get("KeyNextStep"));
+        keys.Bind(new KeyPress(Key.Space), () => handKeys.Toggle(), Words.Get("KeyCarry"));
+        keys.Bind(new KeyPress(Key.A), () => Press(refs.AutoButton), Words.Get("KeyAuto"));
+        keys.Bind(new KeyPress(Key.M), () => Press(refs.ManualButton), Words.Get("KeyManual"));
+        keys.Bind(new KeyPress(Key.Left), () => handKeys.Step(-1), Words.Get("KeyOverHand"));
         keys.Bind(new KeyPress(Key.Right), () => handKeys.Step(1));
         keys.Bind(new KeyPress(Key.Home), () => handKeys.StepToEnd(-1));
         keys.Bind(new KeyPress(Key.End), () => handKeys.StepToEnd(1));
-        keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), "Shift+Left, Right: move a card");
+        keys.Bind(KeyPress.Shift(Key.Left), () => handKeys.MoveCard(-1), Words.Get("KeyMoveCard"));
         keys.Bind(KeyPress.Shift(Key.Right), () => handKeys.MoveCard(1));
         var gm = refs.GameManager;
         // One line in the help, which has little room left; Ctrl+Shift+Z redoes too, as editors have it.
-        keys.Bind(KeyPress.Control(Key.Z), gm.UndoHand, $"{KeyPress.Control(Key.Z)}, {KeyPress.Control(Key.Y)}: undo, redo the hand");
+        keys.Bind(KeyPress.Control(Key.Z), gm.UndoHand, Words.Format("KeyUndo", KeyPress.Control(Key.Z), KeyPress.Control(Key.Y)));
         keys.Bind(KeyPress.Control(Key.Y), gm.RedoHand);
         keys.Bind(new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift), gm.RedoHand);
         keys.Bind(new KeyPress(Key.Escape), () => handKeys.CancelCarry());
@@ -83,19 +83,23 @@ public static partial class TableScene
     private static void BindShellKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
     {
         var keys = scene.Keys;
-        keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, "Escape: close a panel, or leave");
+        keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, Words.Get("KeyLeave"));
         keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
-        keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, "F1, H: help");
+        keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, Words.Get("KeyHelp"));
         keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel);
-        keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, "S: scores");
-        keys.Bind(KeyPress.Control(Key.N), ui.NewGame, "new game");
-        keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, "F5: restart this deal");
-        keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, "sound on or off");
+        if (AboutPanel.Find(scene) is { } about)
+            keys.Bind(KeyPress.Shift(Key.F1), about.Toggle, Words.Get("KeyAbout"));
+        keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, Words.Get("KeyScores"));
+        keys.Bind(KeyPress.Control(Key.N), ui.NewGame, Words.Get("KeyNewGame"));
+        keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, Words.Get("KeyRestart"));
+        keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, Words.Get("KeySound"));
         if (options != null)
-            keys.Bind(new KeyPress(Key.O), options.Toggle, "O: options");
+            keys.Bind(new KeyPress(Key.O), options.Toggle, Words.Get("KeyOptions"));
+        if (StatisticsPanel.Find(scene) is { } stats)
+            keys.Bind(new KeyPress(Key.F2), stats.Toggle, Words.Get("KeyStatistics"));
         if (ui.roundLog is { } log)
         {
-            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, "R: the round log");
+            keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, Words.Get("KeyRoundLog"));
             keys.Bind(new KeyPress(Key.R), ui.OpenRoundLog, scope: log);
         }
         keys.Bind(new KeyPress(Key.I), () =>
@@ -104,9 +108,9 @@ public static partial class TableScene
                 return false;
             hint.HintKey();
             return true;
-        }, "I: a hint for manual play");
+        }, Words.Get("KeyHint"));
         if (scene.FindAny(SortButtonName)?.GetComponent<Button>() is { } sort)
-            keys.Bind(new KeyPress(Key.T), () => Press(sort), "T: sort the hand");
+            keys.Bind(new KeyPress(Key.T), () => Press(sort), Words.Get("KeySort"));
         // The window's own key: it works whatever panel is open.
         keys.Bind(new KeyPress(Key.F11), () =>
         {
@@ -114,8 +118,8 @@ public static partial class TableScene
                 return false;
             window.ToggleFullscreen();
             return true;
-        }, "F11: full screen", always: true);
-        keys.Bind(new KeyPress(Key.Tab), () => false, "Tab, Shift+Tab: next button");
+        }, Words.Get("KeyFullScreen"), always: true);
+        keys.Bind(new KeyPress(Key.Tab), () => false, Words.Get("KeyTab"));
     }
 
     /// <summary>The panels' own keys: the key that opened a panel closes it, and a question takes Y and N.</summary>
@@ -126,11 +130,18 @@ public static partial class TableScene
         {
             keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: info);
             keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel, scope: info);
+            // The help lists Shift+F1, so it opens from the help too.
+            if (AboutPanel.Find(scene) is { } fromHelp)
+                keys.Bind(KeyPress.Shift(Key.F1), fromHelp.Toggle, scope: info);
         }
         if (ui.scoreBoard is { } board)
             keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, scope: board);
         if (options?.panel is { } optionsPanel)
             keys.Bind(new KeyPress(Key.O), options.Toggle, scope: optionsPanel);
+        if (AboutPanel.Find(scene) is { panel: { } aboutPanel } aboutAgain)
+            keys.Bind(KeyPress.Shift(Key.F1), aboutAgain.Toggle, scope: aboutPanel);
+        if (StatisticsPanel.Find(scene) is { panel: { } statsPanel } statistics)
+            keys.Bind(new KeyPress(Key.F2), statistics.Toggle, scope: statsPanel);
         var questions = new[]
         {
             (ui.exitPanel, ExitYesName, ExitNoName),

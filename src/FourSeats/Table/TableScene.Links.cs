@@ -20,11 +20,11 @@ public static partial class TableScene
     {
         var backdrop = Backdrop(scene, root, LinkPanelName);
         var card = Card(scene, backdrop, "LinkCard", new Vector3(0, 40, 0), new Vector2(760, 330));
-        SceneKit.Label(scene, "LinkTitle", card, new Vector3(0, 124, 0), new Vector2(700, 44), "The link could not be opened", 30, Gold, bold: true);
+        SceneKit.Label(scene, "LinkTitle", card, new Vector3(0, 124, 0), new Vector2(700, 44), Words.Get("LinkTitle"), 30, Gold, bold: true);
         ui.linkReason = SceneKit.Label(scene, "LinkReason", card, new Vector3(0, 80, 0), new Vector2(700, 26), "", 18, Soft);
         ui.linkAddress = SceneKit.Label(scene, LinkAddressName, card, new Vector3(0, 22, 0), new Vector2(700, 70), "", 18, Ink);
         ui.linkClipboard = SceneKit.Label(scene, "LinkClipboard", card, new Vector3(0, -36, 0), new Vector2(700, 26), "", 18, Soft);
-        var close = SceneKit.Button(scene, LinkCloseName, card, new Vector3(0, -110, 0), new Vector2(160, 48), "Close");
+        var close = SceneKit.Button(scene, LinkCloseName, card, new Vector3(0, -110, 0), new Vector2(160, 48), Words.Get("ButtonClose"));
         close.AddListener(ui.CloseLinkPanel);
         ModalPanel.Mark(backdrop, close, ui.CloseLinkPanel);
         backdrop.SetActive(false);

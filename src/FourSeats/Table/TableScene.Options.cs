@@ -13,7 +13,7 @@ public static partial class TableScene
     public const string FullscreenButtonName = "FullscreenButton";
 
     /// <summary>Captions of the pace buttons, in the order of <see cref="GamePace"/>.</summary>
-    public static readonly string[] PaceCaptions = { "Normal", "Fast", "Take trick by itself" };
+    public static IReadOnlyList<string> PaceCaptions => [Words.Get("PaceNormal"), Words.Get("PaceFast"), Words.Get("PaceAutoTake")];
 
     /// <summary>Captions of the seat strength buttons, in the order of <see cref="SeatStrength"/>.</summary>
 
@@ -31,7 +31,7 @@ public static partial class TableScene
         options.gameManager = refs.GameManager;
 
         var card = Card(scene, backdrop, "OptionsCard", new Vector3(0, 22, 0), new Vector2(820, 540));
-        SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 230, 0), new Vector2(760, 44), "Options", 34, Gold, bold: true);
+        SceneKit.Label(scene, "OptionsTitle", card, new Vector3(0, 230, 0), new Vector2(760, 44), Words.Get("ButtonOptions"), 34, Gold, bold: true);
 
         var rowY = 168f;
         const float labelLeft = -380;
@@ -51,7 +51,7 @@ public static partial class TableScene
             return button;
         }
 
-        var y = Row("Pace", "Pace");
+        var y = Row("Pace", Words.Get("OptionPace"));
         var paces = Enum.GetValues<GamePace>();
         var widths = new[] { 130f, 130f, 250f };
         var left = buttonsLeft;
@@ -63,27 +63,27 @@ public static partial class TableScene
             left += widths[i] + 12;
         }
 
-        y = Row("Sound", "Sound");
-        options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, "On", options.SwitchSound);
+        y = Row("Sound", Words.Get("OptionSound"));
+        options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, OptionsPanel.OnCaption, options.SwitchSound);
 
-        y = Row("FourColour", "Four-colour deck");
-        options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, "Off", options.SwitchFourColourDeck);
+        y = Row("FourColour", Words.Get("OptionFourColour"));
+        options.fourColourButton = Choice("FourColourButton", buttonsLeft, 130, y, OptionsPanel.OffCaption, options.SwitchFourColourDeck);
         SceneKit.Label(scene, "FourColourNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),
-            "\u2660 black  \u2665 red  \u2666 blue  \u2663 green", 18, Soft, TextAlign.Left);
+            Words.Get("FourColourNote"), 18, Soft, TextAlign.Left);
 
-        y = Row("CardBack", "Card back");
+        y = Row("CardBack", Words.Get("OptionCardBack"));
         options.backButtons = new Button[GameSettings.CardBacks.Count];
         left = buttonsLeft;
         for (var i = 0; i < GameSettings.CardBacks.Count; i++)
         {
             var colour = GameSettings.CardBacks[i];
             var caption = char.ToUpperInvariant(colour[0]) + colour[1..];
-            options.backButtons[i] = Choice("CardBack" + caption + "Button", left, 110, y, caption, () => options.ChooseCardBack(colour));
+            options.backButtons[i] = Choice("CardBack" + caption + "Button", left, 110, y, Words.Get("Back" + caption), () => options.ChooseCardBack(colour));
             left += 122;
         }
 
-        y = Row("Adverts", "Adverts");
-        options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, "On", options.SwitchAdverts);
+        y = Row("Adverts", Words.Get("OptionAdverts"));
+        options.advertsButton = Choice("OptionsAdvertsButton", buttonsLeft, 130, y, OptionsPanel.OnCaption, options.SwitchAdverts);
         y = Row("Seats", TableTexts.SeatsLabel);
         var strengths = Enum.GetValues<SeatStrength>();
         options.seatButtons = new Button[strengths.Length];
@@ -95,19 +95,19 @@ public static partial class TableScene
         SceneKit.Label(scene, "SeatsNote", card, new Vector3(buttonsLeft + 284 + 130, y, 0), new Vector2(260, 30), TableTexts.SeatsNote, 16, Soft, TextAlign.Left);
 
         // The language and the seats have rows of their own.
-        y = Row("Language", "Language");
+        y = Row("Language", Words.Get("OptionLanguage"));
         options.languageButton = Choice("LanguageButton", buttonsLeft, 380, y, "", options.NextLanguage);
 
         // Along the foot: the window, the statistics, and the way out.
-        var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -236, 0), new Vector2(180, 44), "Full screen", 19);
+        var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -236, 0), new Vector2(180, 44), Words.Get("ButtonFullScreen"), 19);
         fullscreen.AddListener(() => scene.Services.Window?.ToggleFullscreen());
-        var statistics = SceneKit.Button(scene, StatisticsButtonName, card, new Vector3(0, -236, 0), new Vector2(180, 44), "Statistics", 19);
+        var statistics = SceneKit.Button(scene, StatisticsButtonName, card, new Vector3(0, -236, 0), new Vector2(180, 44), Words.Get("ButtonStatistics"), 19);
         statistics.AddListener(() =>
         {
             options.Close();
             stats.Toggle();
         });
-        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -236, 0), new Vector2(180, 44), "Close", 19);
+        var close = SceneKit.Button(scene, "OptionsCloseButton", card, new Vector3(200, -236, 0), new Vector2(180, 44), Words.Get("ButtonClose"), 19);
         close.AddListener(options.Close);
         ModalPanel.Mark(backdrop, close, options.Close);
         backdrop.SetActive(false);

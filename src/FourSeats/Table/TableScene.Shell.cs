@@ -105,6 +105,7 @@ public static partial class TableScene
         var options = BuildOptions(scene, root, refs, ui, BuildStatistics(scene, root));
         optionsButton.AddListener(options.Toggle);
         BuildLinkPanel(scene, root, ui);
+        BuildAboutPanel(scene, root);
         BindKeys(scene, refs, ui, options);
 
         // The panels lie over everything the shell has made, the top bar's later buttons too, in
@@ -147,7 +148,7 @@ public static partial class TableScene
             var helpToo = SceneKit.Button(scene, "StartHelpButton", card, new Vector3(230, -120, 0), new Vector2(200, 60), Words.Get("ButtonHowToPlay"), 22);
             helpToo.AddListener(ui.OpenInfoPanel);
             ModalPanel.Mark(cover.Node, go, ui.OpenExitPanel, holdsTime: false);
-            scene.Keys.Bind(new KeyPress(Key.C), () => go.Press(), "C: continue the kept game", scope: cover.Node);
+            scene.Keys.Bind(new KeyPress(Key.C), () => go.Press(), Words.Get("KeyContinue"), scope: cover.Node);
             return;
         }
         var start = SceneKit.Button(scene, StartButtonName, card, new Vector3(-125, -120, 0), new Vector2(220, 60), Words.Get("ButtonPlay"), 26);
@@ -198,10 +199,10 @@ public static partial class TableScene
 
         var buttons = new (string Name, string Caption, Action Press)[]
         {
-            ("RateUsButton", "Rate us", gm.RateUs),
-            ("LikeButton", "Store page", ui.LikeButton),
-            ("SocialButton", "Our page", ui.FBButton),
-            ("MoreGamesButton", "More games", ui.MOREButton),
+            ("RateUsButton", Words.Get("LinkRateUs"), gm.RateUs),
+            ("LikeButton", Words.Get("LinkStore"), ui.LikeButton),
+            ("SocialButton", Words.Get("LinkOurPage"), ui.FBButton),
+            ("MoreGamesButton", Words.Get("LinkMoreGames"), ui.MOREButton),
             ("InfoCloseButton", Words.Get("ButtonClose"), ui.OpenInfoPanel),
         };
         Button? closeButton = null;
@@ -256,7 +257,7 @@ public static partial class TableScene
             else
                 keysTitle.Alignment = TextAlign.Center;
         }
-        Readable(scene, backdrop, card, 16, 19, Layout, "Up, Down, PgUp, PgDn: scroll");
+        Readable(scene, backdrop, card, 16, 19, Layout, Words.Get("KeyScroll"));
 
         ModalPanel.Mark(backdrop, closeButton, ui.OpenInfoPanel);
         backdrop.SetActive(false);

@@ -112,6 +112,43 @@ public class ModalPanelTests
         Assert.True(t.System.QuitRequested);
     }
 
+    public static TheoryData<Key, KeyModifiers, string> PanelKeys => new()
+    {
+        { Key.F2, KeyModifiers.None, TableScene.StatisticsPanelName },
+        { Key.F1, KeyModifiers.Shift, TableScene.AboutPanelName },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelKeys))]
+    public void A_panels_key_opens_it_over_the_table_and_closes_it_again(Key key, KeyModifiers modifiers, string panel)
+    {
+        var t = DealUnderWay();
+        t.Press(key, modifiers);
+        Assert.True(t.Shown(panel));
+        Assert.DoesNotContain(AllPanels, t.Shown);
+        t.Press(key, modifiers);
+        Assert.False(t.Shown(panel));
+        Assert.False(t.Shown(TableScene.InfoPanelName));
+    }
+
+    [Fact]
+    public void About_opens_from_the_help_with_the_version_and_seed_and_Escape_closes_it_first()
+    {
+        var t = new ShellTable(seed: 41);
+        t.PressStart();
+        t.Press(Key.F1);
+        t.Press(Key.F1, KeyModifiers.Shift);
+        Assert.True(t.Shown(TableScene.AboutPanelName));
+        var lines = t.Node(TableScene.AboutLinesName).GetComponent<Text>()!.Value;
+        Assert.Contains("Version " + FourSeats.Shell.AboutPanel.Version, lines, StringComparison.Ordinal);
+        Assert.DoesNotContain("+", FourSeats.Shell.AboutPanel.Version, StringComparison.Ordinal);
+        Assert.Contains("--seed 41", lines, StringComparison.Ordinal);
+
+        t.Press(Key.Escape);
+        Assert.False(t.Shown(TableScene.AboutPanelName));
+        Assert.True(t.Shown(TableScene.InfoPanelName));
+    }
+
     [Fact]
     public void A_question_inside_a_panel_closes_before_the_panel_and_takes_N()
     {

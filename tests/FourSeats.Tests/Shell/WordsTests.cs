@@ -75,4 +75,32 @@ public class WordsTests
         Assert.Equal(TableTexts.ChooseMode, t.Scene.FindAny(TableScene.PromptName)!.GetComponent<FourSeats.Platform.Text>()!.Value);
         Assert.StartsWith("Otomatik", TableTexts.ChooseMode);
     }
+
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void The_options_help_and_link_panels_and_the_sound_switch_hold_no_English_the_language_has_words_for(string language)
+    {
+        Words.Language = language;
+        var t = new ShellTable();
+        t.PressStart();
+        t.Press(FourSeats.Platform.Key.F1);
+        t.Host.Step();
+        var shown = new List<string>();
+        foreach (var name in new[] { TableScene.OptionsPanelName, TableScene.InfoPanelName, TableScene.LinkPanelName, "SoundButton" })
+            Collect(t.Node(name), shown);
+
+        // An English text is only wrong where the language writes it otherwise ("Normal" is German too).
+        var own = Words.Own(language);
+        var english = Words.Own("en").Where(e => own[e.Key] != e.Value).Select(e => e.Value).ToHashSet();
+        var lines = shown.SelectMany(text => text.Split('\n')).Where(english.Contains).ToArray();
+        Assert.True(lines.Length == 0, $"{language} shows English: {string.Join(" | ", lines)}");
+
+        static void Collect(FourSeats.Platform.Node node, List<string> into)
+        {
+            if (node.GetComponent<FourSeats.Platform.Text>() is { } text)
+                into.Add(text.Value);
+            foreach (var child in node.Children)
+                Collect(child, into);
+        }
+    }
 }

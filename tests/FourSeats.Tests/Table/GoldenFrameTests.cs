@@ -22,16 +22,16 @@ public class GoldenFrameTests
 
     public static TheoryData<string, int, float, GamePace, Play, int, string> Rows => new()
     {
-        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 F925FE735CD32330" },
-        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 82B1B3B5B9F8C7BC" },
-        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 487E39F0A04127FE" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 FE297682F7F98E23" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 C08CF893B7A5790B" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 038D441CFA322416" },
+        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 9934BF0054FD9E19" },
+        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 9944DD124E7D0C7B" },
+        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 90803DABC45674AF" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 A1A2295B234673B6" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 595ED2870D237398" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 091A659AB3DC7CFB" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
-        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 512B22F482F82967" },
+        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 688B5E3F65284787" },
         // Fast chosen while the second seat's group is in the air.
-        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 5CA88A8A390E2979" },
+        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 0E2DB00E5AE03367" },
     };
 
     [Theory]
