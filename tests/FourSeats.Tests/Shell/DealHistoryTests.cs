@@ -1,6 +1,7 @@
 using FourSeats.Platform;
 using FourSeats.Shell;
 using FourSeats.Table;
+using FourSeats.Tests.Flow;
 
 namespace FourSeats.Tests.Shell;
 
@@ -51,6 +52,67 @@ public sealed class DealHistoryTests
         // With none, the table has no listener at all, as before.
         var plain = new FourSeats.Tests.Flow.TableFixture(seed: 9, observe: false);
         Assert.Empty(plain.Gm.Observers);
+    }
+
+    // Steps: d = a deal played out, r = a round played and confirmed, h = the Hint pressed,
+    // R = the deal restarted (F5, Yes), N = New game. Each row reads outcome/strength/hint/deal.
+    [Theory]
+    [InlineData("classic", "N", "")]
+    [InlineData("classic", "rN", "abandoned/classic/-/1")]
+    [InlineData("classic", "dN", "played/classic/-/1 abandoned/classic/-/1")]
+    [InlineData("classic", "drrRd", "played/classic/-/1 restarted/classic/-/2 played/classic/-/2")]
+    [InlineData("classic", "dhrRd", "played/classic/-/1 restarted/classic/hint/2 played/classic/-/2")]
+    [InlineData("strong", "hdd", "played/strong/hint/1 played/strong/-/2")]
+    public void New_game_restart_strength_and_the_hint_are_kept_with_the_deal_they_happened_in(string seats, string steps, string expected)
+    {
+        var history = new MemoryDealHistory();
+        var services = new GameServices { Random = new GameRandom(5), History = history };
+        new GameSettings { Seats = Enum.Parse<FourSeats.Advice.SeatStrength>(seats, ignoreCase: true) }.AttachTo(services);
+        var t = new FourSeats.Tests.Flow.TableFixture(services: services, observe: false);
+        void Ready() => Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.AutoButton), 20000));
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'd':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    t.PlayDeal();
+                    break;
+                case 'r':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    Ready();
+                    t.PlayRound();
+                    t.ConfirmRound();
+                    break;
+                case 'h':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    var hint = HintController.Find(t.Scene)!;
+                    hint.samples = 8;
+                    Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(hint.hintButton!), 20000));
+                    hint.Hint();
+                    break;
+                case 'R':
+                    t.Host.Press(Key.F5);
+                    t.Host.Press(Key.Y);
+                    t.Host.Step(2);
+                    break;
+                case 'N':
+                    if (t.Gm.State.Phase != FourSeats.Flow.PlayPhase.DealOver)
+                        Ready();
+                    t.Gm.ResetScene();
+                    t.Host.Step(2);
+                    break;
+            }
+        }
+        var rows = history.Deals();
+        Assert.Equal(expected, string.Join(" ", rows.Select(r => $"{r.Outcome}/{r.Strength}/{(r.HintUsed ? "hint" : "-")}/{r.Deal}")));
+        // Only deals played out count as deals; New game counts one game abandoned.
+        var s = history.Statistics();
+        Assert.Equal(rows.Count(r => r.Outcome == DealOutcome.Played), s.Deals);
+        Assert.Equal((steps.EndsWith('N') && rows.Count > 0 ? 1 : 0, steps.Count(c => c == 'R')), (s.GamesAbandoned, s.DealsRestarted));
     }
 
     private static DealRow Row(int points, bool ended = false, string? winner = null, string mode = "auto") =>
