@@ -31,7 +31,8 @@ public static class DealOutcome
 
     /// <summary>
     /// The game was given up with New game during this deal, or after it ended: one row stands
-    /// for the whole abandoned game, whose finished deals are already kept.
+    /// for the whole abandoned game, whose finished deals are already kept. A kept game given up
+    /// at the opening panel is numbered deal 0: none of its deals was played in this run.
     /// </summary>
     public const string Abandoned = "abandoned";
 }

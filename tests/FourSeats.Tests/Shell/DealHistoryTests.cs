@@ -55,9 +55,11 @@ public sealed class DealHistoryTests
     }
 
     // Steps: d = a deal played out, r = a round played and confirmed, h = the Hint pressed,
-    // R = the deal restarted (F5, Yes), N = New game. Each row reads outcome/strength/hint/deal.
+    // R = the deal restarted (F5, Yes), N = New game; K first = a kept game was on offer at the
+    // start and play began anew. Each row reads outcome/strength/hint/deal.
     [Theory]
     [InlineData("classic", "N", "")]
+    [InlineData("classic", "K", "abandoned/classic/-/0")]
     [InlineData("classic", "rN", "abandoned/classic/-/1")]
     [InlineData("classic", "dN", "played/classic/-/1 abandoned/classic/-/1")]
     [InlineData("classic", "drrRd", "played/classic/-/1 restarted/classic/-/2 played/classic/-/2")]
@@ -66,7 +68,12 @@ public sealed class DealHistoryTests
     public void New_game_restart_strength_and_the_hint_are_kept_with_the_deal_they_happened_in(string seats, string steps, string expected)
     {
         var history = new MemoryDealHistory();
-        var services = new GameServices { Random = new GameRandom(5), History = history };
+        var services = new GameServices
+        {
+            Random = new GameRandom(5),
+            History = history,
+            SavedGames = steps.StartsWith('K') ? new MemorySavedGames { Text = KeptGame() } : new NoSavedGames(),
+        };
         new GameSettings { Seats = Enum.Parse<FourSeats.Advice.SeatStrength>(seats, ignoreCase: true) }.AttachTo(services);
         var t = new FourSeats.Tests.Flow.TableFixture(services: services, observe: false);
         void Ready() => Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.AutoButton), 20000));
@@ -112,7 +119,19 @@ public sealed class DealHistoryTests
         // Only deals played out count as deals; New game counts one game abandoned.
         var s = history.Statistics();
         Assert.Equal(rows.Count(r => r.Outcome == DealOutcome.Played), s.Deals);
-        Assert.Equal((steps.EndsWith('N') && rows.Count > 0 ? 1 : 0, steps.Count(c => c == 'R')), (s.GamesAbandoned, s.DealsRestarted));
+        Assert.Equal((expected.Split(' ').Count(e => e.StartsWith(DealOutcome.Abandoned, StringComparison.Ordinal)), steps.Count(c => c == 'R')),
+            (s.GamesAbandoned, s.DealsRestarted));
+    }
+
+    // The game a table keeps after one round, as the next launch finds it.
+    private static string KeptGame()
+    {
+        var store = new MemorySavedGames();
+        var t = new TableFixture(services: new GameServices { Random = new GameRandom(5), SavedGames = store }, observe: false);
+        t.PlayRound();
+        t.ConfirmRound();
+        t.Host.Step(2);
+        return Assert.IsType<string>(store.Text);
     }
 
     private static DealRow Row(int points, bool ended = false, string? winner = null, string mode = "auto") =>
