@@ -30,7 +30,7 @@ public static partial class TableScene
             var y = 186 - i * 22f;
             var figure = figures[i];
             var indented = figure.StartsWith(' ');
-            SceneKit.Label(scene, "StatName" + i, card, new Vector3(indented ? -280 : -300, y, 0), new Vector2(280, 22), figure.Trim(), indented ? 16 : 18,
+            SceneKit.Label(scene, "StatName" + i, card, new Vector3(indented ? -270 : -290, y, 0), new Vector2(280, 22), figure.Trim(), indented ? 16 : 18,
                 indented ? Soft : Ink, TextAlign.Left);
             stats.values[i] = SceneKit.Label(scene, "StatValue" + i, card, new Vector3(-70, y, 0), new Vector2(120, 22), "", 18, Gold, TextAlign.Right, bold: true);
         }
