@@ -116,7 +116,7 @@ public static class SimulateCommand
             var tableSeed = seed is { } s ? unchecked(s + k * 7919) : (int?)null;
             if (history != null)
             {
-                recorder = new Shell.DealRecorder(history, tableSeed);
+                recorder = new Shell.DealRecorder(history, tableSeed, strength: seats);
             }
             // Each table already has a core of its own; the advisor inside it stays on that core.
             var advisor = advisorSamples > 0 ? new Advisor(advisorSamples, parallel: threads == 1) : null;

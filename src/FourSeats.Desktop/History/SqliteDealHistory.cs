@@ -39,6 +39,13 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
         );
         """,
         "CREATE INDEX deals_by_game_end ON deals (ended_game, id);",
+        // Rows kept before these were recorded were played out by the classic seats, the only
+        // ones there were; whether the Hint was pressed in them is not known, and reads as not.
+        """
+        ALTER TABLE deals ADD COLUMN outcome TEXT NOT NULL DEFAULT 'played';
+        ALTER TABLE deals ADD COLUMN strength TEXT NOT NULL DEFAULT 'classic';
+        ALTER TABLE deals ADD COLUMN hint_used INTEGER NOT NULL DEFAULT 0;
+        """,
     };
 
     public static int SchemaVersion => Migrations.Length;
@@ -161,7 +168,7 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
     [
         "id", "played_at", "seed", "deal", "mode", "leader",
         .. Seats.Select(s => s + "_points"), .. Seats.Select(s => s + "_rounds"),
-        "ended_game", "game_winner",
+        "ended_game", "game_winner", "outcome", "strength", "hint_used",
     ];
 
     private static string? MissingColumn(SqliteConnection db)
@@ -200,8 +207,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
                 command.CommandText = """
                     INSERT INTO deals (played_at, seed, deal, mode, leader,
                         player_points, right_points, up_points, left_points,
-                        player_rounds, right_rounds, up_rounds, left_rounds, ended_game, game_winner)
-                    VALUES ($at, $seed, $deal, $mode, $leader, $p0, $p1, $p2, $p3, $r0, $r1, $r2, $r3, $ended, $winner);
+                        player_rounds, right_rounds, up_rounds, left_rounds, ended_game, game_winner,
+                        outcome, strength, hint_used)
+                    VALUES ($at, $seed, $deal, $mode, $leader, $p0, $p1, $p2, $p3, $r0, $r1, $r2, $r3, $ended, $winner,
+                        $outcome, $strength, $hint);
                     """;
                 command.Parameters.AddWithValue("$at", row.Time.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
                 command.Parameters.AddWithValue("$seed", (object?)row.Seed ?? DBNull.Value);
@@ -215,6 +224,9 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
                 }
                 command.Parameters.AddWithValue("$ended", row.EndedGame ? 1 : 0);
                 command.Parameters.AddWithValue("$winner", (object?)row.GameWinner ?? DBNull.Value);
+                command.Parameters.AddWithValue("$outcome", row.Outcome);
+                command.Parameters.AddWithValue("$strength", row.Strength);
+                command.Parameters.AddWithValue("$hint", row.HintUsed ? 1 : 0);
                 command.ExecuteNonQuery();
             }
             catch (SqliteException e)
@@ -237,7 +249,7 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             command.CommandText = $"""
                 SELECT played_at, seed, deal, mode, leader,
                     {string.Join(", ", Seats.Select(s => s + "_points"))}, {string.Join(", ", Seats.Select(s => s + "_rounds"))},
-                    ended_game, game_winner
+                    ended_game, game_winner, outcome, strength, hint_used
                 FROM deals ORDER BY id;
                 """;
             using var reader = command.ExecuteReader();
@@ -252,7 +264,10 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
                     Enumerable.Range(5, 4).Select(reader.GetInt32).ToArray(),
                     Enumerable.Range(9, 4).Select(reader.GetInt32).ToArray(),
                     reader.GetInt32(13) != 0,
-                    reader.IsDBNull(14) ? null : reader.GetString(14)));
+                    reader.IsDBNull(14) ? null : reader.GetString(14),
+                    reader.GetString(15),
+                    reader.GetString(16),
+                    reader.GetInt32(17) != 0));
             }
             return rows;
         }
@@ -270,11 +285,11 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             using (var command = db.CreateCommand())
             {
                 command.CommandText = """
-                    SELECT COUNT(*), COALESCE(SUM(game_winner = 'Player'), 0) FROM deals WHERE ended_game = 1;
-                    SELECT COUNT(*), COALESCE(MAX(player_points), 0), COALESCE(AVG(player_points), 0.0), COALESCE(SUM(player_rounds), 0) FROM deals;
+                    SELECT COUNT(*), COALESCE(SUM(game_winner = 'Player'), 0) FROM deals WHERE ended_game = 1 AND outcome = 'played';
+                    SELECT COUNT(*), COALESCE(MAX(player_points), 0), COALESCE(AVG(player_points), 0.0), COALESCE(SUM(player_rounds), 0) FROM deals WHERE outcome = 'played';
                     WITH games AS (
                         SELECT id, game_winner = 'Player' AS won, ROW_NUMBER() OVER (ORDER BY id) AS n
-                        FROM deals WHERE ended_game = 1),
+                        FROM deals WHERE ended_game = 1 AND outcome = 'played'),
                     wins AS (
                         SELECT n - ROW_NUMBER() OVER (ORDER BY id) AS run FROM games WHERE won)
                     SELECT COALESCE(MAX(length), 0) FROM (SELECT COUNT(*) AS length FROM wins GROUP BY run);
@@ -292,7 +307,7 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             var byMode = new List<ModeRate>();
             using (var command = db.CreateCommand())
             {
-                command.CommandText = "SELECT mode, COUNT(*), SUM(game_winner = 'Player') FROM deals WHERE ended_game = 1 GROUP BY mode ORDER BY mode;";
+                command.CommandText = "SELECT mode, COUNT(*), SUM(game_winner = 'Player') FROM deals WHERE ended_game = 1 AND outcome = 'played' GROUP BY mode ORDER BY mode;";
                 using var reader = command.ExecuteReader();
                 while (reader.Read())
                     byMode.Add(new ModeRate(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2)));
@@ -300,13 +315,60 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
             var last = new List<int>();
             using (var command = db.CreateCommand())
             {
-                command.CommandText = "SELECT player_points FROM (SELECT id, player_points FROM deals ORDER BY id DESC LIMIT $n) ORDER BY id;";
+                command.CommandText = "SELECT player_points FROM (SELECT id, player_points FROM deals WHERE outcome = 'played' ORDER BY id DESC LIMIT $n) ORDER BY id;";
                 command.Parameters.AddWithValue("$n", DealStatistics.ChartDeals);
                 using var reader = command.ExecuteReader();
                 while (reader.Read())
                     last.Add(reader.GetInt32(0));
             }
-            return new DealStatistics(games, won, deals, best, average, rounds, streak, byMode, last);
+            int abandoned, restarted;
+            using (var command = db.CreateCommand())
+            {
+                command.CommandText = "SELECT COALESCE(SUM(outcome = 'abandoned'), 0), COALESCE(SUM(outcome = 'restarted'), 0) FROM deals;";
+                using var reader = command.ExecuteReader();
+                reader.Read();
+                (abandoned, restarted) = (reader.GetInt32(0), reader.GetInt32(1));
+            }
+            // A game runs to the deal that ended it or the row that gave it up; it was played with
+            // the Hint when any of its deals was, and at the strength of the deal that ended it.
+            var byStrength = new List<ModeRate>();
+            int hintGames = 0, hintWon = 0, plainGames = 0, plainWon = 0;
+            using (var command = db.CreateCommand())
+            {
+                command.CommandText = """
+                    WITH marked AS (
+                        SELECT id, strength, hint_used, ended_game = 1 AND outcome = 'played' AS ends,
+                            ended_game = 1 AND outcome = 'played' AND game_winner = 'Player' AS won,
+                            COALESCE(SUM(outcome = 'abandoned' OR (ended_game = 1 AND outcome = 'played'))
+                                OVER (ORDER BY id ROWS BETWEEN UNBOUNDED PRECEDING AND 1 PRECEDING), 0) AS game
+                        FROM deals),
+                    games AS (
+                        SELECT MAX(hint_used) AS hint, MAX(CASE WHEN ends THEN strength END) AS strength, MAX(won) AS won, MAX(ends) AS ended
+                        FROM marked GROUP BY game)
+                    SELECT strength, hint, COUNT(*), SUM(won) FROM games WHERE ended GROUP BY strength, hint ORDER BY strength, hint;
+                    """;
+                using var reader = command.ExecuteReader();
+                var tally = new SortedDictionary<string, (int Games, int Won)>(StringComparer.Ordinal);
+                while (reader.Read())
+                {
+                    var (key, hint, count, wins) = (reader.GetString(0), reader.GetInt32(1) != 0, reader.GetInt32(2), reader.GetInt32(3));
+                    var (g, w) = tally.GetValueOrDefault(key);
+                    tally[key] = (g + count, w + wins);
+                    if (hint)
+                        (hintGames, hintWon) = (hintGames + count, hintWon + wins);
+                    else
+                        (plainGames, plainWon) = (plainGames + count, plainWon + wins);
+                }
+                byStrength.AddRange(tally.Select(t => new ModeRate(t.Key, t.Value.Games, t.Value.Won)));
+            }
+            return new DealStatistics(games, won, deals, best, average, rounds, streak, byMode, last)
+            {
+                GamesAbandoned = abandoned,
+                DealsRestarted = restarted,
+                ByStrength = byStrength,
+                WithHint = new ModeRate("hint", hintGames, hintWon),
+                WithoutHint = new ModeRate("no hint", plainGames, plainWon),
+            };
         }
     }
 

@@ -75,6 +75,8 @@ public sealed partial class GameManager : ISeatDriver
     /// <summary>Scores to 0 and a fresh scene at the end of the frame.</summary>
     private void StartOver()
     {
+        if (GameUnderWay)
+            Tell(o => o.GameAbandoned());
         foreach (var seat in SeatOrder.All)
         {
             state.SetTotal(seat, 0);

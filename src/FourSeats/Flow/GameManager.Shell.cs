@@ -9,7 +9,10 @@ public sealed partial class GameManager
     public void StartGame()
     {
         // Play with a kept game on offer is a new game: the kept one is given up.
+        var keptGame = Services.SavedGames.IsOn && Services.SavedGames.Read() != null;
         Services.SavedGames.Remove();
+        if (keptGame)
+            Tell(o => o.GameAbandoned());
         Scene.FindShown("Start_")?.SetActive(false);
     }
 

@@ -61,6 +61,11 @@ public interface IPlayObserver
     {
     }
 
+    /// <summary>The game under way is given up for a new one, before its scores are zeroed.</summary>
+    void GameAbandoned()
+    {
+    }
+
     /// <summary>The person's hand has a new order.</summary>
     void HandReordered()
     {

@@ -27,11 +27,20 @@ public sealed class StatisticsPanel : Component
 
     public Text? note;
 
-    public static readonly string[] Figures =
+    private static readonly string[] FirstFigures =
     {
         "Games played", "Games won", "Games lost", "Win rate", "  in auto play", "  in manual play",
         "Deals played", "Best deal", "Average points a deal", "Rounds won", "Longest winning streak",
     };
+
+    // Read when the panel is built, so each launch shows them in the language it runs in.
+    private static readonly string[] LaterFigureWords =
+    {
+        "StatGamesAbandoned", "StatDealsRestarted", "StatWonClassic", "StatWonStrong", "StatWonWithHint", "StatWonWithoutHint",
+    };
+
+    /// <summary>The figures' names, in the order their values are shown.</summary>
+    public static IReadOnlyList<string> Figures => [.. FirstFigures, .. LaterFigureWords.Select(Words.Get)];
 
     public bool IsOpen => panel != null && panel.ActiveInHierarchy;
 
@@ -75,12 +84,15 @@ public sealed class StatisticsPanel : Component
         var s = history.Statistics();
         var c = CultureInfo.InvariantCulture;
         string Rate(double rate, int of) => of == 0 ? "\u2013" : (rate * 100).ToString("0", c) + " %";
-        string ModeRate(string mode) => s.ByMode.FirstOrDefault(m => m.Mode == mode) is { } m ? $"{m.Won} of {m.Games}" : "\u2013";
+        string Of(ModeRate? m) => m is { Games: > 0 } ? $"{m.Won} of {m.Games}" : "\u2013";
+        string ModeRate(string mode) => Of(s.ByMode.FirstOrDefault(m => m.Mode == mode));
+        string StrengthRate(string strength) => Of(s.ByStrength.FirstOrDefault(m => m.Mode == strength));
         var texts = new[]
         {
             s.GamesPlayed.ToString(c), s.GamesWon.ToString(c), s.GamesLost.ToString(c), Rate(s.WinRate, s.GamesPlayed),
             ModeRate("auto"), ModeRate("manual"), s.Deals.ToString(c), s.Deals == 0 ? "\u2013" : s.BestDeal.ToString(c),
             s.Deals == 0 ? "\u2013" : s.AveragePoints.ToString("0.0", c), s.RoundsWon.ToString(c), s.LongestWinningStreak.ToString(c),
+            s.GamesAbandoned.ToString(c), s.DealsRestarted.ToString(c), StrengthRate("classic"), StrengthRate("strong"), Of(s.WithHint), Of(s.WithoutHint),
         };
         for (var i = 0; i < values.Length && i < texts.Length; i++)
             values[i].Value = texts[i];

@@ -66,6 +66,8 @@ public sealed class GameKeeper : Component, IPlayObserver, ILayoutController
     {
         if (DealStart is not { } start || Scene.ReloadRequest != null)
             return false;
+        if (Services.History.IsOn)
+            FourSeats.Shell.DealRecorder.Of(Services).DealRestarted();
         // Kept at once: a window closed before the next step takes up the restarted deal.
         if (Services.SavedGames.IsOn)
             Services.SavedGames.Write(start.ToJson());

@@ -79,6 +79,8 @@ public sealed class HintController : Component
         if (!ReadHand() || gameManager == null)
             return;
         var state = gameManager.State;
+        if (Services.History.IsOn)
+            FourSeats.Shell.DealRecorder.Of(Services).HintUsed();
         if (suggestion == null || state.HandVersion != hintedVersion || gameManager.firstPlayer != hintedLeader)
         {
             advisor ??= new Advisor(samples);

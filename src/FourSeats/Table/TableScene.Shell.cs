@@ -60,7 +60,11 @@ public static partial class TableScene
 
         // Every finished deal goes to the history, when the host keeps one.
         if (scene.Services.History.IsOn)
-            gm.Observe(DealRecorder.Of(scene.Services));
+        {
+            var recorder = DealRecorder.Of(scene.Services);
+            recorder.State = gm.State;
+            gm.Observe(recorder);
+        }
 
         TopButton(scene, root, "ResetButton", 12, 120, Words.Get("ButtonNewGame")).AddListener(ui.NewGame);
         TopButton(scene, root, "ScoresButton", 138, 92, Words.Get("ButtonScores")).AddListener(ui.ScoreBoardController);

@@ -23,15 +23,16 @@ public static partial class TableScene
         var card = Card(scene, backdrop, "StatisticsCard", new Vector3(0, 22, 0), new Vector2(940, 560));
         SceneKit.Label(scene, "StatisticsTitle", card, new Vector3(0, 240, 0), new Vector2(880, 44), "Statistics", 34, Gold, bold: true);
 
-        stats.values = new Text[StatisticsPanel.Figures.Length];
-        for (var i = 0; i < StatisticsPanel.Figures.Length; i++)
+        var figures = StatisticsPanel.Figures;
+        stats.values = new Text[figures.Count];
+        for (var i = 0; i < figures.Count; i++)
         {
-            var y = 186 - i * 34f;
-            var figure = StatisticsPanel.Figures[i];
+            var y = 186 - i * 22f;
+            var figure = figures[i];
             var indented = figure.StartsWith(' ');
-            SceneKit.Label(scene, "StatName" + i, card, new Vector3(indented ? -280 : -300, y, 0), new Vector2(280, 32), figure.Trim(), indented ? 18 : 20,
+            SceneKit.Label(scene, "StatName" + i, card, new Vector3(indented ? -270 : -290, y, 0), new Vector2(280, 22), figure.Trim(), indented ? 16 : 18,
                 indented ? Soft : Ink, TextAlign.Left);
-            stats.values[i] = SceneKit.Label(scene, "StatValue" + i, card, new Vector3(-70, y, 0), new Vector2(120, 32), "", 20, Gold, TextAlign.Right, bold: true);
+            stats.values[i] = SceneKit.Label(scene, "StatValue" + i, card, new Vector3(-70, y, 0), new Vector2(120, 22), "", 18, Gold, TextAlign.Right, bold: true);
         }
 
         // The chart: one bar per deal on a baseline, a faint line where a whole deal's points would reach.

@@ -92,6 +92,110 @@ public sealed class SqliteDealHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_store_of_the_version_before_the_strength_and_the_hint_opens_with_its_rows_as_classic_deals_played_out()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            // The schema as the version-2 program wrote it, with one finished game in it.
+            command.CommandText = """
+                CREATE TABLE deals (
+                    id INTEGER PRIMARY KEY, played_at TEXT NOT NULL, seed INTEGER, deal INTEGER NOT NULL,
+                    mode TEXT NOT NULL, leader TEXT NOT NULL,
+                    player_points INTEGER NOT NULL, right_points INTEGER NOT NULL, up_points INTEGER NOT NULL, left_points INTEGER NOT NULL,
+                    player_rounds INTEGER NOT NULL, right_rounds INTEGER NOT NULL, up_rounds INTEGER NOT NULL, left_rounds INTEGER NOT NULL,
+                    ended_game INTEGER NOT NULL, game_winner TEXT);
+                CREATE INDEX deals_by_game_end ON deals (ended_game, id);
+                INSERT INTO deals VALUES (1, '2026-01-02T03:04:05.000Z', 7, 1, 'auto', 'Up', 200, 60, 50, 50, 2, 1, 1, 0, 0, NULL);
+                INSERT INTO deals VALUES (2, '2026-01-02T03:09:05.000Z', 7, 2, 'auto', 'Up', 300, 60, 0, 0, 3, 1, 0, 0, 1, 'Player');
+                PRAGMA user_version = 2;
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        var errors = new StringWriter();
+        using var history = SqliteDealHistory.Open(DbPath, errors);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal((long)SqliteDealHistory.SchemaVersion, Query(DbPath, "PRAGMA user_version;"));
+        var rows = history.Deals();
+        Assert.Equal(new[] { 200, 300 }, rows.Select(r => r.Points[0]));
+        Assert.All(rows, r => Assert.Equal((DealOutcome.Played, "classic", false), (r.Outcome, r.Strength, r.HintUsed)));
+        history.Record(new DealRow(DateTime.UtcNow, 7, 3, "manual", "Player", new[] { 10, 0, 0, 0 }, new[] { 1, 0, 0, 0 }, false, null, DealOutcome.Abandoned, "strong", true));
+        var s = history.Statistics();
+        Assert.Equal((1, 1, 2, 1), (s.GamesPlayed, s.GamesWon, s.Deals, s.GamesAbandoned));
+        Assert.Equal(new[] { new ModeRate("classic", 1, 1) }, s.ByStrength);
+        Assert.Equal((new ModeRate("hint", 0, 0), new ModeRate("no hint", 1, 1)), (s.WithHint, s.WithoutHint));
+    }
+
+    // Each game is its rows: p = a deal played, P = the deal that ended it (player won), L = ended
+    // (player lost), R = restarted, A = abandoned; "h" after a letter marks the Hint used in that
+    // deal; the first word is the seats' strength. Rates read games/won.
+    [Theory]
+    [InlineData(new[] { "classic pP", "classic phL", "strong pRhP", "strong pA", "classic hA" }, "classic:2/1 strong:1/1", "2/1", "1/1", 2, 1)]
+    [InlineData(new[] { "strong P", "strong L", "strong pL" }, "strong:3/1", "0/0", "3/1", 0, 0)]
+    [InlineData(new[] { "classic pR", "classic A" }, "", "0/0", "0/0", 1, 1)]
+    public void Games_abandoned_restarts_and_the_rates_by_strength_and_hint_are_those_of_the_rows(string[] games, string byStrength, string withHint, string withoutHint, int abandoned, int restarted)
+    {
+        var memory = new FourSeats.Shell.MemoryDealHistory();
+        using var history = SqliteDealHistory.Open(DbPath, TextWriter.Null);
+        foreach (var game in games)
+        {
+            var strength = game.Split(' ')[0];
+            var steps = game.Split(' ')[1];
+            for (var i = 0; i < steps.Length; i++)
+            {
+                if (steps[i] == 'h')
+                    continue;
+                var hint = i + 1 < steps.Length && steps[i + 1] == 'h';
+                var (outcome, ended, winner) = steps[i] switch
+                {
+                    'P' => (DealOutcome.Played, true, "Player"),
+                    'L' => (DealOutcome.Played, true, "Left"),
+                    'R' => (DealOutcome.Restarted, false, (string?)null),
+                    'A' => (DealOutcome.Abandoned, false, null),
+                    _ => (DealOutcome.Played, false, null),
+                };
+                var row = new DealRow(DateTime.UtcNow, null, i + 1, "auto", "Up", new[] { 90, 90, 90, 90 }, new[] { 1, 1, 1, 1 }, ended, winner, outcome, strength, hint);
+                history.Record(row);
+                memory.Record(row);
+            }
+        }
+        static string Rate(ModeRate r) => $"{r.Games}/{r.Won}";
+        foreach (var s in new[] { history.Statistics(), memory.Statistics() })
+        {
+            Assert.Equal(byStrength, string.Join(" ", s.ByStrength.Select(r => r.Mode + ":" + Rate(r))));
+            Assert.Equal((withHint, withoutHint), (Rate(s.WithHint), Rate(s.WithoutHint)));
+            Assert.Equal((abandoned, restarted), (s.GamesAbandoned, s.DealsRestarted));
+            // The figures of the deals count only those played out.
+            Assert.Equal(games.Sum(g => g.Count(c => c is 'p' or 'P' or 'L')), s.Deals);
+        }
+    }
+
+    [Fact]
+    public void Stats_json_keeps_the_fields_it_had_and_adds_abandoned_restarted_strength_and_hint()
+    {
+        var rows = new[]
+        {
+            new DealRow(DateTime.UtcNow, 1, 1, "auto", "Up", new[] { 300, 60, 0, 0 }, new[] { 3, 1, 0, 0 }, true, "Player", DealOutcome.Played, "strong", true),
+            new DealRow(DateTime.UtcNow, 1, 1, "auto", "Up", new[] { 40, 0, 0, 0 }, new[] { 1, 0, 0, 0 }, false, null, DealOutcome.Restarted),
+            new DealRow(DateTime.UtcNow, 1, 1, "auto", "Up", new[] { 0, 0, 0, 0 }, new[] { 0, 0, 0, 0 }, false, null, DealOutcome.Abandoned),
+        };
+        using var json = System.Text.Json.JsonDocument.Parse(FourSeats.Desktop.Cli.StatsCommand.Json(FourSeats.Shell.MemoryDealHistory.Compute(rows)));
+        var root = json.RootElement;
+        Assert.Equal(
+            new[] { "gamesPlayed", "gamesWon", "gamesLost", "winRate", "byMode", "deals", "bestDeal", "averagePoints", "roundsWon", "longestWinningStreak", "lastPoints",
+                "gamesAbandoned", "dealsRestarted", "byStrength", "byHint" },
+            root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((1, 1, 300), (root.GetProperty("gamesPlayed").GetInt32(), root.GetProperty("deals").GetInt32(), root.GetProperty("bestDeal").GetInt32()));
+        Assert.Equal((1, 1), (root.GetProperty("gamesAbandoned").GetInt32(), root.GetProperty("dealsRestarted").GetInt32()));
+        Assert.Equal(1.0, root.GetProperty("byStrength").GetProperty("strong").GetProperty("winRate").GetDouble());
+        var byHint = root.GetProperty("byHint");
+        Assert.Equal((1, 0), (byHint.GetProperty("withHint").GetProperty("won").GetInt32(), byHint.GetProperty("withoutHint").GetProperty("games").GetInt32()));
+    }
+
+    [Fact]
     public void A_history_killed_while_it_writes_opens_with_every_deal_it_had_committed()
     {
         var environment = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = folder };

@@ -1,6 +1,7 @@
 using FourSeats.Platform;
 using FourSeats.Shell;
 using FourSeats.Table;
+using FourSeats.Tests.Flow;
 
 namespace FourSeats.Tests.Shell;
 
@@ -53,6 +54,86 @@ public sealed class DealHistoryTests
         Assert.Empty(plain.Gm.Observers);
     }
 
+    // Steps: d = a deal played out, r = a round played and confirmed, h = the Hint pressed,
+    // R = the deal restarted (F5, Yes), N = New game; K first = a kept game was on offer at the
+    // start and play began anew. Each row reads outcome/strength/hint/deal.
+    [Theory]
+    [InlineData("classic", "N", "")]
+    [InlineData("classic", "K", "abandoned/classic/-/0")]
+    [InlineData("classic", "rN", "abandoned/classic/-/1")]
+    [InlineData("classic", "dN", "played/classic/-/1 abandoned/classic/-/1")]
+    [InlineData("classic", "drrRd", "played/classic/-/1 restarted/classic/-/2 played/classic/-/2")]
+    [InlineData("classic", "dhrRd", "played/classic/-/1 restarted/classic/hint/2 played/classic/-/2")]
+    [InlineData("strong", "hdd", "played/strong/hint/1 played/strong/-/2")]
+    public void New_game_restart_strength_and_the_hint_are_kept_with_the_deal_they_happened_in(string seats, string steps, string expected)
+    {
+        var history = new MemoryDealHistory();
+        var services = new GameServices
+        {
+            Random = new GameRandom(5),
+            History = history,
+            SavedGames = steps.StartsWith('K') ? new MemorySavedGames { Text = KeptGame() } : new NoSavedGames(),
+        };
+        new GameSettings { Seats = Enum.Parse<FourSeats.Advice.SeatStrength>(seats, ignoreCase: true) }.AttachTo(services);
+        var t = new FourSeats.Tests.Flow.TableFixture(services: services, observe: false);
+        void Ready() => Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.AutoButton), 20000));
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'd':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    t.PlayDeal();
+                    break;
+                case 'r':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    Ready();
+                    t.PlayRound();
+                    t.ConfirmRound();
+                    break;
+                case 'h':
+                    if (t.Gm.State.Phase == FourSeats.Flow.PlayPhase.DealOver)
+                        t.NextDeal();
+                    var hint = HintController.Find(t.Scene)!;
+                    hint.samples = 8;
+                    Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(hint.hintButton!), 20000));
+                    hint.Hint();
+                    break;
+                case 'R':
+                    t.Host.Press(Key.F5);
+                    t.Host.Press(Key.Y);
+                    t.Host.Step(2);
+                    break;
+                case 'N':
+                    if (t.Gm.State.Phase != FourSeats.Flow.PlayPhase.DealOver)
+                        Ready();
+                    t.Gm.ResetScene();
+                    t.Host.Step(2);
+                    break;
+            }
+        }
+        var rows = history.Deals();
+        Assert.Equal(expected, string.Join(" ", rows.Select(r => $"{r.Outcome}/{r.Strength}/{(r.HintUsed ? "hint" : "-")}/{r.Deal}")));
+        // Only deals played out count as deals; New game counts one game abandoned.
+        var s = history.Statistics();
+        Assert.Equal(rows.Count(r => r.Outcome == DealOutcome.Played), s.Deals);
+        Assert.Equal((expected.Split(' ').Count(e => e.StartsWith(DealOutcome.Abandoned, StringComparison.Ordinal)), steps.Count(c => c == 'R')),
+            (s.GamesAbandoned, s.DealsRestarted));
+    }
+
+    // The game a table keeps after one round, as the next launch finds it.
+    private static string KeptGame()
+    {
+        var store = new MemorySavedGames();
+        var t = new TableFixture(services: new GameServices { Random = new GameRandom(5), SavedGames = store }, observe: false);
+        t.PlayRound();
+        t.ConfirmRound();
+        t.Host.Step(2);
+        return Assert.IsType<string>(store.Text);
+    }
+
     private static DealRow Row(int points, bool ended = false, string? winner = null, string mode = "auto") =>
         new(DateTime.UtcNow, 1, 1, mode, "Player", new[] { points, 360 - points, 0, 0 }, new[] { 1, 3, 0, 0 }, ended, winner);
 
@@ -77,6 +158,8 @@ public sealed class DealHistoryTests
         Assert.False(Shown(TableScene.OptionsPanelName));
         // 5 games, won the first, third and fifth: 3 of 5; deals 25; best 240; average 120.
         Assert.Equal(new[] { "5", "3", "2", "60 %", "3 of 5", "\u2013", "25", "240", "120.0", "25", "1" }, Enumerable.Range(0, 11).Select(Value));
+        // Rows kept without a strength or the Hint are classic games played without it.
+        Assert.Equal(new[] { "0", "0", "3 of 5", "\u2013", "\u2013", "3 of 5" }, Enumerable.Range(11, 6).Select(Value));
         var bars = Enumerable.Range(0, 20).Select(i => host.Scene.FindAny("ChartBar" + i)!).ToArray();
         Assert.All(bars, bar => Assert.True(bar.ActiveInHierarchy));
         // The last 20 deals, oldest on the left: 50 to 240 points, taller as they go.
