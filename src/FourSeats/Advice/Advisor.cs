@@ -54,7 +54,18 @@ public sealed class Advisor
     /// earlier rounds, which stay theirs in every sampled deal (none: the unseen cards are every
     /// card the player does not hold or has not laid).
     /// </summary>
-    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null)
+    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null) =>
+        Advise(hand, played, leader, seed, faceUp, keepThisTurn: false);
+
+    /// <summary>
+    /// As <see cref="Advise(IReadOnlyList{Card}, IReadOnlyList{Card}, string, int, IReadOnlyList{FaceUpGroup}?)"/>,
+    /// but weighing only plans that lay this turn what the hand as it lies lays: the best the
+    /// player can still do after that group, on the same sampled deals as the free advice.
+    /// </summary>
+    public Suggestion AdviseKeepingThisTurn(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null) =>
+        Advise(hand, played, leader, seed, faceUp, keepThisTurn: true);
+
+    private Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, bool keepThisTurn)
     {
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(played);
@@ -91,7 +102,7 @@ public sealed class Advisor
         foreach (var groups in laid)
             if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
                 throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
-        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel).Run();
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -108,6 +119,7 @@ public sealed class Advisor
         private readonly int samples;
         private readonly int seed;
         private readonly bool parallel;
+        private readonly bool keepThisTurn;
         private readonly Card[] unseen;
 
         // Per group of the player's cards, by bit mask of hand positions.
@@ -129,8 +141,9 @@ public sealed class Advisor
         // Each computer seat's groups laid face up this deal, in the order laid; often none.
         private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, bool keepThisTurn)
         {
+            this.keepThisTurn = keepThisTurn;
             this.hand = hand;
             this.laid = laid;
             n = hand.Count;
@@ -185,7 +198,7 @@ public sealed class Advisor
             var asItLies = PlanAsItLies(Identity());
             if (rounds > 1)
             {
-                foreach (var plan in Shortlisted())
+                foreach (var plan in Shortlisted(keepThisTurn ? asItLies.Groups[0] : 0))
                     candidates.Add(plan);
             }
             else
@@ -340,7 +353,7 @@ public sealed class Advisor
 
         /// <summary>The best estimated plans that manual play can lay turn by turn, best first.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private List<Plan> Shortlisted()
+        private List<Plan> Shortlisted(int first)
         {
             var estimate = Estimates();
             var heap = new Shortlist(ShortlistSize);
@@ -370,6 +383,8 @@ public sealed class Advisor
             {
                 foreach (var (tail, g) in Tail(rest))
                 {
+                    if (first != 0 && rest == full && g != first)
+                        continue;
                     if (!heap.Offer(score + tail, packed | (ulong)g << shift))
                         break;
                 }
@@ -382,6 +397,8 @@ public sealed class Advisor
             {
                 foreach (var g1 in Triples(full))
                 {
+                    if (first != 0 && g1 != first)
+                        continue;
                     var rest1 = full & ~g1;
                     var s1 = three[0][index3[g1]];
                     if (rounds == 3)
