@@ -287,11 +287,18 @@ public static class TableTexts
     /// </summary>
     public static string ReviewTurn(int round, IReadOnlyList<Card> laid, IReadOnlyList<Card> advised, double laidPoints, double advisedPoints)
     {
-        var laidName = GroupReading.Sorted(laid).Name;
+        var laidName = ReviewGroup(laid);
         if (laid.Count == advised.Count && laid.All(c => advised.Any(a => a.Suit == c.Suit && a.Rank == c.Rank)))
             return Words.Format("ReviewTurnAsAdvised", Number(round), laidName, Whole(laidPoints));
         var left = Whole(Math.Max(0, advisedPoints - laidPoints));
-        return Words.Format("ReviewTurn", Number(round), laidName, Whole(laidPoints), GroupReading.Sorted(advised).Name, Whole(advisedPoints), left);
+        return Words.Format("ReviewTurn", Number(round), laidName, Whole(laidPoints), ReviewGroup(advised), Whole(advisedPoints), left);
+    }
+
+    // Two groups can share a name ("High card: king"): the cards tell them apart.
+    private static string ReviewGroup(IReadOnlyList<Card> group)
+    {
+        var reading = GroupReading.Sorted(group);
+        return Cards(reading.Rated) + " " + Words.Format("ReviewGroupName", reading.Name);
     }
 
     /// <summary>The review's last line: what the deal's turns left against the advice, together.</summary>

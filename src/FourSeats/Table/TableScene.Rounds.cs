@@ -58,6 +58,7 @@ public static partial class TableScene
         story.comparisonLabel = SceneKit.Label(scene, "ScoreboardAgainstAuto", board, new Vector3(223, -166, 0), new Vector2(520, 30), "", 18, Gold, bold: true);
         // Under the next-deal button, where the hand lay: five lines the board has no room for.
         story.reviewLabel = SceneKit.Label(scene, "ScoreboardReview", board, new Vector3(0, -322, 0), new Vector2(1140, 92), "", 14, Ink);
+        story.reviewLabel.Node.SetActive(false);
         NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
     }
 

@@ -49,8 +49,13 @@ public sealed partial class TableStory
                 ? TableTexts.AgainstAuto(rounds.Where(r => r.Winner == SeatNames.Player).Sum(r => r.Points), auto)
                 : "";
         if (reviewLabel != null)
+        {
             reviewLabel.Value = review.Count == 0 || rounds.Count != 4 ? ""
                 : string.Join("\n", review.Select(t => TableTexts.ReviewTurn(t.Round, t.Laid, t.Advised, t.LaidPoints, t.AdvisedPoints))
                     .Append(TableTexts.ReviewTotal(review.Sum(t => t.Left))));
+            // Only a deal played by hand has a review; the table of any other deal is as it was.
+            if (reviewLabel.Node.ActiveSelf != (reviewLabel.Value != ""))
+                reviewLabel.Node.SetActive(reviewLabel.Value != "");
+        }
     }
 }

@@ -75,9 +75,9 @@ public class PlayReviewTests
 
     // laid, advised, the advisor's expectations for each; the line
     [Theory]
-    [InlineData("JH JD JC", "9S 8S 7S", 40.4, 52.6, "Round 2: you laid Trio of jacks (about 40 points), the advisor Run to the nine of spades (about 53): you left about 12 points here")]
-    [InlineData("JH JD JC", "9S 8S 7S", 40.5, 40.4, "Round 2: you laid Trio of jacks (about 41 points), the advisor Run to the nine of spades (about 40): you left about 0 points here")]
-    [InlineData("JH JD JC", "JC JH JD", 61.2, 61.2, "Round 2: you laid Trio of jacks, as the advisor would: about 61 points")]
+    [InlineData("JH JD JC", "9S 8S 7S", 40.4, 52.6, "Round 2: you laid J♥ J♦ J♣ (Trio of jacks), about 40 points; the advisor 9♠ 8♠ 7♠ (Run to the nine of spades), about 53: you left about 12 points here")]
+    [InlineData("JH JD JC", "9S 8S 7S", 40.5, 40.4, "Round 2: you laid J♥ J♦ J♣ (Trio of jacks), about 41 points; the advisor 9♠ 8♠ 7♠ (Run to the nine of spades), about 40: you left about 0 points here")]
+    [InlineData("JH JD JC", "JC JH JD", 61.2, 61.2, "Round 2: you laid J♥ J♦ J♣ (Trio of jacks), as the advisor would: about 61 points")]
     public void A_turn_reads_what_the_advice_would_have_brought(string laid, string advised, double laidPoints, double advisedPoints, string line)
     {
         Assert.Equal(line, TableTexts.ReviewTurn(2, Notation.Cards(laid), Notation.Cards(advised), laidPoints, advisedPoints));
