@@ -53,9 +53,20 @@ public sealed partial class TableStory
             reviewLabel.Value = review.Count == 0 || rounds.Count != 4 ? ""
                 : string.Join("\n", review.Select(t => TableTexts.ReviewTurn(t.Round, t.Laid, t.Advised, t.LaidPoints, t.AdvisedPoints))
                     .Append(TableTexts.ReviewTotal(review.Sum(t => t.Left))));
-            // Only a deal played by hand has a review; the table of any other deal is as it was.
-            if (reviewLabel.Node.ActiveSelf != (reviewLabel.Value != ""))
-                reviewLabel.Node.SetActive(reviewLabel.Value != "");
         }
+        ShowReview();
+    }
+
+    /// <summary>
+    /// Only a deal played by hand has a review, so the table of any other deal is as it was; the
+    /// panel that ends the game takes its place.
+    /// </summary>
+    private void ShowReview()
+    {
+        if (reviewLabel?.Node.Parent is not { } panel)
+            return;
+        var shown = reviewLabel.Value != "" && gameManager?.youWinPanel?.ActiveSelf != true && gameManager?.youLosePanel?.ActiveSelf != true;
+        if (panel.ActiveSelf != shown)
+            panel.SetActive(shown);
     }
 }
