@@ -55,17 +55,22 @@ public sealed class Advisor
     /// card the player does not hold or has not laid).
     /// </summary>
     public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null) =>
-        Advise(hand, played, leader, seed, faceUp, keepThisTurn: false);
+        Advise(hand, played, leader, seed, faceUp, null);
 
     /// <summary>
     /// As <see cref="Advise(IReadOnlyList{Card}, IReadOnlyList{Card}, string, int, IReadOnlyList{FaceUpGroup}?)"/>,
-    /// but weighing only plans that lay this turn what the hand as it lies lays: the best the
-    /// player can still do after that group, on the same sampled deals as the free advice.
+    /// but weighing only plans that lay <paramref name="group"/> this turn: the best the player can
+    /// still do after that group, on the same sampled deals as the free advice.
     /// </summary>
-    public Suggestion AdviseKeepingThisTurn(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null) =>
-        Advise(hand, played, leader, seed, faceUp, keepThisTurn: true);
+    public Suggestion AdviseKeepingThisTurn(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, IReadOnlyList<Card> group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (hand.Count != 4 && group.Count != 3 || hand.Count == 4 && group.Count != 4 || group.Any(c => !hand.Contains(c)))
+            throw new ArgumentException("the group is not one this turn can lay from the hand", nameof(group));
+        return Advise(hand, played, leader, seed, faceUp, group);
+    }
 
-    private Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, bool keepThisTurn)
+    private Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, IReadOnlyList<Card>? keepThisTurn)
     {
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(played);
@@ -119,7 +124,7 @@ public sealed class Advisor
         private readonly int samples;
         private readonly int seed;
         private readonly bool parallel;
-        private readonly bool keepThisTurn;
+        private readonly int keepThisTurn;
         private readonly Card[] unseen;
 
         // Per group of the player's cards, by bit mask of hand positions.
@@ -141,9 +146,11 @@ public sealed class Advisor
         // Each computer seat's groups laid face up this deal, in the order laid; often none.
         private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, bool keepThisTurn)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn)
         {
-            this.keepThisTurn = keepThisTurn;
+            for (var i = 0; i < hand.Count; i++)
+                if (keepThisTurn?.Contains(hand[i]) == true)
+                    this.keepThisTurn |= 1 << i;
             this.hand = hand;
             this.laid = laid;
             n = hand.Count;
@@ -198,7 +205,7 @@ public sealed class Advisor
             var asItLies = PlanAsItLies(Identity());
             if (rounds > 1)
             {
-                foreach (var plan in Shortlisted(keepThisTurn ? asItLies.Groups[0] : 0))
+                foreach (var plan in Shortlisted(rounds > 1 ? keepThisTurn : 0))
                     candidates.Add(plan);
             }
             else
@@ -209,12 +216,15 @@ public sealed class Advisor
             var totals = PlayOut(candidates);
             // On equal estimates the hand stays as it lies: no reordering for nothing.
             var best = candidates.Count - 1;
+            // Kept to a group the hand as it lies does not lay, the best plan that does lay it stands.
+            if (keepThisTurn != 0 && asItLies.Groups[0] != keepThisTurn && candidates.Count > 1)
+                best = 0;
             for (var c = 0; c < candidates.Count - 1; c++)
                 if (totals[c] > totals[best])
                     best = c;
             var chosen = candidates[best];
             var (order, laysAll) = best == candidates.Count - 1 ? (Identity(), true) : DisplayOrder(chosen);
-            if (!Lays(order, chosen.Groups[0]))
+            if (keepThisTurn == 0 && !Lays(order, chosen.Groups[0]))
             {
                 // Never hand out an order that lays something else: keep the hand as it lies.
                 chosen = asItLies;

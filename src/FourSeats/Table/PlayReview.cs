@@ -6,8 +6,7 @@ using FourSeats.Rules;
 namespace FourSeats.Table;
 
 /// <summary>
-/// One turn the person played by hand, as the advisor would have been asked about it: the hand in
-/// the order it was laid from, the cards laid before, the leader, what lay face up, and the group
+/// One turn the person played by hand, as the advisor would have been asked about it: the hand, the cards laid before, the leader, what lay face up, and the group
 /// laid.
 /// </summary>
 public sealed record ManualTurn(
@@ -30,9 +29,9 @@ public static class PlayReview
 {
     /// <summary>
     /// Each turn asked of the advisor with the hint's own seed, so a turn reads as the hint would
-    /// have read it. The laid group's figure is the best the advisor finds once that group is laid
-    /// (the order the turn was laid from lays exactly it), on the same sampled deals as its own
-    /// advice: the difference is what this turn's choice cost, not what later turns did.
+    /// have read it. The laid group's figure is the best the advisor finds once that group is laid,
+    /// on the same sampled deals as its own advice: the difference is what this turn's choice
+    /// cost, not what later turns did.
     /// </summary>
     public static IReadOnlyList<ReviewedTurn> Review(Advisor advisor, IEnumerable<ManualTurn> turns)
     {
@@ -44,7 +43,7 @@ public static class PlayReview
             var advice = advisor.Advise(turn.Order, turn.Played, leader, seed, turn.FaceUp);
             var laidPoints = SameCards(advice.Group, turn.Laid)
                 ? advice.ExpectedPoints
-                : advisor.AdviseKeepingThisTurn(turn.Order, turn.Played, leader, seed, turn.FaceUp).ExpectedPoints;
+                : advisor.AdviseKeepingThisTurn(turn.Order, turn.Played, leader, seed, turn.FaceUp, turn.Laid).ExpectedPoints;
             reviewed.Add(new ReviewedTurn(turn.Round, turn.Laid, advice.Group, laidPoints, advice.ExpectedPoints));
         }
         return reviewed;
@@ -55,56 +54,33 @@ public static class PlayReview
 }
 
 /// <summary>
-/// Keeps the person's turns of the deal under way that were played by hand, from the flow's
-/// reports: the order of the hand is taken when the turn begins and at every reorder until the
-/// group is laid.
+/// Keeps the person's turns of the deal under way that were played by hand, read from the state of
+/// play as each round is decided, adding no listener. A turn's hand is kept in one fixed order, so
+/// its review is the same whether the deal was played straight through or taken up from a kept game.
 /// </summary>
-public sealed class ManualTurnRecorder : IPlayObserver
+public sealed class ManualTurnRecorder
 {
     private readonly IPlayState state;
     private readonly List<ManualTurn> turns = new(4);
-    private List<Card>? order;
-    private List<Card> played = new();
-    private List<FaceUpGroup> faceUp = new();
-    private int turnSize;
 
     public ManualTurnRecorder(IPlayState state) => this.state = state;
 
     /// <summary>The deal's turns played by hand so far, in the order played.</summary>
     public IReadOnlyList<ManualTurn> Turns => turns;
 
-    void IPlayObserver.Dealt(DealRecord deal)
-    {
-        turns.Clear();
-        order = null;
-    }
+    /// <summary>A new deal: nothing of the last one is kept.</summary>
+    public void Clear() => turns.Clear();
 
-    void IPlayObserver.TurnBegan(Seat seat)
+    /// <summary>The deal's round <paramref name="round"/> is decided: keeps the person's turn in it when it was played by hand.</summary>
+    public void Decided(int round, bool byHand)
     {
-        if (seat != Seat.Player)
+        if (!byHand || round < 1 || round > state.Rounds.Count || turns.Any(t => t.Round == round))
             return;
-        order = state.Hand.ToList();
-        turnSize = order.Count;
-        played = state.Arranged(Seat.Player).Where(c => !order.Contains(c)).ToList();
-        // The advisor weighs a turn as the hint does, before the round's first group: what the
-        // seats before the person laid this round is not part of it.
-        var round = 5 - turnSize / 3;
-        faceUp = state.FaceUp().Where(g => g.Round < round).ToList();
-    }
-
-    void IPlayObserver.HandReordered()
-    {
-        // Laying the group also reports a new order, of the cards left: the turn's order is the one before.
-        if (order != null && state.Hand.Count == turnSize)
-            order = state.Hand.ToList();
-    }
-
-    void IPlayObserver.GroupLaid(Seat seat, IReadOnlyList<Card> group)
-    {
-        if (seat != Seat.Player || order == null)
-            return;
-        if (state.RoundMode == PlayMode.Manual && order.Count is 13 or 10 or 7 or 4)
-            turns.Add(new ManualTurn(5 - order.Count / 3, order, played, state.Leader, faceUp, group.ToArray()));
-        order = null;
+        var earlier = state.Rounds.Take(round - 1).ToList();
+        var played = earlier.SelectMany(r => r.Laid[Seat.Player]).ToList();
+        var hand = state.Arranged(Seat.Player).Where(c => !played.Contains(c)).OrderBy(Advisor.Key).ToArray();
+        var faceUp = earlier.SelectMany(r => SeatOrder.All.Where(seat => seat != Seat.Player).Select(seat => new FaceUpGroup(seat, r.Round, r.Laid[seat]))).ToList();
+        var result = state.Rounds[round - 1];
+        turns.Add(new ManualTurn(round, hand, played, result.Leader, faceUp, result.Laid[Seat.Player]));
     }
 }

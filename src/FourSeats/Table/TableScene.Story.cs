@@ -34,7 +34,6 @@ public static partial class TableScene
         var story = root.AddComponent<TableStory>();
         story.gameManager = refs.GameManager;
         story.turnRecorder = new ManualTurnRecorder(refs.GameManager.State);
-        refs.GameManager.Observe(story.turnRecorder);
         story.player = refs.Player;
         story.right = refs.Right;
         story.up = refs.Up;

@@ -80,6 +80,7 @@ public sealed partial class TableStory
         dealPlayedByHand = false;
         comparison = null;
         review = new List<ReviewedTurn>();
+        turnRecorder?.Clear();
         dealHands = SeatOrder.All.Select(seat => State.Arranged(seat).ToArray()).ToArray();
         dealLeader = (State.Rounds.Count > 0 ? State.Rounds[0].Leader : State.Leader).Name();
         // A saved game put back mid-deal brings the rounds it had decided; the trick still on the
@@ -90,6 +91,7 @@ public sealed partial class TableStory
                 break;
             rounds.Add(Tell(rounds.Count + 1, decided));
             dealPlayedByHand |= State.Mode == PlayMode.Manual;
+            turnRecorder?.Decided(rounds.Count, State.Mode == PlayMode.Manual);
         }
         if (rounds.Count == 4 && dealPlayedByHand)
             comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
@@ -113,6 +115,7 @@ public sealed partial class TableStory
         rounds.Add(story);
         if (State.Mode == PlayMode.Manual)
             dealPlayedByHand = true;
+        turnRecorder?.Decided(rounds.Count, State.RoundMode == PlayMode.Manual);
         var tied = story.TiedWithWinner().ToArray();
         tieText = tied.Length == 0 ? null : TableTexts.Tie(winner);
         takeTrickText = TableTexts.TakeTrick(winner);

@@ -49,14 +49,14 @@ public class PlayReviewTests
             var round = t.Recorder.Rounds[k];
             // The turn as the table saw it: the group laid, laid from the order kept, after the earlier groups.
             Assert.True(Same(round.Laid[0], review[k].Laid));
-            Assert.True(Same(round.Laid[0], turns[k].Order.Count == 4 ? turns[k].Order : ManualChoice.Choose(turns[k].Order.ToList())));
+            Assert.True(Same(t.Gm.State.Arranged(Seat.Player).Except(played).ToList(), turns[k].Order));
             Assert.True(Same(played, turns[k].Played));
             Assert.Equal(round.Leader, turns[k].Leader.Name());
 
             var leader = round.Leader;
             var seedFor = HintController.SeedFor(turns[k].Order, leader);
             var free = advisor.Advise(turns[k].Order, played, leader, seedFor, turns[k].FaceUp);
-            var kept = advisor.AdviseKeepingThisTurn(turns[k].Order, played, leader, seedFor, turns[k].FaceUp);
+            var kept = advisor.AdviseKeepingThisTurn(turns[k].Order, played, leader, seedFor, turns[k].FaceUp, round.Laid[0]);
             Assert.True(Same(free.Group, review[k].Advised));
             Assert.Equal(free.ExpectedPoints, review[k].AdvisedPoints);
             Assert.Equal(Same(free.Group, round.Laid[0]) ? free.ExpectedPoints : kept.ExpectedPoints, review[k].LaidPoints);
@@ -83,16 +83,20 @@ public class PlayReviewTests
         Assert.Equal(line, TableTexts.ReviewTurn(2, Notation.Cards(laid), Notation.Cards(advised), laidPoints, advisedPoints));
     }
 
-    [Fact]
-    public void Kept_to_this_turn_the_advisor_weighs_only_plans_that_lay_the_hand_as_it_lies()
+    [Theory]
+    [InlineData("2C 7D KS 4H 9C QD 3S JH 5C 8D AS 6H TC", "KS QD JH")]
+    [InlineData("2C 7D KS 4H 9C QD 3S JH 5C 8D AS 6H TC", "AS KS QD")]
+    [InlineData("9C QD 3S JH 5C 8D AS 6H TC 2C", "AS QD JH")]
+    public void Kept_to_a_group_the_advisor_weighs_only_plans_that_lay_it(string cards, string group)
     {
-        var hand = Notation.Cards("2C 7D KS 4H 9C QD 3S JH 5C 8D AS 6H TC");
+        var hand = Notation.Cards(cards);
+        var played = Deck.Shared.Where(c => !hand.Contains(c)).Take(13 - hand.Count).ToList();
         var advisor = new Advisor(Samples);
-        var free = advisor.Advise(hand, [], SeatNames.Player, 11);
-        var kept = advisor.AdviseKeepingThisTurn(hand, [], SeatNames.Player, 11);
-        Assert.True(Same(ManualChoice.Choose(hand.ToList()), kept.Group));
+        var free = advisor.Advise(hand, played, SeatNames.Player, 11);
+        var kept = advisor.AdviseKeepingThisTurn(hand, played, SeatNames.Player, 11, null, Notation.Cards(group));
+        Assert.True(Same(Notation.Cards(group), kept.Group));
         Assert.False(Same(free.Group, kept.Group));
-        Assert.InRange(kept.ExpectedPoints, kept.ExpectedPointsAsItLies, free.ExpectedPoints);
+        Assert.InRange(kept.ExpectedPoints, 0, free.ExpectedPoints);
         Assert.Equal(free.ExpectedPointsAsItLies, kept.ExpectedPointsAsItLies);
     }
 }
