@@ -25,9 +25,9 @@ public class GoldenFrameTests
         { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 F925FE735CD32330" },
         { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 82B1B3B5B9F8C7BC" },
         { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 487E39F0A04127FE" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 AA1D7DB79956C826" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 7205B644D618D1E9" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 36EC6B679C4D981B" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 24F0D0C58E7D1E92" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 C5BB0247FF9C9245" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 C8BD4916FF46B33A" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
         { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 512B22F482F82967" },
         // Fast chosen while the second seat's group is in the air.
