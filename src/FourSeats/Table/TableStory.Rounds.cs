@@ -94,7 +94,11 @@ public sealed partial class TableStory
             turnRecorder?.Decided(rounds.Count, State.Mode == PlayMode.Manual);
         }
         if (rounds.Count == 4 && dealPlayedByHand)
+        {
             comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
+            if (turnRecorder is { Turns.Count: > 0 } recorder)
+                review = PlayReview.Review(new Advisor(reviewSamples), recorder.Turns).ToList();
+        }
         FillLog();
         RoundsChanged?.Invoke();
     }
