@@ -54,7 +54,23 @@ public sealed class Advisor
     /// earlier rounds, which stay theirs in every sampled deal (none: the unseen cards are every
     /// card the player does not hold or has not laid).
     /// </summary>
-    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null)
+    public Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp = null) =>
+        Advise(hand, played, leader, seed, faceUp, null);
+
+    /// <summary>
+    /// As <see cref="Advise(IReadOnlyList{Card}, IReadOnlyList{Card}, string, int, IReadOnlyList{FaceUpGroup}?)"/>,
+    /// but weighing only plans that lay <paramref name="group"/> this turn: the best the player can
+    /// still do after that group, on the same sampled deals as the free advice.
+    /// </summary>
+    public Suggestion AdviseKeepingThisTurn(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, IReadOnlyList<Card> group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (hand.Count != 4 && group.Count != 3 || hand.Count == 4 && group.Count != 4 || group.Any(c => !hand.Contains(c)))
+            throw new ArgumentException("the group is not one this turn can lay from the hand", nameof(group));
+        return Advise(hand, played, leader, seed, faceUp, group);
+    }
+
+    private Suggestion Advise(IReadOnlyList<Card> hand, IReadOnlyList<Card> played, string leader, int seed, IReadOnlyList<FaceUpGroup>? faceUp, IReadOnlyList<Card>? keepThisTurn)
     {
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(played);
@@ -91,7 +107,7 @@ public sealed class Advisor
         foreach (var groups in laid)
             if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
                 throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
-        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel).Run();
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -108,6 +124,7 @@ public sealed class Advisor
         private readonly int samples;
         private readonly int seed;
         private readonly bool parallel;
+        private readonly int keepThisTurn;
         private readonly Card[] unseen;
 
         // Per group of the player's cards, by bit mask of hand positions.
@@ -129,8 +146,11 @@ public sealed class Advisor
         // Each computer seat's groups laid face up this deal, in the order laid; often none.
         private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn)
         {
+            for (var i = 0; i < hand.Count; i++)
+                if (keepThisTurn?.Contains(hand[i]) == true)
+                    this.keepThisTurn |= 1 << i;
             this.hand = hand;
             this.laid = laid;
             n = hand.Count;
@@ -185,7 +205,7 @@ public sealed class Advisor
             var asItLies = PlanAsItLies(Identity());
             if (rounds > 1)
             {
-                foreach (var plan in Shortlisted())
+                foreach (var plan in Shortlisted(rounds > 1 ? keepThisTurn : 0))
                     candidates.Add(plan);
             }
             else
@@ -196,12 +216,15 @@ public sealed class Advisor
             var totals = PlayOut(candidates);
             // On equal estimates the hand stays as it lies: no reordering for nothing.
             var best = candidates.Count - 1;
+            // Kept to a group the hand as it lies does not lay, the best plan that does lay it stands.
+            if (keepThisTurn != 0 && asItLies.Groups[0] != keepThisTurn && candidates.Count > 1)
+                best = 0;
             for (var c = 0; c < candidates.Count - 1; c++)
                 if (totals[c] > totals[best])
                     best = c;
             var chosen = candidates[best];
             var (order, laysAll) = best == candidates.Count - 1 ? (Identity(), true) : DisplayOrder(chosen);
-            if (!Lays(order, chosen.Groups[0]))
+            if (keepThisTurn == 0 && !Lays(order, chosen.Groups[0]))
             {
                 // Never hand out an order that lays something else: keep the hand as it lies.
                 chosen = asItLies;
@@ -340,7 +363,7 @@ public sealed class Advisor
 
         /// <summary>The best estimated plans that manual play can lay turn by turn, best first.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private List<Plan> Shortlisted()
+        private List<Plan> Shortlisted(int first)
         {
             var estimate = Estimates();
             var heap = new Shortlist(ShortlistSize);
@@ -370,6 +393,8 @@ public sealed class Advisor
             {
                 foreach (var (tail, g) in Tail(rest))
                 {
+                    if (first != 0 && rest == full && g != first)
+                        continue;
                     if (!heap.Offer(score + tail, packed | (ulong)g << shift))
                         break;
                 }
@@ -382,6 +407,8 @@ public sealed class Advisor
             {
                 foreach (var g1 in Triples(full))
                 {
+                    if (first != 0 && g1 != first)
+                        continue;
                     var rest1 = full & ~g1;
                     var s1 = three[0][index3[g1]];
                     if (rounds == 3)

@@ -281,6 +281,29 @@ public static class TableTexts
     /// <summary>After a deal played by hand: what the player's order took against auto play on the same deal.</summary>
     public static string AgainstAuto(int yours, int auto) => Words.Format("AgainstAuto", yours, auto);
 
+    /// <summary>
+    /// One turn of the review of a deal played by hand: the group laid and the advisor's, each by
+    /// name, with the points the advisor's samples expect for the rest of the deal from each.
+    /// </summary>
+    public static string ReviewTurn(int round, IReadOnlyList<Card> laid, IReadOnlyList<Card> advised, double laidPoints, double advisedPoints)
+    {
+        var laidName = ReviewGroup(laid);
+        if (laid.Count == advised.Count && laid.All(c => advised.Any(a => a.Suit == c.Suit && a.Rank == c.Rank)))
+            return Words.Format("ReviewTurnAsAdvised", Number(round), laidName, Whole(laidPoints));
+        var left = Whole(Math.Max(0, advisedPoints - laidPoints));
+        return Words.Format("ReviewTurn", Number(round), laidName, Whole(laidPoints), ReviewGroup(advised), Whole(advisedPoints), left);
+    }
+
+    // Two groups can share a name ("High card: king"): the cards tell them apart.
+    private static string ReviewGroup(IReadOnlyList<Card> group)
+    {
+        var reading = GroupReading.Sorted(group);
+        return Cards(reading.Rated) + " " + Words.Format("ReviewGroupName", reading.Name);
+    }
+
+    /// <summary>The review's last line: what the deal's turns left against the advice, together.</summary>
+    public static string ReviewTotal(double left) => Words.Format("ReviewTotal", Whole(left));
+
     // The value command's two readings; the command line speaks English.
     public const string AsLaidReading = "as laid";
     public const string SortedReading = "sorted";

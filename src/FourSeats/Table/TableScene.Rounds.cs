@@ -56,18 +56,23 @@ public static partial class TableScene
         story.grids.Add(Grid(scene, board, "ScoreboardGrid", new Vector3(-60, 196, 0), new[] { 66f, 106, 106, 106, 106, 76 }, 52, 13));
         story.seedLabels.Add(SceneKit.Label(scene, "ScoreboardSeed", board, new Vector3(223, -122, 0), new Vector2(520, 40), "", 13, Ink));
         story.comparisonLabel = SceneKit.Label(scene, "ScoreboardAgainstAuto", board, new Vector3(223, -166, 0), new Vector2(520, 30), "", 18, Gold, bold: true);
-        NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel);
+        // Under the next-deal button and its prompt, where the hand lay: five lines the board has
+        // no room for, on a backing of the board's own colour so they read over the cloth.
+        var backing = SceneKit.Panel(scene, "ScoreboardReviewPanel", board, new Vector3(0, -368, 0), new Vector2(940, 92), PanelColor, 12, blocksPointer: false);
+        story.reviewLabel = SceneKit.Label(scene, "ScoreboardReview", backing.Node, Vector3.Zero, new Vector2(920, 88), "", 14, Ink);
+        backing.Node.SetActive(false);
+        NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
     }
 
     /// <summary>
     /// On a small window the rounds go under the seats' columns, in text as large as the seats'
     /// points, and the scoreboard is drawn larger and moved up and down to be read.
     /// </summary>
-    private static void NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison)
+    private static void NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison, Text review)
     {
         const float narrowWidth = 1000, rowHeight = 44, fontSize = 19, gridTop = 390;
         var narrowColumns = new[] { 90f, 190, 190, 190, 190, 110 };
-        var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node };
+        var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node, review.Node.Parent! };
         // Taken when first laid out narrow, so the shell's close button, added later, is in it.
         Dictionary<Node, (Vector3, Vector2, float)>? wide = null;
         var wideSize = board.Size;

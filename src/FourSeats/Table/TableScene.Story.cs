@@ -33,6 +33,7 @@ public static partial class TableScene
     {
         var story = root.AddComponent<TableStory>();
         story.gameManager = refs.GameManager;
+        story.turnRecorder = new ManualTurnRecorder(refs.GameManager.State);
         story.player = refs.Player;
         story.right = refs.Right;
         story.up = refs.Up;

@@ -18,6 +18,9 @@ public sealed partial class TableStory
     /// <summary>The scoreboard's line comparing the player's order with auto play on the same deal.</summary>
     public Text? comparisonLabel;
 
+    /// <summary>The scoreboard's review of the person's turns, once a deal played by hand is over.</summary>
+    public Text? reviewLabel;
+
     private void FillLog()
     {
         foreach (var grid in grids)
@@ -45,5 +48,25 @@ public sealed partial class TableStory
             comparisonLabel.Value = comparison is { } auto && rounds.Count == 4
                 ? TableTexts.AgainstAuto(rounds.Where(r => r.Winner == SeatNames.Player).Sum(r => r.Points), auto)
                 : "";
+        if (reviewLabel != null)
+        {
+            reviewLabel.Value = review.Count == 0 || rounds.Count != 4 ? ""
+                : string.Join("\n", review.Select(t => TableTexts.ReviewTurn(t.Round, t.Laid, t.Advised, t.LaidPoints, t.AdvisedPoints))
+                    .Append(TableTexts.ReviewTotal(review.Sum(t => t.Left))));
+        }
+        ShowReview();
+    }
+
+    /// <summary>
+    /// Only a deal played by hand has a review, so the table of any other deal is as it was; the
+    /// panel that ends the game takes its place.
+    /// </summary>
+    private void ShowReview()
+    {
+        if (reviewLabel?.Node.Parent is not { } panel)
+            return;
+        var shown = reviewLabel.Value != "" && gameManager?.youWinPanel?.ActiveSelf != true && gameManager?.youLosePanel?.ActiveSelf != true;
+        if (panel.ActiveSelf != shown)
+            panel.SetActive(shown);
     }
 }

@@ -1,3 +1,4 @@
+using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Flow;
 using FourSeats.Platform;
@@ -52,6 +53,17 @@ public sealed partial class TableStory
     /// <summary>What auto play would have taken for the player on this deal; set when a deal played by hand reaches its last round.</summary>
     public int? AutoPlayWouldHaveTaken => comparison;
 
+    /// <summary>Hears the person's turns played by hand, for the review at the deal's end.</summary>
+    public ManualTurnRecorder? turnRecorder;
+
+    /// <summary>Deals the review's advisor samples a turn: the hint's own, so the figures agree with it.</summary>
+    public int reviewSamples = Advisor.HintSamples;
+
+    private List<ReviewedTurn> review = new();
+
+    /// <summary>The review of the person's turns of the deal just played by hand; empty otherwise.</summary>
+    public IReadOnlyList<ReviewedTurn> Review => review;
+
     private void TrackDeal()
     {
         var deal = State.Deal;
@@ -67,6 +79,8 @@ public sealed partial class TableStory
         takeTrickText = null;
         dealPlayedByHand = false;
         comparison = null;
+        review = new List<ReviewedTurn>();
+        turnRecorder?.Clear();
         dealHands = SeatOrder.All.Select(seat => State.Arranged(seat).ToArray()).ToArray();
         dealLeader = (State.Rounds.Count > 0 ? State.Rounds[0].Leader : State.Leader).Name();
         // A saved game put back mid-deal brings the rounds it had decided; the trick still on the
@@ -77,9 +91,14 @@ public sealed partial class TableStory
                 break;
             rounds.Add(Tell(rounds.Count + 1, decided));
             dealPlayedByHand |= State.Mode == PlayMode.Manual;
+            turnRecorder?.Decided(rounds.Count, State.Mode == PlayMode.Manual);
         }
         if (rounds.Count == 4 && dealPlayedByHand)
+        {
             comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
+            if (turnRecorder is { Turns.Count: > 0 } recorder)
+                review = PlayReview.Review(new Advisor(reviewSamples), recorder.Turns).ToList();
+        }
         FillLog();
         RoundsChanged?.Invoke();
     }
@@ -100,11 +119,17 @@ public sealed partial class TableStory
         rounds.Add(story);
         if (State.Mode == PlayMode.Manual)
             dealPlayedByHand = true;
+        turnRecorder?.Decided(rounds.Count, State.RoundMode == PlayMode.Manual);
         var tied = story.TiedWithWinner().ToArray();
         tieText = tied.Length == 0 ? null : TableTexts.Tie(winner);
         takeTrickText = TableTexts.TakeTrick(winner);
         if (rounds.Count == 4 && dealPlayedByHand && dealHands != null)
+        {
             comparison = AutoReplay.PlayerPoints(dealHands, dealLeader);
+            // Worked out once play is over, so no turn ever waits for the advisor.
+            if (turnRecorder is { Turns.Count: > 0 } recorder)
+                review = PlayReview.Review(new Advisor(reviewSamples), recorder.Turns).ToList();
+        }
         FillLog();
         RoundsChanged?.Invoke();
     }

@@ -68,6 +68,7 @@ public sealed partial class TableStory : Component, ILayoutController
         ShowBadges();
         ShowOutline();
         ShowPrompt();
+        ShowReview();
     }
 
     private void ShowScores()
