@@ -63,7 +63,7 @@ public sealed class FileSavedGames : ISavedGameStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
+            FileReplace.Over(temp, Path);
             temp = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

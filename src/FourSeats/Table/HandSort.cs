@@ -10,12 +10,8 @@ namespace FourSeats.Table;
 /// </summary>
 public sealed class HandSort : Component
 {
-    public Node? playerHandCanvas;
-
     /// <summary>The button, shown while manual play can still be chosen.</summary>
     public Node? button;
-
-    public Node? manualButton;
 
     public GameManager? gameManager;
 

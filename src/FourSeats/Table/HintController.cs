@@ -22,7 +22,6 @@ public sealed class HintController : Component
     public GameManager? gameManager;
     public PlayerController? player;
     public Button? hintButton;
-    public Button? manualButton;
     public int samples = Advisor.HintSamples;
 
     /// <summary>
@@ -102,7 +101,7 @@ public sealed class HintController : Component
 
     public override void Update()
     {
-        if (hintButton == null || manualButton == null)
+        if (hintButton == null)
             return;
         if (gameManager == null)
             return;

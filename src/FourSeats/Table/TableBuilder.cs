@@ -195,7 +195,7 @@ internal sealed class TableBuilder
     }
 
     /// <summary>The mode buttons, bound to the driver's round starts.</summary>
-    public (GameManager Gm, PlayerController Player, Button Manual) ModeButtons()
+    public (GameManager Gm, PlayerController Player) ModeButtons()
     {
         auto = SceneKit.Button(scene, "AutoButton", root, new Vector3(1192, 112, 0), new Vector2(156, 46), Words.Get("ButtonAuto"));
         auto.AddListener(gm.StartRound);
@@ -203,7 +203,7 @@ internal sealed class TableBuilder
         manual = SceneKit.Button(scene, "ManualButton", root, new Vector3(1192, 56, 0), new Vector2(156, 46), Words.Get("ButtonManual"));
         manual.AddListener(gm.StartRound_Manual);
         gm.manuelButton = manual.Node;
-        return (gm, player, manual);
+        return (gm, player);
     }
 
     /// <summary>The confirm button inside the continue object, the next-deal button, and the winner's lit name.</summary>

@@ -10,14 +10,13 @@ public static partial class TableScene
     public const string HintButtonName = "HintButton";
 
     /// <summary>The Hint button, a slim one above the mode buttons, below the right seat's hand.</summary>
-    private static HintController BuildHint(Scene scene, Node root, GameManager gm, PlayerController player, Button manual)
+    private static HintController BuildHint(Scene scene, Node root, GameManager gm, PlayerController player)
     {
         var button = SceneKit.Button(scene, HintButtonName, root, new Vector3(1192, 151, 0), new Vector2(156, 28), "Hint (I)", fontSize: 18);
         var node = SceneKit.Empty(scene, "Hint", root, Vector3.Zero);
         var hint = node.AddComponent<HintController>();
         hint.gameManager = gm;
         hint.player = player;
-        hint.manualButton = manual;
         hint.hintButton = button;
         button.AddListener(hint.Hint);
         return hint;

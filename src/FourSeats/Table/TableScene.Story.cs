@@ -38,10 +38,6 @@ public static partial class TableScene
         story.right = refs.Right;
         story.up = refs.Up;
         story.left = refs.Left;
-        story.autoButton = refs.AutoButton;
-        story.manualButton = refs.ManualButton;
-        story.chooseButton = refs.ChooseWinnerButton;
-        story.nextButton = refs.NextRoundButton;
         story.names = names;
 
         // The names now carry the scores: give them room, each anchored away from its hand.
@@ -78,8 +74,6 @@ public static partial class TableScene
         }
         // Built after the hand, so the pills lie over the cards they name; they let the pointer through.
         var sort = root.AddComponent<HandSort>();
-        sort.playerHandCanvas = refs.Player.playerHandCanvas;
-        sort.manualButton = refs.ManualButton.Node;
         sort.gameManager = refs.GameManager;
         var sortButton = SceneKit.Button(scene, SortButtonName, root, new Vector3(54, 34, 0), new Vector2(92, 36), TableTexts.Sort, 18);
         sortButton.AddListener(sort.SortHand);

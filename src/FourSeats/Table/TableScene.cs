@@ -34,8 +34,8 @@ public static partial class TableScene
         table.Piles();
         table.ArrowAndBlocker();
         table.HumanSeat(playerTable, HandCardTemplate);
-        var (gm, player, manual) = table.ModeButtons();
-        BuildHint(scene, table.Root, gm, player, manual);
+        var (gm, player) = table.ModeButtons();
+        BuildHint(scene, table.Root, gm, player);
         table.TrickAndDealButtons();
 
         BuildScoreboard(scene, table.Root, gm);

@@ -20,10 +20,6 @@ public sealed partial class TableStory : Component, ILayoutController
     public AI_Player? right;
     public AI_Player? up;
     public AI_Player? left;
-    public Button? autoButton;
-    public Button? manualButton;
-    public Button? chooseButton;
-    public Button? nextButton;
 
     /// <summary>The seat names, by seat; their text gains the seat's points and total.</summary>
     public Dictionary<string, Text> names = new();
