@@ -52,39 +52,17 @@ public sealed class FileSavedGames : ISavedGameStore
 
     public void Write(string text)
     {
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            temp = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..12]}.tmp";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            FileReplace.Over(temp, Path);
-            temp = null;
+            var temp = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..12]}.tmp";
+            FileReplace.WriteWhole(temp, Path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailedReported)
                 errors.WriteLine($"fourseats: cannot keep the game in {Path}: {e.Message.Split('\n')[0]}; play goes on without keeping it");
             writeFailedReported = true;
-        }
-        finally
-        {
-            if (temp != null)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // A leftover temp file is harmless: it is never read.
-                }
-            }
         }
     }
 

@@ -97,33 +97,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!dirty || unreadable)
             return;
         dirty = false;
-        string? temp = null;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             Directory.CreateDirectory(folder);
-            // A name no one else uses, created new: never a file or link that was already there
-            // (which could point anywhere), and never the temp file of another instance saving at
-            // the same moment into the same folder.
-            temp = NextTempPath();
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32);
-                stream.Flush(flushToDisk: true);
-            }
-            FileReplace.Over(temp, Path);
-            temp = null;
+            // A name no other instance saving at the same moment into the same folder uses.
+            FileReplace.WriteWhole(NextTempPath(), Path, stream =>
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferenceJson.Default.SortedDictionaryStringInt32));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailedReported)
                 errors.WriteLine($"fourseats: cannot save scores to {Path}: {e.Message}; play goes on without saving");
             writeFailedReported = true;
-        }
-        finally
-        {
-            if (temp != null)
-                TryDelete(temp, onlyIfFile: true);
         }
     }
 

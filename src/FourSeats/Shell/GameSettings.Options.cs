@@ -171,22 +171,12 @@ public sealed partial class GameSettings
             // A fresh name nobody else holds: a second copy of the game saving at the same moment
             // cannot write into our half-written file.
             var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
-            try
+            FileReplace.WriteWhole(temp, target, stream =>
             {
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                        document.WriteTo(writer);
-                    stream.WriteByte((byte)'\n');
-                    stream.Flush(flushToDisk: true);
-                }
-                FileReplace.Over(temp, target);
-            }
-            finally
-            {
-                if (File.Exists(temp))
-                    File.Delete(temp);
-            }
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    document.WriteTo(writer);
+                stream.WriteByte((byte)'\n');
+            });
             saveFailedReported = false;
             return true;
         }

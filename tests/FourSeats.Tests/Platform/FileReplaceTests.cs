@@ -54,6 +54,37 @@ public sealed class FileReplaceTests : IDisposable
         Assert.Equal(0, paused);
     }
 
+    // A write that fails part-way leaves the old file whole and no temp file of its own behind;
+    // a file already standing at the temp name (another's, or a link planted there) is neither
+    // written through nor removed.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_file_is_written_whole_or_not_at_all(bool failsPartWay, bool tempTaken)
+    {
+        var target = Path.Combine(folder, "game.json");
+        var temp = target + ".tmp";
+        File.WriteAllText(target, "old");
+        if (tempTaken)
+            File.WriteAllText(temp, "someone else's");
+
+        void Write(Stream stream)
+        {
+            stream.Write("new"u8);
+            if (failsPartWay)
+                throw new IOException("No space left on device");
+        }
+
+        if (failsPartWay || tempTaken)
+            Assert.ThrowsAny<IOException>(() => FileReplace.WriteWhole(temp, target, Write));
+        else
+            FileReplace.WriteWhole(temp, target, Write);
+
+        Assert.Equal(failsPartWay || tempTaken ? "old" : "new", File.ReadAllText(target));
+        Assert.Equal(tempTaken ? "someone else's" : null, File.Exists(temp) ? File.ReadAllText(temp) : null);
+    }
+
     private (string Temp, string Target) Files()
     {
         var target = Path.Combine(folder, "scores.json");

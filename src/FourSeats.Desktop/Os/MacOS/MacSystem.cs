@@ -6,50 +6,30 @@ namespace FourSeats.Desktop.Os.MacOS;
 /// its own timer, a frame's time later, as on any system without a wake of its own. Fonts are
 /// files in the system's font folders, links go to <c>open</c>, and the shortcuts take Command.
 /// </summary>
-internal sealed class MacSystem : IOperatingSystem, IStandardStreams, IFontFiles
+internal sealed class MacSystem : Portable.RaylibDesktop
 {
-    private readonly Portable.PortableSystem portable = new();
+    public override string? LinkOpener => "open";
 
-    public IDisplayProbe Probe => portable.Probe;
-
-    public IWindowWake Wake => portable.Wake;
-
-    public IDisplayInputSource Input => portable.Input;
-
-    public IPartialPresentSource Present => portable.Present;
-
-    public INativeHeap Heap => portable.Heap;
-
-    public IStandardStreams Streams => this;
-
-    public INativeEnvironment Environment => portable.Environment;
-
-    public IFontFiles Fonts => this;
-
-    public string? LinkOpener => "open";
-
-    public bool ShortcutsOnCommand => true;
+    public override bool ShortcutsOnCommand => true;
 
     // Without it a Retina screen shows the table at half its resolution, stretched; the bundle's
     // Info.plist says the same to the system (NSHighResolutionCapable).
-    public bool DrawsInDisplayPixels => true;
-
-    int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+    public override bool DrawsInDisplayPixels => true;
 
     // A program started from a terminal shares it, windowed or not.
-    void IStandardStreams.JoinCallerConsole()
+    public override void JoinCallerConsole()
     {
     }
 
     // .NET reads and writes UTF-8 on macOS, as the terminal does.
-    bool IStandardStreams.UseUtf8() => true;
+    public override bool UseUtf8() => true;
 
     // Arial and Verdana have been single TrueType files in every macOS; Helvetica and the system
     // face are collections, which stb_truetype does not read.
     private static readonly string[] RegularNames = ["Arial.ttf", "Verdana.ttf", "Trebuchet MS.ttf"];
     private static readonly string[] BoldNames = ["Arial Bold.ttf", "Verdana Bold.ttf", "Trebuchet MS Bold.ttf"];
 
-    FontFiles IFontFiles.Locate(Action<string> note)
+    public override FontFiles Locate(Action<string> note)
     {
         var folders = FontFolderList(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile));
         return new FontFiles(

@@ -8,40 +8,23 @@ namespace FourSeats.Desktop.Os.Windows;
 /// Fonts are files in the system's Fonts folder, links go to the shell, and the console is set to
 /// UTF-8, which it is not by default.
 /// </summary>
-internal sealed class WindowsSystem : IOperatingSystem, IStandardStreams, IFontFiles
+internal sealed class WindowsSystem : Portable.RaylibDesktop
 {
-    private readonly Portable.PortableSystem portable = new();
     private readonly PostedWake wake = new();
 
-    public IDisplayProbe Probe => portable.Probe;
-
-    public IWindowWake Wake => wake;
-
-    public IDisplayInputSource Input => portable.Input;
-
-    public IPartialPresentSource Present => portable.Present;
-
-    public INativeHeap Heap => portable.Heap;
-
-    public IStandardStreams Streams => this;
-
-    public INativeEnvironment Environment => portable.Environment;
-
-    public IFontFiles Fonts => this;
+    public override IWindowWake Wake => wake;
 
     // ShellExecute is handed the address as the file to open, not a command line.
-    public string? LinkOpener => null;
+    public override string? LinkOpener => null;
 
-    public bool ShortcutsOnCommand => false;
+    public override bool ShortcutsOnCommand => false;
 
     // The manifest makes the window aware of each monitor's scale: it is sized and drawn in pixels.
-    public bool DrawsInDisplayPixels => false;
+    public override bool DrawsInDisplayPixels => false;
 
-    int? IStandardStreams.DescriptorFlags(int descriptor) => null;
+    public override void JoinCallerConsole() => CallerConsole.Join();
 
-    void IStandardStreams.JoinCallerConsole() => CallerConsole.Join();
-
-    bool IStandardStreams.UseUtf8()
+    public override bool UseUtf8()
     {
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
         try
@@ -63,7 +46,7 @@ internal sealed class WindowsSystem : IOperatingSystem, IStandardStreams, IFontF
     private static readonly string[] RegularNames = ["segoeui.ttf", "arial.ttf", "tahoma.ttf", "verdana.ttf"];
     private static readonly string[] BoldNames = ["segoeuib.ttf", "arialbd.ttf", "tahomabd.ttf", "verdanab.ttf"];
 
-    FontFiles IFontFiles.Locate(Action<string> note)
+    public override FontFiles Locate(Action<string> note)
     {
         var folders = FontFolderList(System.Environment.GetEnvironmentVariable, System.Environment.GetFolderPath(System.Environment.SpecialFolder.Fonts));
         return new FontFiles(
