@@ -17,7 +17,8 @@ public sealed partial class GameManager
             chooseWinnerButton.Interactable = false;
         state.Phase = cardsOnTble.Count == 16 ? PlayPhase.DealOver : PlayPhase.TrickTaken;
         if (state.Winner is { } winner)
-            Tell(o => o.TrickTaken(winner));
+            foreach (var observer in observers)
+                observer.TrickTaken(winner);
 
         if (cardsOnTble.Count == 16)
         {
@@ -56,7 +57,8 @@ public sealed partial class GameManager
             button_Continue?.SetActive(false);
             button_NextRound?.SetActive(true);
             var record = new DealEndRecord(dealScores, totals, panels.ToArray());
-            Tell(o => o.DealEnded(record));
+            foreach (var observer in observers)
+                observer.DealEnded(record);
         }
         else if (cardsOnTble.Count == 12)
         {

@@ -51,7 +51,8 @@ public sealed partial class GameManager
                 round, roundMode, leader.Name(), handAtTurn.ToArray(),
                 asLaid.ToArray(), values, winner.Name(), points,
                 SeatOrder.All.Select(state.Points).ToArray());
-            Tell(o => o.RoundResolved(record));
+            foreach (var observer in observers)
+                observer.RoundResolved(record);
         }
 
         state.Phase = PlayPhase.TrickWaiting;
