@@ -129,6 +129,7 @@ public sealed class Simulation : IPlayObserver
                 refs.GameManager.Observe(listener);
             table = refs;
             TableStory.SwitchOff(scene);
+            GameKeeper.SwitchOff(scene);
         }, services, DeltaTime);
         seedBase = seed ?? Environment.TickCount;
         pilot = new AutoPilot(0, manual);
