@@ -88,7 +88,8 @@ public sealed partial class GameManager
         state.Collecting = false;
         cardsOnTble.Clear();
         state.ClearTable();
-        Tell(o => o.RoundClosed(closed));
+        foreach (var observer in observers)
+            observer.RoundClosed(closed);
     }
 
     public static bool isArrived(System.Numerics.Vector3 start, System.Numerics.Vector3 finish) => Motion.Arrived(start, finish);

@@ -6,6 +6,10 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
+    // Made once: a method group handed on makes a new delegate every time.
+    private Action? buttonPlay;
+    private Action? buttonManualPlay;
+
     /// <summary>The human confirms the round's winner: the table flies to it; a fourth round ends the deal.</summary>
     public void ChooseWinner()
     {
@@ -17,53 +21,81 @@ public sealed partial class GameManager
             chooseWinnerButton.Interactable = false;
         state.Phase = cardsOnTble.Count == 16 ? PlayPhase.DealOver : PlayPhase.TrickTaken;
         if (state.Winner is { } winner)
-            Tell(o => o.TrickTaken(winner));
+            foreach (var observer in observers)
+                observer.TrickTaken(winner);
 
         if (cardsOnTble.Count == 16)
         {
-            var dealScores = SeatOrder.All.Select(state.Points).ToArray();
-            var columns = new[] { playerScoreText, rightScoreText, upScoreText, leftScoreText };
-            for (var i = 0; i < 4; i++)
+            var dealScores = new int[SeatOrder.Count];
+            var before = new int[SeatOrder.Count];
+            foreach (var seat in SeatOrder.All)
             {
-                if (columns[i] is { } label)
-                    label.Value = label.Value + dealScores[i].ToString(CultureInfo.InvariantCulture) + "\n";
+                dealScores[(int)seat] = state.Points(seat);
+                before[(int)seat] = state.Total(seat);
             }
-            var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
+            foreach (var seat in SeatOrder.All)
+            {
+                if (ScoreColumn(seat) is { } label)
+                    label.Value = label.Value + dealScores[(int)seat].ToString(CultureInfo.InvariantCulture) + "\n";
+            }
             state.EndDeal(dealScores);
-            var totals = Scoring.AddDeal(SeatOrder.All.Select(state.Total).ToArray(), dealScores);
+            var totals = Scoring.AddDeal(before, dealScores);
             foreach (var seat in SeatOrder.All)
                 state.SetTotal(seat, totals[(int)seat]);
             Scores.Totals(state);
-            for (var i = 0; i < 4; i++)
+            foreach (var seat in SeatOrder.All)
             {
-                if (totalLabels[i] is { } label)
-                    label.Value = totals[i].ToString(CultureInfo.InvariantCulture);
+                if (TotalLabel(seat) is { } label)
+                    label.Value = totals[(int)seat].ToString(CultureInfo.InvariantCulture);
             }
-            var panels = new List<string>(2);
-            if (Scoring.HumanWins(totals))
+            var humanWins = Scoring.HumanWins(totals);
+            var computerWins = Scoring.ComputerWins(totals);
+            string[] panels = (humanWins, computerWins) switch
+            {
+                (true, true) => ["win", "lose"],
+                (true, false) => ["win"],
+                (false, true) => ["lose"],
+                _ => [],
+            };
+            if (humanWins)
             {
                 youWinPanel?.SetActive(true);
-                panels.Add("win");
                 ClosePanel();
             }
-            if (Scoring.ComputerWins(totals))
+            if (computerWins)
             {
                 youLosePanel?.SetActive(true);
-                panels.Add("lose");
                 ClosePanel();
             }
             scoreboard?.SetActive(true);
             button_Continue?.SetActive(false);
             button_NextRound?.SetActive(true);
-            var record = new DealEndRecord(dealScores, totals, panels.ToArray());
-            Tell(o => o.DealEnded(record));
+            var record = new DealEndRecord(dealScores, totals, panels);
+            foreach (var observer in observers)
+                observer.DealEnded(record);
         }
         else if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), Button_Play, GameClock.Delay(1f));
-            Invoke(nameof(Button_Manual_Play), Button_Manual_Play, GameClock.Delay(1f));
+            Invoke(nameof(Button_Play), buttonPlay ??= Button_Play, GameClock.Delay(1f));
+            Invoke(nameof(Button_Manual_Play), buttonManualPlay ??= Button_Manual_Play, GameClock.Delay(1f));
         }
     }
+
+    private Text? ScoreColumn(Seat seat) => seat switch
+    {
+        Seat.Player => playerScoreText,
+        Seat.Right => rightScoreText,
+        Seat.Up => upScoreText,
+        _ => leftScoreText,
+    };
+
+    private Text? TotalLabel(Seat seat) => seat switch
+    {
+        Seat.Player => playerTotalScoreText,
+        Seat.Right => rightTotalScoreText,
+        Seat.Up => upTotalScoreText,
+        _ => leftTotalScoreText,
+    };
 
     /// <summary>After a win or lose panel: the deal's scores are spent, and the advert may show.</summary>
     private void ClosePanel()

@@ -51,7 +51,8 @@ public sealed partial class GameManager
         humanPlayer.ShowCards(cards, UnnecessaryCardsParent);
         handHistory.Clear();
         state.SetHand(cards);
-        Tell(o => o.HandReordered());
+        foreach (var observer in observers)
+            observer.HandReordered();
     }
 
     /// <summary>
@@ -112,6 +113,7 @@ public sealed partial class GameManager
     {
         state.SetHand(order);
         humanPlayer?.ShowHandOrder(state.Hand);
-        Tell(o => o.HandReordered());
+        foreach (var observer in observers)
+            observer.HandReordered();
     }
 }

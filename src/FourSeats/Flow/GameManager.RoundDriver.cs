@@ -15,7 +15,8 @@ public sealed partial class GameManager
         if (SeatNames.TryParse(lastPlayer, out var seat))
         {
             state.Land(seat);
-            Tell(o => o.GroupLanded(seat));
+            foreach (var observer in observers)
+                observer.GroupLanded(seat);
         }
         if (lastPlayer == triggerLastPlayer && cardsOnTble.Count > 11)
             CalculateCardsScore();

@@ -83,6 +83,7 @@ public sealed partial class GameManager
             handAtTurn.Clear();
             handAtTurn.AddRange(state.Hand);
         }
-        Tell(o => o.TurnBegan(seat));
+        foreach (var observer in observers)
+            observer.TurnBegan(seat);
     }
 }

@@ -27,31 +27,45 @@ public sealed partial class GameManager
     {
         foreach (var list in laidBy)
             list.Clear();
-        foreach (var laid in state.Table)
-            laidBy[laid.Seat].Add(laid.Card);
+        for (var i = 0; i < state.Table.Count; i++)
+            laidBy[state.Table[i].Seat].Add(state.Table[i].Card);
 
-        var asLaid = new PerSeat<Card[]>(seat => laidBy[seat].ToArray());
+        var asLaid = new PerSeat<Card[]>();
+        foreach (var seat in SeatOrder.All)
+            asLaid[seat] = laidBy[seat].ToArray();
 
         // The human's group is rated as ranked; the computer seats' as they lie.
         SortCards(laidBy[Seat.Player]);
-        var ratings = new PerSeat<GroupRating>(seat => GroupValue.Classify(laidBy[seat]));
+        var ratings = new PerSeat<GroupRating>();
+        var rated = new PerSeat<Card[]>();
+        var values = new int[SeatOrder.Count];
+        foreach (var seat in SeatOrder.All)
+        {
+            ratings[seat] = GroupValue.Classify(laidBy[seat]);
+            rated[seat] = laidBy[seat].ToArray();
+            values[(int)seat] = ratings[seat].Value;
+        }
 
         if (state.Table.Count > 0)
         {
             var leader = state.Table[0].Seat;
-            var values = SeatOrder.All.Select(seat => ratings[seat].Value).ToArray();
             var winner = (Seat)TieRule.Winner((int)leader, values[0], values[1], values[2], values[3]);
-            var points = Scoring.Points(state.Table.Select(laid => laid.Card));
-            state.Decide(new RoundResult(state.Round, leader, asLaid, new PerSeat<Card[]>(seat => laidBy[seat].ToArray()), ratings, winner, points));
+            var points = 0;
+            for (var i = 0; i < state.Table.Count; i++)
+                points += state.Table[i].Card.Points;
+            state.Decide(new RoundResult(state.Round, leader, asLaid, rated, ratings, winner, points));
             Credit(winner, points);
             // The winner leads the next round; what it may see of the deal is now settled.
             if (state.Rounds.Count < 4)
                 PlanAhead(winner);
+            var scores = new int[SeatOrder.Count];
+            foreach (var seat in SeatOrder.All)
+                scores[(int)seat] = state.Points(seat);
             var record = new RoundRecord(
                 round, roundMode, leader.Name(), handAtTurn.ToArray(),
-                asLaid.ToArray(), values, winner.Name(), points,
-                SeatOrder.All.Select(state.Points).ToArray());
-            Tell(o => o.RoundResolved(record));
+                asLaid.ToArray(), values, winner.Name(), points, scores);
+            foreach (var observer in observers)
+                observer.RoundResolved(record);
         }
 
         state.Phase = PlayPhase.TrickWaiting;

@@ -83,8 +83,16 @@ public sealed partial class GameManager
     {
         var laid = 0;
         foreach (var seat in SeatOrder.All)
-            if (state.Table.Any(card => card.Seat == seat))
-                laid++;
+        {
+            for (var i = 0; i < state.Table.Count; i++)
+            {
+                if (state.Table[i].Seat == seat)
+                {
+                    laid++;
+                    break;
+                }
+            }
+        }
         if (laid < 4)
             PlanAhead(state.Leader.After(laid));
     }

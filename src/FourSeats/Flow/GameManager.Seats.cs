@@ -16,9 +16,11 @@ public sealed partial class GameManager : ISeatDriver
         {
             // The turn is over: the group laid is final, and so is the order it was laid from.
             handHistory.Clear();
-            Tell(o => o.HandReordered());
+            foreach (var observer in observers)
+                observer.HandReordered();
         }
-        Tell(o => o.GroupLaid(seat, cards));
+        foreach (var observer in observers)
+            observer.GroupLaid(seat, cards);
         PlanNextTurn();
     }
 
@@ -65,7 +67,8 @@ public sealed partial class GameManager : ISeatDriver
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);
-        Tell(o => o.Dealt(record));
+        foreach (var observer in observers)
+            observer.Dealt(record);
     }
 
     int[] ISeatDriver.Totals() => SeatOrder.All.Select(state.Total).ToArray();
@@ -76,7 +79,8 @@ public sealed partial class GameManager : ISeatDriver
     private void StartOver()
     {
         if (GameUnderWay)
-            Tell(o => o.GameAbandoned());
+            foreach (var observer in observers)
+                observer.GameAbandoned();
         foreach (var seat in SeatOrder.All)
         {
             state.SetTotal(seat, 0);

@@ -12,7 +12,8 @@ public sealed partial class GameManager
         var keptGame = Services.SavedGames.IsOn && Services.SavedGames.Read() != null;
         Services.SavedGames.Remove();
         if (keptGame)
-            Tell(o => o.GameAbandoned());
+            foreach (var observer in observers)
+                observer.GameAbandoned();
         Scene.FindShown("Start_")?.SetActive(false);
     }
 

@@ -114,10 +114,4 @@ public sealed partial class GameManager : Component
         }
         Scores.ZeroAll();
     }
-
-    private void Tell(Action<IPlayObserver> report)
-    {
-        foreach (var observer in observers)
-            report(observer);
-    }
 }

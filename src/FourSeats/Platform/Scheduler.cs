@@ -108,13 +108,30 @@ public sealed class Scheduler
         if (due.Count == 0)
             return;
         if (due.Count > 1)
-            due.Sort(DueOrder.Instance);
+            SortByDue(due);
         foreach (var call in due)
             if (!call.Cancelled && !call.Target.IsDestroyed)
                 call.Operation();
     }
 
     internal void Clear() => pending.Clear();
+
+    // In place, by insertion: only a handful fall due together, and List.Sort would make a
+    // delegate of the comparer on every run.
+    private static void SortByDue(List<ScheduledCall> calls)
+    {
+        for (var i = 1; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            var j = i - 1;
+            while (j >= 0 && DueOrder.Instance.Compare(calls[j], call) > 0)
+            {
+                calls[j + 1] = calls[j];
+                j--;
+            }
+            calls[j + 1] = call;
+        }
+    }
 
     private sealed class DueOrder : IComparer<ScheduledCall>
     {

@@ -16,13 +16,49 @@ public static class SeatOrder
 {
     public const int Count = 4;
 
-    public static readonly IReadOnlyList<Seat> All = Array.AsReadOnly(new[] { Seat.Player, Seat.Right, Seat.Up, Seat.Left });
+    public static readonly SeatList All = new();
 
     /// <summary>The seat <paramref name="steps"/> places after this one in the order of play.</summary>
     public static Seat After(this Seat seat, int steps) => (Seat)(((int)seat + steps) & 3);
 
     /// <summary>The seat's name as the edges spell it: trace, history rows, score keys, node names.</summary>
     public static string Name(this Seat seat) => SeatNames.All[(int)seat];
+}
+
+/// <summary>The four seats in play order; a foreach over them allocates nothing, as the flow walks them every step.</summary>
+public sealed class SeatList : IReadOnlyList<Seat>
+{
+    internal SeatList()
+    {
+    }
+
+    public Seat this[int index] => (uint)index < SeatOrder.Count ? (Seat)index : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public int Count => SeatOrder.Count;
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "foreach binds only to an instance GetEnumerator")]
+    public Enumerator GetEnumerator() => default;
+
+    IEnumerator<Seat> IEnumerable<Seat>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Seat>
+    {
+        private int next;
+
+        public readonly Seat Current => (Seat)(next - 1);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++next <= SeatOrder.Count;
+
+        public void Reset() => next = 0;
+
+        public readonly void Dispose()
+        {
+        }
+    }
 }
 
 /// <summary>
@@ -88,7 +124,30 @@ public sealed class PerSeat<T> : IReadOnlyList<T>
 
     public T[] ToArray() => (T[])items.Clone();
 
-    public IEnumerator<T> GetEnumerator() => ((IEnumerable<T>)items).GetEnumerator();
+    public Enumerator GetEnumerator() => new(items);
 
-    IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Walks the seats' values in seat order without allocating.</summary>
+    public struct Enumerator : IEnumerator<T>
+    {
+        private readonly T[] items;
+        private int next;
+
+        internal Enumerator(T[] items) => this.items = items;
+
+        public readonly T Current => items[next - 1];
+
+        readonly object? IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++next <= items.Length;
+
+        public void Reset() => next = 0;
+
+        public readonly void Dispose()
+        {
+        }
+    }
 }

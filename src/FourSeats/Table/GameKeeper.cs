@@ -76,6 +76,16 @@ public sealed class GameKeeper : Component, IPlayObserver, ILayoutController
         return true;
     }
 
+    /// <summary>
+    /// For a table nothing can take up or restart (a simulation): keeping the deal's start would
+    /// copy the whole table every deal for no one.
+    /// </summary>
+    public static void SwitchOff(Scene scene)
+    {
+        foreach (var keeper in scene.FindComponents<GameKeeper>())
+            keeper.Enabled = false;
+    }
+
     public void Layout()
     {
         // Read from the state, not heard: a table that keeps nothing between runs has no listeners.

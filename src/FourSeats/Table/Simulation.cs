@@ -80,6 +80,8 @@ public sealed class Simulation : IPlayObserver
     private readonly SimulationResult result = new();
     private readonly Advisor? advisor;
     private TableRefs? table;
+    private HeadlessHost? host;
+    private AutoPilot? pilot;
     private Card[] dealtToPlayer = [];
     private int dealsDealt;
     private int advisedDeal = -1;
@@ -103,13 +105,23 @@ public sealed class Simulation : IPlayObserver
 
     public SimulationResult Run(int deals, int? seed, Action? dealDone = null)
     {
+        Open(seed);
+        return Play(deals, dealDone);
+    }
+
+    /// <summary>What the deals played so far came to.</summary>
+    public SimulationResult Result => result;
+
+    /// <summary>Builds the table and steps its first frame; <see cref="Play"/> then deals on it.</summary>
+    public void Open(int? seed)
+    {
         var services = new GameServices
         {
             Random = new GameRandom(seed),
             Log = new DebugLog { Enabled = false },
         };
         new Shell.GameSettings { Seats = Seats }.AttachTo(services);
-        var host = new HeadlessHost(TableScene.Name, scene =>
+        host = new HeadlessHost(TableScene.Name, scene =>
         {
             var refs = TableScene.BuildTable(scene);
             refs.GameManager.Observe(this);
@@ -117,27 +129,58 @@ public sealed class Simulation : IPlayObserver
                 refs.GameManager.Observe(listener);
             table = refs;
             TableStory.SwitchOff(scene);
+            GameKeeper.SwitchOff(scene);
         }, services, DeltaTime);
         seedBase = seed ?? Environment.TickCount;
-        var pilot = new AutoPilot(0, manual);
+        pilot = new AutoPilot(0, manual);
+    }
+
+    /// <summary>Plays on the open table until this many more deals have ended.</summary>
+    public SimulationResult Play(int deals, Action? dealDone = null)
+    {
+        if (host == null || pilot == null)
+            throw new InvalidOperationException("the table is not open");
+        var goal = result.Deals + deals;
         // Each deal takes a few hundred frames at most; a stuck table must not hang a run.
         var frameLimit = (long)deals * 4000 + 4000;
         long frames = 0;
-        var done = 0;
-        while (result.Deals < deals)
+        var done = result.Deals;
+        while (result.Deals < goal)
         {
-            if (advisor != null)
-                AdviseIfDue();
-            host.Loop.Step(DeltaTime, pilot.Next(host.Scene, DeltaTime));
+            StepFrame(host, pilot);
             if (result.Deals != done)
             {
                 done = result.Deals;
                 dealDone?.Invoke();
             }
             if (++frames > frameLimit)
-                throw new InvalidOperationException($"the table stopped after {result.Deals} of {deals} deals");
+                throw new InvalidOperationException($"the table stopped after {result.Deals} of {goal} deals");
         }
         return result;
+    }
+
+    /// <summary>Plays on the open table until this many more rounds have been decided.</summary>
+    public SimulationResult PlayRounds(int rounds)
+    {
+        if (host == null || pilot == null)
+            throw new InvalidOperationException("the table is not open");
+        var goal = result.Rounds + rounds;
+        var frameLimit = (long)rounds * 1000 + 4000;
+        long frames = 0;
+        while (result.Rounds < goal)
+        {
+            StepFrame(host, pilot);
+            if (++frames > frameLimit)
+                throw new InvalidOperationException($"the table stopped after {result.Rounds} of {goal} rounds");
+        }
+        return result;
+    }
+
+    private void StepFrame(HeadlessHost on, AutoPilot by)
+    {
+        if (advisor != null)
+            AdviseIfDue();
+        on.Loop.Step(DeltaTime, by.Next(on.Scene, DeltaTime));
     }
 
     public void Dealt(DealRecord deal)
