@@ -20,14 +20,15 @@ public static class SimulateCommand
     private const string Name = Commands.Program + " simulate";
 
     /// <summary>What one run is asked for; each option of <see cref="Create"/> fills one field.</summary>
-    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advisor.SimulationSamples, bool Record = false, SeatStrength Seats = SeatStrength.Classic);
+    internal sealed record Settings(int Deals, int? Seed, bool Manual, int Threads, bool Json, string? Trace, bool Advisor = false, int Samples = Advisor.SimulationSamples, bool Record = false, SeatStrength Seats = SeatStrength.Classic, int? Tables = null);
 
     public static Command Create(Terminal io)
     {
         var deals = Numbers.WithDefault("--deals", "Number of whole deals to play", 100, minimum: 1);
         var seed = Numbers.Optional("--seed", "Seed for reproducible deals", helpName: "S");
         var manual = new Option<bool>("--manual") { Description = "Play the human seat in manual mode, without reordering" };
-        var threads = Numbers.WithDefault("--threads", "Independent tables run side by side", 1, minimum: 1, maximum: 256, helpName: "T");
+        var threads = Numbers.WithDefault("--threads", "Tables played side by side (each table is independent; without --tables, one table a thread)", 1, minimum: 1, maximum: 256, helpName: "T");
+        var tables = Numbers.Optional("--tables", "Independent tables the deals are shared among (default: one a thread); the same tables give the same results on any number of threads", minimum: 1, maximum: 256, helpName: "N");
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object" };
         var trace = new Option<string?>("--trace") { Description = "Write a round log, one JSON object a line, to this file", HelpName = "FILE" };
         var advisor = new Option<bool>("--advisor") { Description = "Play the human seat in manual mode, laid out by the advisor before every turn" };
@@ -36,7 +37,7 @@ public static class SimulateCommand
         var record = new Option<bool>("--record") { Description = "Keep every deal in the deal history, as the window does (they count in stats)" };
         var command = new Command("simulate", "Plays whole deals with no window, pressing the buttons a player would, and prints each seat's points, rounds won and games")
         {
-            deals, seed, manual, threads, json, trace, advisor, samples, record, seats,
+            deals, seed, manual, threads, tables, json, trace, advisor, samples, record, seats,
         };
         command.SetAction(result => Run(new Settings(
             result.GetValue(deals),
@@ -48,15 +49,18 @@ public static class SimulateCommand
             result.GetValue(advisor),
             result.GetValue(samples),
             result.GetValue(record),
-            result.GetValue(seats) ?? SeatStrength.Classic), io));
+            result.GetValue(seats) ?? SeatStrength.Classic,
+            result.GetValue(tables)), io));
         return command;
     }
 
     internal static int Run(Settings settings, Terminal io)
     {
         var (output, error) = (io.Out, io.Error);
-        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples, record, seats) = settings;
-        threads = Math.Min(threads, deals);
+        var (deals, seed, manual, threads, json, tracePath, useAdvisor, samples, record, seats, tableCount) = settings;
+        // A run's results follow from its tables alone: the threads only say how many play at once.
+        var tables = Math.Min(tableCount ?? threads, deals);
+        threads = Math.Min(threads, tables);
 
         RoundLogFile? traceFile = null;
         if (tracePath != null)
@@ -73,7 +77,7 @@ public static class SimulateCommand
 
         try
         {
-            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, threads, traceFile, error, history, seats);
+            var (result, elapsed) = RunAll(deals, seed, manual, useAdvisor ? samples : 0, tables, threads, traceFile, error, history, seats);
             if (json)
                 output.WriteLine(Json(result, elapsed, seats));
             else
@@ -91,14 +95,15 @@ public static class SimulateCommand
         }
     }
 
-    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int threads, RoundLogFile? trace, TextWriter error, IDealHistory? history = null, SeatStrength seats = SeatStrength.Classic)
+    private static (SimulationResult, double) RunAll(int deals, int? seed, bool manual, int advisorSamples, int tables, int threads, RoundLogFile? trace, TextWriter error, IDealHistory? history = null, SeatStrength seats = SeatStrength.Classic)
     {
-        var share = new int[threads];
-        for (var i = 0; i < threads; i++)
-            share[i] = deals / threads + (i < deals % threads ? 1 : 0);
+        var share = new int[tables];
+        for (var i = 0; i < tables; i++)
+            share[i] = deals / tables + (i < deals % tables ? 1 : 0);
         // With more than one table the log still lists the deals in table order.
-        using var ordered = trace != null && threads > 1 ? new OrderedTrace(trace, threads) : null;
-        var results = new SimulationResult[threads];
+        using var ordered = trace != null && tables > 1 ? new OrderedTrace(trace, tables) : null;
+        var results = new SimulationResult[tables];
+        var nextTable = -1;
         var finished = 0;
         var clock = Stopwatch.StartNew();
 
@@ -134,25 +139,27 @@ public static class SimulateCommand
         {
             if (threads == 1)
             {
-                Table(0);
+                for (var k = 0; k < tables; k++)
+                    Table(k);
                 return;
             }
             var workers = new Thread[threads];
             Exception? failure = null;
             for (var k = 0; k < threads; k++)
             {
-                var index = k;
                 workers[k] = new Thread(() =>
                 {
                     try
                     {
-                        Table(index);
+                        // Tables are taken in order, so the log's head table is always under way.
+                        for (var t = Interlocked.Increment(ref nextTable); t < tables && failure == null; t = Interlocked.Increment(ref nextTable))
+                            Table(t);
                     }
                     catch (Exception e)
                     {
                         failure ??= e;
                     }
-                }) { IsBackground = true, Name = "table " + k };
+                }) { IsBackground = true, Name = "tables " + k };
                 workers[k].Start();
             }
             foreach (var w in workers)

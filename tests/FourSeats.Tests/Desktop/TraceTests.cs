@@ -59,4 +59,31 @@ public sealed class TraceTests : IDisposable
         }
         Assert.Equal(expected.ToString(), File.ReadAllText(path));
     }
+
+    // The tables decide the results and the log; the threads only how many play at once. More
+    // threads than tables, as many, and fewer (several tables to a thread) must all agree.
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(5, 3)]
+    [InlineData(5, 5)]
+    [InlineData(2, 8)]
+    public void The_same_tables_give_the_same_results_and_log_on_any_number_of_threads(int tables, int threads)
+    {
+        string Simulate(int? tableCount, int threadCount, string log)
+        {
+            var args = new List<string> { "simulate", "--deals", "23", "--seed", "5", "--threads", threadCount.ToString(System.Globalization.CultureInfo.InvariantCulture), "--trace", log, "--json" };
+            if (tableCount is { } t)
+                args.AddRange(["--tables", t.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            var run = CommandLine.Run([.. args]);
+            Assert.Equal((0, ""), (run.Code, run.Err));
+            return System.Text.RegularExpressions.Regex.Replace(run.Out, "\"elapsedSeconds\":[^,]*,", "");
+        }
+
+        var oneAThread = Path.Combine(folder.FullName, "one-a-thread.jsonl");
+        var shared = Path.Combine(folder.FullName, "shared.jsonl");
+        var expected = Simulate(null, tables, oneAThread);
+
+        Assert.Equal(expected, Simulate(tables, threads, shared));
+        Assert.Equal(File.ReadAllText(oneAThread), File.ReadAllText(shared));
+    }
 }
