@@ -13,9 +13,6 @@ public enum GamePace
 
     /// <summary>Every speed doubled, every delay halved.</summary>
     Fast,
-
-    /// <summary>The rules' speeds, and a resolved round is taken after a short pause without a click.</summary>
-    TakeTrick,
 }
 
 /// <summary>
@@ -32,6 +29,9 @@ public sealed partial class GameSettings
     public const long MaxFileBytes = 64 * 1024;
 
     public GamePace Pace { get; set; } = GamePace.Normal;
+
+    /// <summary>A resolved round is taken after a short pause without a click, at either pace.</summary>
+    public bool AutoTake { get; set; }
 
     /// <summary>Spades black, hearts red, diamonds blue, clubs green.</summary>
     public bool FourColourDeck { get; set; }
@@ -64,12 +64,13 @@ public sealed partial class GameSettings
     /// <summary>The scene's pace: how many times the rules' speed motion and delays run.</summary>
     public float PaceFactor => Pace == GamePace.Fast ? 2f : 1f;
 
-    public static string PaceName(GamePace pace) => pace switch
-    {
-        GamePace.Fast => "fast",
-        GamePace.TakeTrick => "takeTrick",
-        _ => "normal",
-    };
+    public static string PaceName(GamePace pace) => pace == GamePace.Fast ? "fast" : "normal";
+
+    /// <summary>
+    /// The pace earlier versions offered beside Normal and Fast: the rules' speeds with the trick
+    /// taken by itself. A file that still names it keeps its meaning.
+    /// </summary>
+    private const string OldTakeTrickPace = "takeTrick";
 
     private static Field[] OptionFields() => new[]
     {
@@ -77,15 +78,22 @@ public sealed partial class GameSettings
             (s, e) =>
             {
                 var text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                if (string.Equals(text, OldTakeTrickPace, StringComparison.OrdinalIgnoreCase))
+                {
+                    s.Pace = GamePace.Normal;
+                    s.AutoTake = true;
+                    return null;
+                }
                 foreach (var pace in Enum.GetValues<GamePace>())
                     if (string.Equals(text, PaceName(pace), StringComparison.OrdinalIgnoreCase))
                     {
                         s.Pace = pace;
                         return null;
                     }
-                return "must be \"normal\", \"fast\" or \"takeTrick\"";
+                return "must be \"normal\" or \"fast\"";
             },
             (from, to) => to.Pace = from.Pace),
+        SwitchField("autoTake", (s, v) => s.AutoTake = v, s => s.AutoTake),
         new Field("seats",
             (s, e) =>
             {
@@ -123,6 +131,7 @@ public sealed partial class GameSettings
     private IEnumerable<(string Name, JsonNode Value)> OptionValues()
     {
         yield return ("pace", JsonValue.Create(PaceName(Pace)));
+        yield return ("autoTake", JsonValue.Create(AutoTake));
         yield return ("sound", JsonValue.Create(Sound));
         yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));

@@ -32,6 +32,9 @@ public sealed class OptionsPanel : Component
     /// <summary>The driver, told of a new strength for its next deal.</summary>
     public GameManager? gameManager;
 
+    /// <summary>The switch that has a resolved trick taken by itself, at either pace.</summary>
+    public Button? autoTakeButton;
+
     public Button? soundButton;
     public Button? fourColourButton;
     public Button? advertsButton;
@@ -70,6 +73,12 @@ public sealed class OptionsPanel : Component
     {
         Settings.Pace = pace;
         Scene.GameClock.Pace = Settings.PaceFactor;
+        Changed();
+    }
+
+    public void SwitchAutoTake()
+    {
+        Settings.AutoTake = !Settings.AutoTake;
         Changed();
     }
 
@@ -149,6 +158,8 @@ public sealed class OptionsPanel : Component
         var settings = Settings;
         for (var i = 0; i < paceButtons.Length; i++)
             Mark(paceButtons[i], (int)settings.Pace == i);
+        if (autoTakeButton != null)
+            Mark(autoTakeButton, settings.AutoTake);
         for (var i = 0; i < seatButtons.Length; i++)
             Mark(seatButtons[i], (int)settings.Seats == i);
         for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
@@ -186,9 +197,10 @@ public sealed class OptionsPanel : Component
 }
 
 /// <summary>
-/// With the pace "Take trick by itself", a resolved round is taken after a short pause, as if the
-/// player had pressed the button; nothing happens while a panel covers the table. The pause is a
-/// delayed call, so a window that sleeps while nothing moves still wakes for it.
+/// With "Take trick by itself" switched on, a resolved round is taken after a short pause, as if
+/// the player had pressed the button; nothing happens while a panel covers the table. The pace
+/// only changes how soon the round is resolved: the pause before the take is the same at either.
+/// It is a delayed call, so a window that sleeps while nothing moves still wakes for it.
 /// </summary>
 public sealed class TrickTaker : Component
 {
@@ -221,7 +233,7 @@ public sealed class TrickTaker : Component
     }
 
     private bool Due() =>
-        GameSettings.Of(Services).Pace == GamePace.TakeTrick && takeButton != null
+        GameSettings.Of(Services).AutoTake && takeButton != null
         && takeButton.Interactable && takeButton.IsActiveAndEnabled && !Covered();
 
     private bool Covered()

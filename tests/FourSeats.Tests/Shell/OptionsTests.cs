@@ -33,6 +33,9 @@ public sealed class OptionsTests : IDisposable
 
         t.Click("PaceFastButton");
         Assert.Equal(2f, t.Scene.GameClock.Pace);
+        t.Click("AutoTakeButton");
+        Assert.True(t.Settings.AutoTake);
+        Assert.Equal(GamePace.Fast, t.Settings.Pace);
         t.Click("FourColourButton");
         t.Click("CardBackGreenButton");
         t.Click("OptionsSoundButton");
@@ -44,7 +47,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(FourSeats.Advice.SeatStrength.Strong, t.Refs.GameManager.seatStrength);
         Assert.Equal(FourSeats.Advice.SeatStrength.Classic, t.Refs.GameManager.State.Strength);
         var file = Saved();
-        Assert.Equal("strong", file["seats"]!.GetValue<string>());
+        Assert.Equal(("strong", true), (file["seats"]!.GetValue<string>(), file["autoTake"]!.GetValue<bool>()));
         Assert.Equal(("fast", true, "green", false, false),
             (file["pace"]!.GetValue<string>(), file["fourColourDeck"]!.GetValue<bool>(), file["cardBack"]!.GetValue<string>(), file["sound"]!.GetValue<bool>(), file["adverts"]!.GetValue<bool>()));
         // The top bar's switch shows the same setting as the panel's.
@@ -56,7 +59,7 @@ public sealed class OptionsTests : IDisposable
         var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
         Assert.Equal("", errors.ToString());
         Assert.Equal((GamePace.Fast, true, "green", false, false), (again.Pace, again.FourColourDeck, again.CardBack, again.Sound, again.Adverts));
-        Assert.Equal(FourSeats.Advice.SeatStrength.Strong, again.Seats);
+        Assert.Equal((FourSeats.Advice.SeatStrength.Strong, true), (again.Seats, again.AutoTake));
 
         t.Click("OptionsCloseButton");
         Assert.False(t.Shown(TableScene.OptionsPanelName));
@@ -96,16 +99,16 @@ public sealed class OptionsTests : IDisposable
         var errors = new StringWriter();
         settings.SavePath = UserFile;
         settings.Errors = errors;
-        settings.Pace = GamePace.TakeTrick;
+        settings.Pace = GamePace.Fast;
         Assert.True(settings.Save());
 
         Assert.Equal("", errors.ToString());
         var file = Saved();
-        Assert.Equal("takeTrick", file[kept]!.GetValue<string>());
+        Assert.Equal("fast", file[kept]!.GetValue<string>());
         Assert.Single(file, p => string.Equals(p.Key, "pace", StringComparison.OrdinalIgnoreCase));
         Assert.True(file.ContainsKey("note"));
         Assert.Single(Directory.EnumerateFiles(folder));
-        Assert.Equal(GamePace.TakeTrick, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
+        Assert.Equal(GamePace.Fast, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
     }
 
     [Fact]
@@ -130,14 +133,14 @@ public sealed class OptionsTests : IDisposable
     {
         File.WriteAllText(UserFile, broken);
         var errors = new StringWriter();
-        var settings = new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.TakeTrick };
+        var settings = new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.Fast };
         Assert.True(settings.Save());
 
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("moved it to", errors.ToString());
         var aside = Assert.Single(Directory.EnumerateFiles(folder, "settings.json.broken-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        Assert.Equal("takeTrick", Saved()["pace"]!.GetValue<string>());
+        Assert.Equal("fast", Saved()["pace"]!.GetValue<string>());
     }
 
     [Fact]
@@ -171,6 +174,7 @@ public sealed class OptionsTests : IDisposable
 
     [Theory]
     [InlineData("""{ "pace": "slow" }""", "\"pace\"")]
+    [InlineData("""{ "autoTake": "yes" }""", "\"autoTake\"")]
     [InlineData("""{ "cardBack": "tartan" }""", "\"cardBack\"")]
     [InlineData("""{ "seats": "hard" }""", "\"seats\"")]
     [InlineData("""{ "seats": 2 }""", "\"seats\"")]
@@ -204,12 +208,38 @@ public sealed class OptionsTests : IDisposable
         Assert.InRange(fast, 0.49, 0.55);
     }
 
+    // Files written when "take the trick by itself" was a third pace keep their meaning, and are
+    // written back in the new form: a pace, and the switch beside it.
     [Theory]
-    [InlineData(GamePace.TakeTrick, true)]
-    [InlineData(GamePace.Normal, false)]
-    public void Take_trick_by_itself_confirms_a_resolved_round_after_a_short_pause(GamePace pace, bool taken)
+    [InlineData("""{ "pace": "takeTrick" }""", GamePace.Normal, true)]
+    [InlineData("""{ "Pace": "TAKETRICK", "sound": false }""", GamePace.Normal, true)]
+    [InlineData("""{ "pace": "fast" }""", GamePace.Fast, false)]
+    [InlineData("""{ "pace": "fast", "autoTake": true }""", GamePace.Fast, true)]
+    [InlineData("""{ "autoTake": true }""", GamePace.Normal, true)]
+    public void Pace_and_the_automatic_take_are_read_apart_from_old_and_new_files(string text, GamePace pace, bool autoTake)
     {
-        var t = new ShellTable(new GameSettings { Pace = pace });
+        File.WriteAllText(UserFile, text);
+        var errors = new StringWriter();
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal((pace, autoTake), (settings.Pace, settings.AutoTake));
+
+        settings.SavePath = UserFile;
+        Assert.True(settings.Save());
+        var file = Saved();
+        Assert.Equal((GameSettings.PaceName(pace), autoTake), (file.Single(p => p.Key.Equals("pace", StringComparison.OrdinalIgnoreCase)).Value!.GetValue<string>(), file["autoTake"]!.GetValue<bool>()));
+        var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null);
+        Assert.Equal((pace, autoTake), (again.Pace, again.AutoTake));
+    }
+
+    [Theory]
+    [InlineData(GamePace.Normal, true, true)]
+    [InlineData(GamePace.Fast, true, true)]
+    [InlineData(GamePace.Normal, false, false)]
+    [InlineData(GamePace.Fast, false, false)]
+    public void Take_trick_by_itself_confirms_a_resolved_round_after_a_short_pause_at_either_pace(GamePace pace, bool autoTake, bool taken)
+    {
+        var t = new ShellTable(new GameSettings { Pace = pace, AutoTake = autoTake });
         t.PressStart();
         var gm = t.Refs.GameManager;
         t.Host.Click(t.Refs.AutoButton.Node);
