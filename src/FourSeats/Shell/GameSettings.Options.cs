@@ -38,6 +38,9 @@ public sealed partial class GameSettings
 
     public string CardBack { get; set; } = "red";
 
+    /// <summary>Cards go straight to their places instead of flying there.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The table's language as the player chose it; empty follows the desktop's.</summary>
     public string Language { get; set; } = "";
 
@@ -106,6 +109,7 @@ public sealed partial class GameSettings
             },
             (from, to) => to.Seats = from.Seats),
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
+        SwitchField("reducedMotion", (s, v) => s.ReducedMotion = v, s => s.ReducedMotion),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
             v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
         TextField("language", (s, v) => s.Language = Words.Supported(v) ?? "", s => s.Language,
@@ -136,6 +140,7 @@ public sealed partial class GameSettings
         yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
+        yield return ("reducedMotion", JsonValue.Create(ReducedMotion));
         yield return ("adverts", JsonValue.Create(Adverts));
         yield return ("language", JsonValue.Create(Language));
         if (WindowX is { } x && WindowY is { } y && WindowWidth is { } w && WindowHeight is { } h)

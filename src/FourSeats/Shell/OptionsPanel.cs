@@ -37,6 +37,7 @@ public sealed class OptionsPanel : Component
 
     public Button? soundButton;
     public Button? fourColourButton;
+    public Button? reducedMotionButton;
     public Button? advertsButton;
 
     private GameSettings Settings => GameSettings.Of(Services);
@@ -48,6 +49,7 @@ public sealed class OptionsPanel : Component
     public override void Start()
     {
         Scene.GameClock.Pace = Settings.PaceFactor;
+        Scene.GameClock.ReducedMotion = Settings.ReducedMotion;
         Show();
     }
 
@@ -100,6 +102,14 @@ public sealed class OptionsPanel : Component
             Settings.Save();
         }
         Show();
+    }
+
+    /// <summary>Cards already in flight finish their move in the next frame.</summary>
+    public void SwitchReducedMotion()
+    {
+        Settings.ReducedMotion = !Settings.ReducedMotion;
+        Scene.GameClock.ReducedMotion = Settings.ReducedMotion;
+        Changed();
     }
 
     public void SwitchFourColourDeck()
@@ -166,6 +176,7 @@ public sealed class OptionsPanel : Component
             Mark(backButtons[i], settings.CardBack == GameSettings.CardBacks[i]);
         Switch(soundButton, settings.Sound);
         Switch(fourColourButton, settings.FourColourDeck);
+        Switch(reducedMotionButton, settings.ReducedMotion);
         Switch(advertsButton, settings.Adverts);
         if (languageButton != null)
         {

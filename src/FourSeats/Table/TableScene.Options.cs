@@ -98,6 +98,11 @@ public static partial class TableScene
         y = Row("Language", Words.Get("OptionLanguage"));
         options.languageButton = Choice("LanguageButton", buttonsLeft, 380, y, "", options.NextLanguage);
 
+        y = Row("ReducedMotion", Words.Get("OptionReducedMotion"));
+        options.reducedMotionButton = Choice("ReducedMotionButton", buttonsLeft, 130, y, OptionsPanel.OffCaption, options.SwitchReducedMotion);
+        SceneKit.Label(scene, "ReducedMotionNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),
+            Words.Get("ReducedMotionNote"), 18, Soft, TextAlign.Left);
+
         // Along the foot: the window, the statistics, and the way out.
         var fullscreen = SceneKit.Button(scene, FullscreenButtonName, card, new Vector3(-200, -262, 0), new Vector2(180, 44), Words.Get("ButtonFullScreen"), 19);
         fullscreen.AddListener(() => scene.Services.Window?.ToggleFullscreen());

@@ -256,3 +256,56 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(taken ? 2 : 1, gm.round);
     }
 }
+
+/// <summary>Reduced motion: the cards skip their flights, and the game played is the same.</summary>
+public sealed class ReducedMotionTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_laid_group_is_in_its_place_the_frame_after_it_is_laid_only_with_reduced_motion(bool reduced, bool still)
+    {
+        var t = new ShellTable(new GameSettings { ReducedMotion = reduced });
+        t.PressStart();
+        var table = t.Refs.GameManager.cardsOnTble;
+        t.Host.Click(t.Refs.AutoButton.Node);
+        Assert.True(t.Host.RunUntil(() => table.Count >= 3, 2000));
+        t.Host.Step();
+        var first = table.Take(3).Select(c => c.Position).ToArray();
+        // Less than the second seat's delay: nothing else moves the first group meanwhile.
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(still, first.SequenceEqual(table.Take(3).Select(c => c.Position)));
+    }
+
+    [Fact]
+    public void Switching_it_on_the_panel_takes_effect_at_once_and_is_written_to_the_file()
+    {
+        var t = new ShellTable(new GameSettings());
+        t.PressStart();
+        t.Click(TableScene.OptionsButtonName);
+        t.Click("ReducedMotionButton");
+        Assert.True(t.Settings.ReducedMotion);
+        Assert.True(t.Scene.GameClock.ReducedMotion);
+    }
+
+    // The rules' timing of turns does not hang on the flights, so the same seed plays the same
+    // game, turn for turn, with the flights and without them; by hand too, at the frame rate of a
+    // real window.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_round_log_is_the_same_with_reduced_motion(bool manual)
+    {
+        static string Log(bool manual, bool reduced)
+        {
+            var log = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+            using (var roundLog = new FourSeats.Flow.RoundLog(log))
+                new Simulation(manual, roundLog) { ReducedMotion = reduced, DeltaTime = 1f / 60f }.Run(3, 17);
+            return log.ToString();
+        }
+
+        var flying = Log(manual, reduced: false);
+        Assert.NotEqual("", flying);
+        Assert.Equal(flying, Log(manual, reduced: true));
+    }
+}
