@@ -38,6 +38,9 @@ public sealed partial class GameSettings
 
     public string CardBack { get; set; } = "red";
 
+    /// <summary>A near-black table, white cards with strong ink and bright edges.</summary>
+    public bool HighContrast { get; set; }
+
     /// <summary>Cards go straight to their places instead of flying there.</summary>
     public bool ReducedMotion { get; set; }
 
@@ -109,6 +112,7 @@ public sealed partial class GameSettings
             },
             (from, to) => to.Seats = from.Seats),
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
+        SwitchField("highContrast", (s, v) => s.HighContrast = v, s => s.HighContrast),
         SwitchField("reducedMotion", (s, v) => s.ReducedMotion = v, s => s.ReducedMotion),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
             v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
@@ -140,6 +144,7 @@ public sealed partial class GameSettings
         yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
+        yield return ("highContrast", JsonValue.Create(HighContrast));
         yield return ("reducedMotion", JsonValue.Create(ReducedMotion));
         yield return ("adverts", JsonValue.Create(Adverts));
         yield return ("language", JsonValue.Create(Language));

@@ -38,6 +38,7 @@ public sealed class OptionsPanel : Component
     public Button? soundButton;
     public Button? fourColourButton;
     public Button? reducedMotionButton;
+    public Button? highContrastButton;
     public Button? advertsButton;
 
     private GameSettings Settings => GameSettings.Of(Services);
@@ -102,6 +103,13 @@ public sealed class OptionsPanel : Component
             Settings.Save();
         }
         Show();
+    }
+
+    /// <summary>The table and the cards change look at once.</summary>
+    public void SwitchHighContrast()
+    {
+        Settings.HighContrast = !Settings.HighContrast;
+        Changed();
     }
 
     /// <summary>Cards already in flight finish their move in the next frame.</summary>
@@ -177,6 +185,7 @@ public sealed class OptionsPanel : Component
         Switch(soundButton, settings.Sound);
         Switch(fourColourButton, settings.FourColourDeck);
         Switch(reducedMotionButton, settings.ReducedMotion);
+        Switch(highContrastButton, settings.HighContrast);
         Switch(advertsButton, settings.Adverts);
         if (languageButton != null)
         {

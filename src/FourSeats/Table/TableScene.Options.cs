@@ -98,6 +98,11 @@ public static partial class TableScene
         y = Row("Language", Words.Get("OptionLanguage"));
         options.languageButton = Choice("LanguageButton", buttonsLeft, 380, y, "", options.NextLanguage);
 
+        y = Row("HighContrast", Words.Get("OptionHighContrast"));
+        options.highContrastButton = Choice("HighContrastButton", buttonsLeft, 130, y, OptionsPanel.OffCaption, options.SwitchHighContrast);
+        SceneKit.Label(scene, "HighContrastNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),
+            Words.Get("HighContrastNote"), 18, Soft, TextAlign.Left);
+
         y = Row("ReducedMotion", Words.Get("OptionReducedMotion"));
         options.reducedMotionButton = Choice("ReducedMotionButton", buttonsLeft, 130, y, OptionsPanel.OffCaption, options.SwitchReducedMotion);
         SceneKit.Label(scene, "ReducedMotionNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),

@@ -41,13 +41,16 @@ public sealed class OptionsTests : IDisposable
         t.Click("OptionsSoundButton");
         t.Click("OptionsAdvertsButton");
         t.Click("SeatsStrongButton");
+        t.Click("HighContrastButton");
+        t.Click("ReducedMotionButton");
 
         Assert.Equal((GamePace.Fast, true, "green", false, false), (t.Settings.Pace, t.Settings.FourColourDeck, t.Settings.CardBack, t.Settings.Sound, t.Settings.Adverts));
         // The seats' strength waits for the next deal; the driver holds it until then.
         Assert.Equal(FourSeats.Advice.SeatStrength.Strong, t.Refs.GameManager.seatStrength);
         Assert.Equal(FourSeats.Advice.SeatStrength.Classic, t.Refs.GameManager.State.Strength);
         var file = Saved();
-        Assert.Equal(("strong", true), (file["seats"]!.GetValue<string>(), file["autoTake"]!.GetValue<bool>()));
+        Assert.Equal(("strong", true, true, true), (file["seats"]!.GetValue<string>(), file["autoTake"]!.GetValue<bool>(),
+            file["highContrast"]!.GetValue<bool>(), file["reducedMotion"]!.GetValue<bool>()));
         Assert.Equal(("fast", true, "green", false, false),
             (file["pace"]!.GetValue<string>(), file["fourColourDeck"]!.GetValue<bool>(), file["cardBack"]!.GetValue<string>(), file["sound"]!.GetValue<bool>(), file["adverts"]!.GetValue<bool>()));
         // The top bar's switch shows the same setting as the panel's.
@@ -59,7 +62,7 @@ public sealed class OptionsTests : IDisposable
         var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
         Assert.Equal("", errors.ToString());
         Assert.Equal((GamePace.Fast, true, "green", false, false), (again.Pace, again.FourColourDeck, again.CardBack, again.Sound, again.Adverts));
-        Assert.Equal((FourSeats.Advice.SeatStrength.Strong, true), (again.Seats, again.AutoTake));
+        Assert.Equal((FourSeats.Advice.SeatStrength.Strong, true, true, true), (again.Seats, again.AutoTake, again.HighContrast, again.ReducedMotion));
 
         t.Click("OptionsCloseButton");
         Assert.False(t.Shown(TableScene.OptionsPanelName));
@@ -175,6 +178,8 @@ public sealed class OptionsTests : IDisposable
     [Theory]
     [InlineData("""{ "pace": "slow" }""", "\"pace\"")]
     [InlineData("""{ "autoTake": "yes" }""", "\"autoTake\"")]
+    [InlineData("""{ "highContrast": 1 }""", "\"highContrast\"")]
+    [InlineData("""{ "reducedMotion": "on" }""", "\"reducedMotion\"")]
     [InlineData("""{ "cardBack": "tartan" }""", "\"cardBack\"")]
     [InlineData("""{ "seats": "hard" }""", "\"seats\"")]
     [InlineData("""{ "seats": 2 }""", "\"seats\"")]
@@ -307,5 +312,35 @@ public sealed class ReducedMotionTests
         var flying = Log(manual, reduced: false);
         Assert.NotEqual("", flying);
         Assert.Equal(flying, Log(manual, reduced: true));
+    }
+}
+
+/// <summary>The high-contrast table: the cloth follows the switch at once, both ways.</summary>
+public sealed class HighContrastTests
+{
+    [Fact]
+    public void The_cloth_turns_dark_under_a_bright_edge_at_once_and_back_again()
+    {
+        var t = new ShellTable(new GameSettings());
+        t.PressStart();
+        FourSeats.Platform.Image Look(string name) => t.Node(name).GetComponent<FourSeats.Platform.Image>()!;
+        var before = (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline);
+
+        t.Click(TableScene.OptionsButtonName);
+        t.Click("HighContrastButton");
+        t.Host.Step();
+        Assert.True(t.Settings.HighContrast);
+        Assert.Equal((TableContrast.DarkFelt, TableContrast.DarkCloth, TableContrast.BrightEdge), (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline));
+
+        t.Click("HighContrastButton");
+        t.Host.Step();
+        Assert.Equal(before, (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline));
+    }
+
+    [Fact]
+    public void A_table_started_in_high_contrast_is_dark_from_its_first_frame()
+    {
+        var t = new ShellTable(new GameSettings { HighContrast = true });
+        Assert.Equal(TableContrast.DarkFelt, t.Node("Felt").GetComponent<FourSeats.Platform.Image>()!.Color);
     }
 }
