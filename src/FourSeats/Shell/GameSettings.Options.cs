@@ -38,6 +38,15 @@ public sealed partial class GameSettings
 
     public string CardBack { get; set; } = "red";
 
+    /// <summary>The text sizes on offer, in per cent of the size the table is designed with.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = new[] { 100, 125, 150, 175, 200 };
+
+    /// <summary>How large the text is drawn, one of <see cref="TextSizes"/>.</summary>
+    public int TextSize { get; set; } = 100;
+
+    /// <summary>The text size as a factor of the designed size.</summary>
+    public float TextScale => TextSize / 100f;
+
     /// <summary>A near-black table, white cards with strong ink and bright edges.</summary>
     public bool HighContrast { get; set; }
 
@@ -112,6 +121,17 @@ public sealed partial class GameSettings
             },
             (from, to) => to.Seats = from.Seats),
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
+        new Field("textSize",
+            (s, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var size) && TextSizes.Contains(size))
+                {
+                    s.TextSize = size;
+                    return null;
+                }
+                return "must be one of " + string.Join(", ", TextSizes);
+            },
+            (from, to) => to.TextSize = from.TextSize),
         SwitchField("highContrast", (s, v) => s.HighContrast = v, s => s.HighContrast),
         SwitchField("reducedMotion", (s, v) => s.ReducedMotion = v, s => s.ReducedMotion),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
@@ -144,6 +164,7 @@ public sealed partial class GameSettings
         yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
+        yield return ("textSize", JsonValue.Create(TextSize));
         yield return ("highContrast", JsonValue.Create(HighContrast));
         yield return ("reducedMotion", JsonValue.Create(ReducedMotion));
         yield return ("adverts", JsonValue.Create(Adverts));

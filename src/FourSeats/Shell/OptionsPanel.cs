@@ -26,6 +26,9 @@ public sealed class OptionsPanel : Component
     /// <summary>One button per colour of <see cref="GameSettings.CardBacks"/>.</summary>
     public Button[] backButtons = Array.Empty<Button>();
 
+    /// <summary>One button per size of <see cref="GameSettings.TextSizes"/>.</summary>
+    public Button[] textSizeButtons = Array.Empty<Button>();
+
     /// <summary>One button per strength, in the order of <see cref="SeatStrength"/>.</summary>
     public Button[] seatButtons = Array.Empty<Button>();
 
@@ -51,6 +54,7 @@ public sealed class OptionsPanel : Component
     {
         Scene.GameClock.Pace = Settings.PaceFactor;
         Scene.GameClock.ReducedMotion = Settings.ReducedMotion;
+        Scene.TextScale = Settings.TextScale;
         Show();
     }
 
@@ -103,6 +107,16 @@ public sealed class OptionsPanel : Component
             Settings.Save();
         }
         Show();
+    }
+
+    /// <summary>Every text, and the panels that hold it, change size at once.</summary>
+    public void ChooseTextSize(int percent)
+    {
+        if (!GameSettings.TextSizes.Contains(percent))
+            return;
+        Settings.TextSize = percent;
+        Scene.TextScale = Settings.TextScale;
+        Changed();
     }
 
     /// <summary>The table and the cards change look at once.</summary>
@@ -178,6 +192,8 @@ public sealed class OptionsPanel : Component
             Mark(paceButtons[i], (int)settings.Pace == i);
         if (autoTakeButton != null)
             Mark(autoTakeButton, settings.AutoTake);
+        for (var i = 0; i < textSizeButtons.Length && i < GameSettings.TextSizes.Count; i++)
+            Mark(textSizeButtons[i], settings.TextSize == GameSettings.TextSizes[i]);
         for (var i = 0; i < seatButtons.Length; i++)
             Mark(seatButtons[i], (int)settings.Seats == i);
         for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
