@@ -60,7 +60,7 @@ internal sealed class CardArtCache
 
     /// <summary>What names one set of pictures; <paramref name="driver"/> and <paramref name="fonts"/> as the caller knows them.</summary>
     public string KeyFor(string driver, string fonts, int cardHeight, CardLook look) =>
-        $"{FormatVersion}|{build}|{driver}|{fonts}|{cardHeight}|{look.FourColour}|{look.Back}";
+        $"{FormatVersion}|{build}|{driver}|{fonts}|{cardHeight}|{look.FourColour}|{look.Back}{(look.HighContrast ? "|strong" : "")}";
 
     private string PathOf(string key) => Path.Combine(folder, $"cards-{Hash(Encoding.UTF8.GetBytes(key)):x16}.bin");
 

@@ -9,8 +9,8 @@ namespace FourSeats.Desktop.Rendering;
 /// rank and suit in two opposite corners, and a simple centre (a big pip; a framed, double-ended
 /// letter for the court cards). All sizes are fractions of the card, so any resolution works.
 /// </summary>
-/// <summary>How the cards look: the four-colour deck and the colour of the back, by the settings' name.</summary>
-internal readonly record struct CardLook(bool FourColour, string? Back);
+/// <summary>How the cards look: the four-colour deck, the colour of the back by the settings' name, and the high-contrast faces.</summary>
+internal readonly record struct CardLook(bool FourColour, string? Back, bool HighContrast = false);
 
 internal sealed class CardPainter
 {
@@ -22,6 +22,14 @@ internal sealed class CardPainter
     public static readonly Color Blue = new(28, 86, 196, 255);
     public static readonly Color Green = new(22, 128, 52, 255);
     private static readonly Color BackPale = new(246, 236, 220, 255);
+
+    // High contrast: white faces inside a black rim, and inks at full strength.
+    private static readonly Color StrongPaper = new(255, 255, 255, 255);
+    private static readonly Color StrongRim = new(0, 0, 0, 255);
+    private static readonly Color StrongRed = new(200, 0, 0, 255);
+    private static readonly Color StrongBlack = new(0, 0, 0, 255);
+    private static readonly Color StrongBlue = new(0, 40, 210, 255);
+    private static readonly Color StrongGreen = new(0, 110, 0, 255);
 
     private readonly FontSet fonts;
     private readonly float w;
@@ -42,7 +50,19 @@ internal sealed class CardPainter
     public static bool IsRed(CardType suit) => suit is CardType.Karo or CardType.Kupa;
 
     /// <summary>The ink of a suit: two colours, or with the four-colour deck one each.</summary>
-    public static Color Ink(CardType suit, bool fourColour) => suit switch
+    public static Color Ink(CardType suit, bool fourColour) => Ink(suit, fourColour, strong: false);
+
+    private Color LookInk(CardType suit) => Ink(suit, look.FourColour, look.HighContrast);
+
+    private static Color Ink(CardType suit, bool fourColour, bool strong) => strong
+        ? suit switch
+        {
+            CardType.Kupa => StrongRed,
+            CardType.Karo => fourColour ? StrongBlue : StrongRed,
+            CardType.Sinek => fourColour ? StrongGreen : StrongBlack,
+            _ => StrongBlack,
+        }
+        : suit switch
     {
         CardType.Kupa => Red,
         CardType.Karo => fourColour ? Blue : Red,
@@ -64,15 +84,16 @@ internal sealed class CardPainter
     // Painting happens in the card's own frame (the caller translates); the atlas is already clear.
     private void Blank(Color body)
     {
-        RoundedRect(0, 0, w, h, Radius, Rim);
-        var rim = MathF.Max(1.5f, w * 0.012f);
+        RoundedRect(0, 0, w, h, Radius, look.HighContrast ? StrongRim : Rim);
+        // A heavy rim sets a high-contrast card apart from its neighbours in a fanned hand.
+        var rim = MathF.Max(look.HighContrast ? 2.5f : 1.5f, w * (look.HighContrast ? 0.03f : 0.012f));
         RoundedRect(rim, rim, w - 2 * rim, h - 2 * rim, Radius - rim, body);
     }
 
     public void Face(Vector2 origin, CardType suit, CardNumber number)
     {
-        Blank(Paper);
-        var ink = Ink(suit, look.FourColour);
+        Blank(look.HighContrast ? StrongPaper : Paper);
+        var ink = LookInk(suit);
         var rank = RankText(number);
         Corner(rank, suit, ink, halfTurn: false);
         Corner(rank, suit, ink, halfTurn: true);
@@ -190,10 +211,10 @@ internal sealed class CardPainter
         Raylib.DrawRing(centre, radius * 0.86f, radius * 0.86f + thickness * 0.8f, 0, 360, 96, backBody);
         var pip = radius * 0.5f;
         var reach = radius * 0.42f;
-        Shapes.Suit(CardType.Maca, centre + new Vector2(0, -reach), pip, Ink(CardType.Maca, look.FourColour));
-        Shapes.Suit(CardType.Kupa, centre + new Vector2(reach, 0), pip, Ink(CardType.Kupa, look.FourColour));
-        Shapes.Suit(CardType.Sinek, centre + new Vector2(0, reach), pip, Ink(CardType.Sinek, look.FourColour));
-        Shapes.Suit(CardType.Karo, centre + new Vector2(-reach, 0), pip, Ink(CardType.Karo, look.FourColour));
+        Shapes.Suit(CardType.Maca, centre + new Vector2(0, -reach), pip, LookInk(CardType.Maca));
+        Shapes.Suit(CardType.Kupa, centre + new Vector2(reach, 0), pip, LookInk(CardType.Kupa));
+        Shapes.Suit(CardType.Sinek, centre + new Vector2(0, reach), pip, LookInk(CardType.Sinek));
+        Shapes.Suit(CardType.Karo, centre + new Vector2(-reach, 0), pip, LookInk(CardType.Karo));
     }
 
     private void Label(string text, Vector2 centre, float size, Color color, float rotation, float squeeze = 0)

@@ -39,8 +39,11 @@ internal sealed class SceneRenderer
         set => atlas = value;
     }
 
-    /// <summary>What a button passes down to what it holds.</summary>
-    private readonly record struct Style(Vector2 Nudge, bool Faded);
+    /// <summary>
+    /// What a node passes down to what it holds: a button its press and its faded look; every node
+    /// the text size still to apply, which a panel that draws itself larger has taken in already.
+    /// </summary>
+    private readonly record struct Style(Vector2 Nudge, bool Faded, float TextScale);
 
     /// <summary>What one drawn picture or text covered on screen, and a digest of how it looked.</summary>
     internal readonly record struct Mark(Node Node, PixelRect Bounds, int Look);
@@ -60,8 +63,9 @@ internal sealed class SceneRenderer
             box = letterbox;
             var identity = Matrix4x4.Identity;
             var roots = scene.Roots;
+            var style = new Style(Vector2.Zero, false, scene.TextScale);
             for (var i = 0; i < roots.Count; i++)
-                DrawNode(roots[i], identity, 0f, Vector2.One, default);
+                DrawNode(roots[i], identity, 0f, Vector2.One, style);
         }
         finally
         {
@@ -84,8 +88,9 @@ internal sealed class SceneRenderer
         var identity = Matrix4x4.Identity;
         // Index loops: the renderer runs every frame and must not allocate enumerators.
         var roots = scene.Roots;
+        var style = new Style(Vector2.Zero, false, scene.TextScale);
         for (var i = 0; i < roots.Count; i++)
-            DrawNode(roots[i], identity, 0f, Vector2.One, default);
+            DrawNode(roots[i], identity, 0f, Vector2.One, style);
         Raylib.EndScissorMode();
     }
 
@@ -116,6 +121,10 @@ internal sealed class SceneRenderer
                 case Button b when b.Enabled && button == null:
                     button = b;
                     break;
+                case ReadableCard:
+                    // The card is scaled as a whole by the text size: its text is not grown twice.
+                    style = style with { TextScale = 1f };
+                    break;
             }
         }
 
@@ -140,7 +149,7 @@ internal sealed class SceneRenderer
         if (image != null)
             DrawImage(node, image, centre, size, rotation, scale, look);
         if (text != null)
-            DrawText(node, text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded);
+            DrawText(node, text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded, style.TextScale);
 
         for (var i = 0; i < node.ChildCount; i++)
             DrawNode(node.GetChild(i), world, rotation, scale, style);
@@ -316,7 +325,7 @@ internal sealed class SceneRenderer
         return r < 0.01f || r > 359.99f;
     }
 
-    private unsafe void DrawText(Node node, UiText text, Vector2 centre, Vector2 size, float rotation, float scaleY, bool faded)
+    private unsafe void DrawText(Node node, UiText text, Vector2 centre, Vector2 size, float rotation, float scaleY, bool faded, float textScale)
     {
         if (text.Value.Length == 0)
             return;
@@ -330,6 +339,18 @@ internal sealed class SceneRenderer
         if (fontSize < 1f)
             return;
         var layout = Layout(text.Value, text.Bold);
+        if (textScale > 1f)
+        {
+            // Larger text grows as far as its own box across, never past it into its neighbours',
+            // and never below the size it was designed at.
+            var widest = 0f;
+            for (var i = 0; i < layout.Lines.Length; i++)
+                widest = MathF.Max(widest, layout.Lines[i].WidthPerUnit);
+            var grown = fontSize * textScale;
+            if (widest > 0 && size.X > 0 && widest * grown > size.X)
+                grown = MathF.Max(fontSize, size.X / widest);
+            fontSize = grown;
+        }
         // A caption wider than its button, as a long word in another language can be, is written
         // smaller rather than spilling over the button's edge; one that fits keeps its size.
         if (layout.Lines.Length == 1 && node.Parent?.GetComponent<Button>() != null)

@@ -45,7 +45,7 @@ internal sealed class WindowPresenter : IDisposable
     /// <summary>The next frame is drawn whole (after anything that may have spoilt the kept picture).</summary>
     public void Invalidate() => canvas?.Invalidate();
 
-    public static CardLook LookOf(GameSettings settings) => new(settings.FourColourDeck, settings.CardBack);
+    public static CardLook LookOf(GameSettings settings) => new(settings.FourColourDeck, settings.CardBack, settings.HighContrast);
 
     /// <summary>When the options changed the cards: paints them anew, lets the old pictures go, and answers true.</summary>
     public bool RepaintChangedLook()

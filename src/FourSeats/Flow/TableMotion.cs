@@ -17,7 +17,7 @@ public sealed class TableMotion : Component
 
     public override void Update()
     {
-        var seconds = GameClock.DeltaTime;
+        var seconds = GameClock.MotionSeconds;
         if (gameManager is { IsActiveAndEnabled: true })
             gameManager.CollectTable(seconds);
         foreach (var seat in seats)

@@ -14,6 +14,18 @@ public sealed class GameClock
     public float Pace { get; set; } = 1f;
 
     /// <summary>
+    /// Cards go straight to their places: a move ends in the frame it starts. Only the motion
+    /// changes; the delays between turns keep the pace's timing, so the same turns are played.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
+    // Longer than any move on the table takes at any rate: a step of it always arrives.
+    private const float WholeMove = 1e6f;
+
+    /// <summary>The seconds a move steps this frame: the frame's at the pace, or the whole move.</summary>
+    public float MotionSeconds => ReducedMotion ? WholeMove : DeltaTime;
+
+    /// <summary>
     /// This frame's seconds at the pace. Motion reads it every frame, so a pace chosen mid-flight
     /// takes effect at the next frame.
     /// </summary>

@@ -7,7 +7,9 @@ namespace FourSeats.Platform;
 /// on a small one a panel's smallest text falls below what eyes (and OCR) can read; there the
 /// panel is laid out narrow (one column instead of two) and drawn larger than the table around
 /// it, and when it is then taller than the space it has, the wheel and the Up, Down, Page and
-/// Home/End keys move it under the window. At the table's own size and above nothing changes.
+/// Home/End keys move it under the window. At the table's own size and above nothing changes,
+/// unless the player asked for larger text: then the panel is drawn that much larger too, in its
+/// narrow layout when the wide one would not fit across, and moved up and down the same way.
 /// </summary>
 public sealed class ReadableCard : Component
 {
@@ -58,21 +60,28 @@ public sealed class ReadableCard : Component
         Fit();
     }
 
-    private float Zoom()
+    private float wideWidth = -1;
+
+    // How much larger the panel should be drawn: enough for its smallest text to be readable on
+    // this window, times the text size the player chose.
+    private float Wanted(bool narrowLayout)
     {
         var pixels = Scene.PixelScale;
-        if (pixels <= 0)
-            return 1f;
-        var want = MinimumPixels / ((narrow ? narrowSmallest : wideSmallest) * pixels);
-        // Never wider than the space: a panel is read by moving it up and down, never sideways.
-        return Math.Clamp(want, 1f, Math.Max(1f, areaSize.X / Node.Size.X));
+        var readable = pixels <= 0 ? 1f : Math.Max(1f, MinimumPixels / ((narrowLayout ? narrowSmallest : wideSmallest) * pixels));
+        return readable * Scene.TextScale;
     }
+
+    // Never wider than the space: a panel is read by moving it up and down, never sideways.
+    private float Zoom() => Math.Clamp(Wanted(narrow), 1f, Math.Max(1f, areaSize.X / Node.Size.X));
 
     private float Overflow() => Node.Size.Y * Zoom() - areaSize.Y;
 
     private void Fit()
     {
-        var wantNarrow = wideSmallest * Scene.PixelScale < MinimumPixels && layout != null;
+        if (!narrow && wideWidth < 0)
+            wideWidth = Node.Size.X;
+        var tooWide = wideWidth > 0 && Wanted(false) > areaSize.X / wideWidth + 0.001f;
+        var wantNarrow = (wideSmallest * Scene.PixelScale < MinimumPixels || tooWide) && layout != null;
         if (wantNarrow != narrow)
         {
             narrow = wantNarrow;

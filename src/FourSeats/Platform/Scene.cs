@@ -50,6 +50,26 @@ public sealed class Scene
     /// <summary>Window pixels per design unit this frame (1 where nothing is drawn), so panels can keep their text readable.</summary>
     public float PixelScale { get; set; } = 1f;
 
+    private float textScale = 1f;
+
+    /// <summary>
+    /// How much larger than designed the player wants text, 1 to 2. Panels that keep their text
+    /// readable draw themselves that much larger; the window draws the rest of the table's text so.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            var scale = Math.Clamp(value, 1f, 2f);
+            if (scale != textScale)
+            {
+                textScale = scale;
+                MarkChanged();
+            }
+        }
+    }
+
     /// <summary>Notches the pointer's wheel turned this frame, away from the player positive.</summary>
     public float WheelTurn { get; set; }
 

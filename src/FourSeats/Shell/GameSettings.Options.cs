@@ -13,9 +13,6 @@ public enum GamePace
 
     /// <summary>Every speed doubled, every delay halved.</summary>
     Fast,
-
-    /// <summary>The rules' speeds, and a resolved round is taken after a short pause without a click.</summary>
-    TakeTrick,
 }
 
 /// <summary>
@@ -33,10 +30,28 @@ public sealed partial class GameSettings
 
     public GamePace Pace { get; set; } = GamePace.Normal;
 
+    /// <summary>A resolved round is taken after a short pause without a click, at either pace.</summary>
+    public bool AutoTake { get; set; }
+
     /// <summary>Spades black, hearts red, diamonds blue, clubs green.</summary>
     public bool FourColourDeck { get; set; }
 
     public string CardBack { get; set; } = "red";
+
+    /// <summary>The text sizes on offer, in per cent of the size the table is designed with.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = new[] { 100, 125, 150, 175, 200 };
+
+    /// <summary>How large the text is drawn, one of <see cref="TextSizes"/>.</summary>
+    public int TextSize { get; set; } = 100;
+
+    /// <summary>The text size as a factor of the designed size.</summary>
+    public float TextScale => TextSize / 100f;
+
+    /// <summary>A near-black table, white cards with strong ink and bright edges.</summary>
+    public bool HighContrast { get; set; }
+
+    /// <summary>Cards go straight to their places instead of flying there.</summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>The table's language as the player chose it; empty follows the desktop's.</summary>
     public string Language { get; set; } = "";
@@ -64,12 +79,13 @@ public sealed partial class GameSettings
     /// <summary>The scene's pace: how many times the rules' speed motion and delays run.</summary>
     public float PaceFactor => Pace == GamePace.Fast ? 2f : 1f;
 
-    public static string PaceName(GamePace pace) => pace switch
-    {
-        GamePace.Fast => "fast",
-        GamePace.TakeTrick => "takeTrick",
-        _ => "normal",
-    };
+    public static string PaceName(GamePace pace) => pace == GamePace.Fast ? "fast" : "normal";
+
+    /// <summary>
+    /// The pace earlier versions offered beside Normal and Fast: the rules' speeds with the trick
+    /// taken by itself. A file that still names it keeps its meaning.
+    /// </summary>
+    private const string OldTakeTrickPace = "takeTrick";
 
     private static Field[] OptionFields() => new[]
     {
@@ -77,15 +93,22 @@ public sealed partial class GameSettings
             (s, e) =>
             {
                 var text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                if (string.Equals(text, OldTakeTrickPace, StringComparison.OrdinalIgnoreCase))
+                {
+                    s.Pace = GamePace.Normal;
+                    s.AutoTake = true;
+                    return null;
+                }
                 foreach (var pace in Enum.GetValues<GamePace>())
                     if (string.Equals(text, PaceName(pace), StringComparison.OrdinalIgnoreCase))
                     {
                         s.Pace = pace;
                         return null;
                     }
-                return "must be \"normal\", \"fast\" or \"takeTrick\"";
+                return "must be \"normal\" or \"fast\"";
             },
             (from, to) => to.Pace = from.Pace),
+        SwitchField("autoTake", (s, v) => s.AutoTake = v, s => s.AutoTake),
         new Field("seats",
             (s, e) =>
             {
@@ -98,6 +121,19 @@ public sealed partial class GameSettings
             },
             (from, to) => to.Seats = from.Seats),
         SwitchField("fourColourDeck", (s, v) => s.FourColourDeck = v, s => s.FourColourDeck),
+        new Field("textSize",
+            (s, e) =>
+            {
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var size) && TextSizes.Contains(size))
+                {
+                    s.TextSize = size;
+                    return null;
+                }
+                return "must be one of " + string.Join(", ", TextSizes);
+            },
+            (from, to) => to.TextSize = from.TextSize),
+        SwitchField("highContrast", (s, v) => s.HighContrast = v, s => s.HighContrast),
+        SwitchField("reducedMotion", (s, v) => s.ReducedMotion = v, s => s.ReducedMotion),
         TextField("cardBack", (s, v) => s.CardBack = v.ToLowerInvariant(), s => s.CardBack,
             v => CardBacks.Contains(v.ToLowerInvariant()) ? null : "must be one of " + string.Join(", ", CardBacks.Select(b => $"\"{b}\""))),
         TextField("language", (s, v) => s.Language = Words.Supported(v) ?? "", s => s.Language,
@@ -123,10 +159,14 @@ public sealed partial class GameSettings
     private IEnumerable<(string Name, JsonNode Value)> OptionValues()
     {
         yield return ("pace", JsonValue.Create(PaceName(Pace)));
+        yield return ("autoTake", JsonValue.Create(AutoTake));
         yield return ("sound", JsonValue.Create(Sound));
         yield return ("seats", JsonValue.Create(Seats.Name()));
         yield return ("fourColourDeck", JsonValue.Create(FourColourDeck));
         yield return ("cardBack", JsonValue.Create(CardBack));
+        yield return ("textSize", JsonValue.Create(TextSize));
+        yield return ("highContrast", JsonValue.Create(HighContrast));
+        yield return ("reducedMotion", JsonValue.Create(ReducedMotion));
         yield return ("adverts", JsonValue.Create(Adverts));
         yield return ("language", JsonValue.Create(Language));
         if (WindowX is { } x && WindowY is { } y && WindowWidth is { } w && WindowHeight is { } h)

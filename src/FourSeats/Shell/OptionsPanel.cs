@@ -26,14 +26,22 @@ public sealed class OptionsPanel : Component
     /// <summary>One button per colour of <see cref="GameSettings.CardBacks"/>.</summary>
     public Button[] backButtons = Array.Empty<Button>();
 
+    /// <summary>One button per size of <see cref="GameSettings.TextSizes"/>.</summary>
+    public Button[] textSizeButtons = Array.Empty<Button>();
+
     /// <summary>One button per strength, in the order of <see cref="SeatStrength"/>.</summary>
     public Button[] seatButtons = Array.Empty<Button>();
 
     /// <summary>The driver, told of a new strength for its next deal.</summary>
     public GameManager? gameManager;
 
+    /// <summary>The switch that has a resolved trick taken by itself, at either pace.</summary>
+    public Button? autoTakeButton;
+
     public Button? soundButton;
     public Button? fourColourButton;
+    public Button? reducedMotionButton;
+    public Button? highContrastButton;
     public Button? advertsButton;
 
     private GameSettings Settings => GameSettings.Of(Services);
@@ -45,6 +53,8 @@ public sealed class OptionsPanel : Component
     public override void Start()
     {
         Scene.GameClock.Pace = Settings.PaceFactor;
+        Scene.GameClock.ReducedMotion = Settings.ReducedMotion;
+        Scene.TextScale = Settings.TextScale;
         Show();
     }
 
@@ -73,6 +83,12 @@ public sealed class OptionsPanel : Component
         Changed();
     }
 
+    public void SwitchAutoTake()
+    {
+        Settings.AutoTake = !Settings.AutoTake;
+        Changed();
+    }
+
     public void ChooseSeats(SeatStrength strength)
     {
         Settings.Seats = strength;
@@ -91,6 +107,31 @@ public sealed class OptionsPanel : Component
             Settings.Save();
         }
         Show();
+    }
+
+    /// <summary>Every text, and the panels that hold it, change size at once.</summary>
+    public void ChooseTextSize(int percent)
+    {
+        if (!GameSettings.TextSizes.Contains(percent))
+            return;
+        Settings.TextSize = percent;
+        Scene.TextScale = Settings.TextScale;
+        Changed();
+    }
+
+    /// <summary>The table and the cards change look at once.</summary>
+    public void SwitchHighContrast()
+    {
+        Settings.HighContrast = !Settings.HighContrast;
+        Changed();
+    }
+
+    /// <summary>Cards already in flight finish their move in the next frame.</summary>
+    public void SwitchReducedMotion()
+    {
+        Settings.ReducedMotion = !Settings.ReducedMotion;
+        Scene.GameClock.ReducedMotion = Settings.ReducedMotion;
+        Changed();
     }
 
     public void SwitchFourColourDeck()
@@ -149,12 +190,18 @@ public sealed class OptionsPanel : Component
         var settings = Settings;
         for (var i = 0; i < paceButtons.Length; i++)
             Mark(paceButtons[i], (int)settings.Pace == i);
+        if (autoTakeButton != null)
+            Mark(autoTakeButton, settings.AutoTake);
+        for (var i = 0; i < textSizeButtons.Length && i < GameSettings.TextSizes.Count; i++)
+            Mark(textSizeButtons[i], settings.TextSize == GameSettings.TextSizes[i]);
         for (var i = 0; i < seatButtons.Length; i++)
             Mark(seatButtons[i], (int)settings.Seats == i);
         for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
             Mark(backButtons[i], settings.CardBack == GameSettings.CardBacks[i]);
         Switch(soundButton, settings.Sound);
         Switch(fourColourButton, settings.FourColourDeck);
+        Switch(reducedMotionButton, settings.ReducedMotion);
+        Switch(highContrastButton, settings.HighContrast);
         Switch(advertsButton, settings.Adverts);
         if (languageButton != null)
         {
@@ -186,9 +233,10 @@ public sealed class OptionsPanel : Component
 }
 
 /// <summary>
-/// With the pace "Take trick by itself", a resolved round is taken after a short pause, as if the
-/// player had pressed the button; nothing happens while a panel covers the table. The pause is a
-/// delayed call, so a window that sleeps while nothing moves still wakes for it.
+/// With "Take trick by itself" switched on, a resolved round is taken after a short pause, as if
+/// the player had pressed the button; nothing happens while a panel covers the table. The pace
+/// only changes how soon the round is resolved: the pause before the take is the same at either.
+/// It is a delayed call, so a window that sleeps while nothing moves still wakes for it.
 /// </summary>
 public sealed class TrickTaker : Component
 {
@@ -221,7 +269,7 @@ public sealed class TrickTaker : Component
     }
 
     private bool Due() =>
-        GameSettings.Of(Services).Pace == GamePace.TakeTrick && takeButton != null
+        GameSettings.Of(Services).AutoTake && takeButton != null
         && takeButton.Interactable && takeButton.IsActiveAndEnabled && !Covered();
 
     private bool Covered()

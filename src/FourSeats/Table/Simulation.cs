@@ -100,6 +100,9 @@ public sealed class Simulation : IPlayObserver
     /// <summary>How the computer seats play every deal of the run.</summary>
     public SeatStrength Seats { get; init; }
 
+    /// <summary>Cards go straight to their places, as the option of that name has them.</summary>
+    public bool ReducedMotion { get; init; }
+
     /// <summary>A large fixed step keeps simulations fast; every motion is a rate times the step.</summary>
     public float DeltaTime { get; init; } = 1f;
 
@@ -120,7 +123,7 @@ public sealed class Simulation : IPlayObserver
             Random = new GameRandom(seed),
             Log = new DebugLog { Enabled = false },
         };
-        new Shell.GameSettings { Seats = Seats }.AttachTo(services);
+        new Shell.GameSettings { Seats = Seats, ReducedMotion = ReducedMotion }.AttachTo(services);
         host = new HeadlessHost(TableScene.Name, scene =>
         {
             var refs = TableScene.BuildTable(scene);

@@ -46,10 +46,15 @@ internal sealed class TableBuilder
 
     public void Cloth()
     {
-        SceneKit.Panel(scene, "Felt", root, new Vector3(640, 360, 0), new Vector2(1280, 720), FeltDark, 0, blocksPointer: false);
+        var felt = SceneKit.Panel(scene, "Felt", root, new Vector3(640, 360, 0), new Vector2(1280, 720), FeltDark, 0, blocksPointer: false);
         var cloth = SceneKit.Panel(scene, "Cloth", root, TableCentre, new Vector2(1000, 430), Felt, 40, blocksPointer: false);
-        cloth.Outline = new Color(196, 160, 70, 160);
+        cloth.Outline = ClothOutline;
+        var contrast = felt.Node.AddComponent<TableContrast>();
+        contrast.felt = felt;
+        contrast.cloth = cloth;
     }
+
+    public static readonly Color ClothOutline = new(196, 160, 70, 160);
 
     /// <summary>The driver, its motion and adverts, the arrangement and the sound: first, so the seats can be bound to them.</summary>
     public void Driver()

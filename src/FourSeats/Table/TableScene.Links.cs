@@ -27,6 +27,7 @@ public static partial class TableScene
         var close = SceneKit.Button(scene, LinkCloseName, card, new Vector3(0, -110, 0), new Vector2(160, 48), Words.Get("ButtonClose"));
         close.AddListener(ui.CloseLinkPanel);
         ModalPanel.Mark(backdrop, close, ui.CloseLinkPanel);
+        Readable(scene, backdrop, card, 18, 18, null);
         backdrop.SetActive(false);
         ui.linkPanel = backdrop;
     }

@@ -137,6 +137,7 @@ public static partial class TableScene
     {
         var cover = SceneKit.Panel(scene, OpeningPanelName, root, new Vector3(Width / 2, BannerBottom / 2, 0), new Vector2(Width, BannerBottom), Cover, 0, blocksPointer: true);
         var card = Card(scene, cover.Node, "StartCard", new Vector3(0, 10, 0), new Vector2(720, 420));
+        Readable(scene, cover.Node, card, saved != null ? 18 : 20, saved != null ? 18 : 20, null);
         SceneKit.Label(scene, "StartSuits", card, new Vector3(0, 160, 0), new Vector2(660, 44), "\u2660  \u2665  \u2666  \u2663", 34, Gold);
         SceneKit.Label(scene, "StartTitle", card, new Vector3(0, 94, 0), new Vector2(660, 90), "FourSeats", 76, Gold, bold: true);
         SceneKit.Label(scene, "StartLine1", card, new Vector3(0, 24, 0), new Vector2(660, 34), Words.Get("StartLine1"), 24, Ink);
@@ -296,6 +297,7 @@ public static partial class TableScene
         var no = SceneKit.Button(scene, noName, card, new Vector3(95, -60, 0), new Vector2(160, 52), Words.Get("ButtonNo"));
         no.AddListener(onNo);
         ModalPanel.Mark(backdrop, yes, onNo);
+        Readable(scene, backdrop, card, 19, 19, null);
         backdrop.SetActive(false);
         return backdrop;
     }

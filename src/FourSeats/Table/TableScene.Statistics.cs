@@ -70,6 +70,7 @@ public static partial class TableScene
         stats.confirmPanel = confirm;
 
         ModalPanel.Mark(backdrop, close, stats.Close);
+        Readable(scene, backdrop, card, 14, 14, null);
         backdrop.SetActive(false);
         return stats;
     }

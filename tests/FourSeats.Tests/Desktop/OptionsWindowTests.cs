@@ -12,10 +12,10 @@ namespace FourSeats.Tests.Desktop;
 public sealed class OptionsWindowTests : IDisposable
 {
     // Places on the options panel, in table units.
-    private static readonly Vector2 PaceFast = new(697, 508);
-    private static readonly Vector2 FourColour = new(555, 396);
-    private static readonly Vector2 BlueBack = new(667, 340);
-    private static readonly Vector2 FullscreenButton = new(440, 104);
+    private static readonly Vector2 PaceFast = new(697, 524);
+    private static readonly Vector2 FourColour = new(555, 432);
+    private static readonly Vector2 BlueBack = new(667, 386);
+    private static readonly Vector2 FullscreenButton = new(440, 56);
 
     private static readonly (int, int, int, int) Windowed = (60, 40, 960, 540);
 

@@ -9,7 +9,7 @@ namespace FourSeats.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class StatisticsWindowTests : IDisposable
 {
-    private static readonly Vector2 StatisticsButton = new(640, 104);
+    private static readonly Vector2 StatisticsButton = new(640, 56);
     private static readonly Vector2 Chart = new(880, 300);
 
     private readonly string config = Directory.CreateTempSubdirectory("fourseats-stats-config-").FullName;

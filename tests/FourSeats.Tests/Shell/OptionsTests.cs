@@ -33,18 +33,24 @@ public sealed class OptionsTests : IDisposable
 
         t.Click("PaceFastButton");
         Assert.Equal(2f, t.Scene.GameClock.Pace);
+        t.Click("AutoTakeButton");
+        Assert.True(t.Settings.AutoTake);
+        Assert.Equal(GamePace.Fast, t.Settings.Pace);
         t.Click("FourColourButton");
         t.Click("CardBackGreenButton");
         t.Click("OptionsSoundButton");
         t.Click("OptionsAdvertsButton");
         t.Click("SeatsStrongButton");
+        t.Click("HighContrastButton");
+        t.Click("ReducedMotionButton");
 
         Assert.Equal((GamePace.Fast, true, "green", false, false), (t.Settings.Pace, t.Settings.FourColourDeck, t.Settings.CardBack, t.Settings.Sound, t.Settings.Adverts));
         // The seats' strength waits for the next deal; the driver holds it until then.
         Assert.Equal(FourSeats.Advice.SeatStrength.Strong, t.Refs.GameManager.seatStrength);
         Assert.Equal(FourSeats.Advice.SeatStrength.Classic, t.Refs.GameManager.State.Strength);
         var file = Saved();
-        Assert.Equal("strong", file["seats"]!.GetValue<string>());
+        Assert.Equal(("strong", true, true, true), (file["seats"]!.GetValue<string>(), file["autoTake"]!.GetValue<bool>(),
+            file["highContrast"]!.GetValue<bool>(), file["reducedMotion"]!.GetValue<bool>()));
         Assert.Equal(("fast", true, "green", false, false),
             (file["pace"]!.GetValue<string>(), file["fourColourDeck"]!.GetValue<bool>(), file["cardBack"]!.GetValue<string>(), file["sound"]!.GetValue<bool>(), file["adverts"]!.GetValue<bool>()));
         // The top bar's switch shows the same setting as the panel's.
@@ -56,7 +62,7 @@ public sealed class OptionsTests : IDisposable
         var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
         Assert.Equal("", errors.ToString());
         Assert.Equal((GamePace.Fast, true, "green", false, false), (again.Pace, again.FourColourDeck, again.CardBack, again.Sound, again.Adverts));
-        Assert.Equal(FourSeats.Advice.SeatStrength.Strong, again.Seats);
+        Assert.Equal((FourSeats.Advice.SeatStrength.Strong, true, true, true), (again.Seats, again.AutoTake, again.HighContrast, again.ReducedMotion));
 
         t.Click("OptionsCloseButton");
         Assert.False(t.Shown(TableScene.OptionsPanelName));
@@ -96,16 +102,16 @@ public sealed class OptionsTests : IDisposable
         var errors = new StringWriter();
         settings.SavePath = UserFile;
         settings.Errors = errors;
-        settings.Pace = GamePace.TakeTrick;
+        settings.Pace = GamePace.Fast;
         Assert.True(settings.Save());
 
         Assert.Equal("", errors.ToString());
         var file = Saved();
-        Assert.Equal("takeTrick", file[kept]!.GetValue<string>());
+        Assert.Equal("fast", file[kept]!.GetValue<string>());
         Assert.Single(file, p => string.Equals(p.Key, "pace", StringComparison.OrdinalIgnoreCase));
         Assert.True(file.ContainsKey("note"));
         Assert.Single(Directory.EnumerateFiles(folder));
-        Assert.Equal(GamePace.TakeTrick, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
+        Assert.Equal(GamePace.Fast, GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null).Pace);
     }
 
     [Fact]
@@ -130,14 +136,14 @@ public sealed class OptionsTests : IDisposable
     {
         File.WriteAllText(UserFile, broken);
         var errors = new StringWriter();
-        var settings = new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.TakeTrick };
+        var settings = new GameSettings { SavePath = UserFile, Errors = errors, Pace = GamePace.Fast };
         Assert.True(settings.Save());
 
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("moved it to", errors.ToString());
         var aside = Assert.Single(Directory.EnumerateFiles(folder, "settings.json.broken-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        Assert.Equal("takeTrick", Saved()["pace"]!.GetValue<string>());
+        Assert.Equal("fast", Saved()["pace"]!.GetValue<string>());
     }
 
     [Fact]
@@ -171,6 +177,9 @@ public sealed class OptionsTests : IDisposable
 
     [Theory]
     [InlineData("""{ "pace": "slow" }""", "\"pace\"")]
+    [InlineData("""{ "autoTake": "yes" }""", "\"autoTake\"")]
+    [InlineData("""{ "highContrast": 1 }""", "\"highContrast\"")]
+    [InlineData("""{ "reducedMotion": "on" }""", "\"reducedMotion\"")]
     [InlineData("""{ "cardBack": "tartan" }""", "\"cardBack\"")]
     [InlineData("""{ "seats": "hard" }""", "\"seats\"")]
     [InlineData("""{ "seats": 2 }""", "\"seats\"")]
@@ -204,12 +213,38 @@ public sealed class OptionsTests : IDisposable
         Assert.InRange(fast, 0.49, 0.55);
     }
 
+    // Files written when "take the trick by itself" was a third pace keep their meaning, and are
+    // written back in the new form: a pace, and the switch beside it.
     [Theory]
-    [InlineData(GamePace.TakeTrick, true)]
-    [InlineData(GamePace.Normal, false)]
-    public void Take_trick_by_itself_confirms_a_resolved_round_after_a_short_pause(GamePace pace, bool taken)
+    [InlineData("""{ "pace": "takeTrick" }""", GamePace.Normal, true)]
+    [InlineData("""{ "Pace": "TAKETRICK", "sound": false }""", GamePace.Normal, true)]
+    [InlineData("""{ "pace": "fast" }""", GamePace.Fast, false)]
+    [InlineData("""{ "pace": "fast", "autoTake": true }""", GamePace.Fast, true)]
+    [InlineData("""{ "autoTake": true }""", GamePace.Normal, true)]
+    public void Pace_and_the_automatic_take_are_read_apart_from_old_and_new_files(string text, GamePace pace, bool autoTake)
     {
-        var t = new ShellTable(new GameSettings { Pace = pace });
+        File.WriteAllText(UserFile, text);
+        var errors = new StringWriter();
+        var settings = GameSettings.Load(GameSettings.ShippedPath, UserFile, errors);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal((pace, autoTake), (settings.Pace, settings.AutoTake));
+
+        settings.SavePath = UserFile;
+        Assert.True(settings.Save());
+        var file = Saved();
+        Assert.Equal((GameSettings.PaceName(pace), autoTake), (file.Single(p => p.Key.Equals("pace", StringComparison.OrdinalIgnoreCase)).Value!.GetValue<string>(), file["autoTake"]!.GetValue<bool>()));
+        var again = GameSettings.Load(GameSettings.ShippedPath, UserFile, TextWriter.Null);
+        Assert.Equal((pace, autoTake), (again.Pace, again.AutoTake));
+    }
+
+    [Theory]
+    [InlineData(GamePace.Normal, true, true)]
+    [InlineData(GamePace.Fast, true, true)]
+    [InlineData(GamePace.Normal, false, false)]
+    [InlineData(GamePace.Fast, false, false)]
+    public void Take_trick_by_itself_confirms_a_resolved_round_after_a_short_pause_at_either_pace(GamePace pace, bool autoTake, bool taken)
+    {
+        var t = new ShellTable(new GameSettings { Pace = pace, AutoTake = autoTake });
         t.PressStart();
         var gm = t.Refs.GameManager;
         t.Host.Click(t.Refs.AutoButton.Node);
@@ -224,5 +259,88 @@ public sealed class OptionsTests : IDisposable
 
         t.Host.RunSeconds(TrickTaker.Pause + 2);
         Assert.Equal(taken ? 2 : 1, gm.round);
+    }
+}
+
+/// <summary>Reduced motion: the cards skip their flights, and the game played is the same.</summary>
+public sealed class ReducedMotionTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_laid_group_is_in_its_place_the_frame_after_it_is_laid_only_with_reduced_motion(bool reduced, bool still)
+    {
+        var t = new ShellTable(new GameSettings { ReducedMotion = reduced });
+        t.PressStart();
+        var table = t.Refs.GameManager.cardsOnTble;
+        t.Host.Click(t.Refs.AutoButton.Node);
+        Assert.True(t.Host.RunUntil(() => table.Count >= 3, 2000));
+        t.Host.Step();
+        var first = table.Take(3).Select(c => c.Position).ToArray();
+        // Less than the second seat's delay: nothing else moves the first group meanwhile.
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(still, first.SequenceEqual(table.Take(3).Select(c => c.Position)));
+    }
+
+    [Fact]
+    public void Switching_it_on_the_panel_takes_effect_at_once_and_is_written_to_the_file()
+    {
+        var t = new ShellTable(new GameSettings());
+        t.PressStart();
+        t.Click(TableScene.OptionsButtonName);
+        t.Click("ReducedMotionButton");
+        Assert.True(t.Settings.ReducedMotion);
+        Assert.True(t.Scene.GameClock.ReducedMotion);
+    }
+
+    // The rules' timing of turns does not hang on the flights, so the same seed plays the same
+    // game, turn for turn, with the flights and without them; by hand too, at the frame rate of a
+    // real window.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_round_log_is_the_same_with_reduced_motion(bool manual)
+    {
+        static string Log(bool manual, bool reduced)
+        {
+            var log = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+            using (var roundLog = new FourSeats.Flow.RoundLog(log))
+                new Simulation(manual, roundLog) { ReducedMotion = reduced, DeltaTime = 1f / 60f }.Run(3, 17);
+            return log.ToString();
+        }
+
+        var flying = Log(manual, reduced: false);
+        Assert.NotEqual("", flying);
+        Assert.Equal(flying, Log(manual, reduced: true));
+    }
+}
+
+/// <summary>The high-contrast table: the cloth follows the switch at once, both ways.</summary>
+public sealed class HighContrastTests
+{
+    [Fact]
+    public void The_cloth_turns_dark_under_a_bright_edge_at_once_and_back_again()
+    {
+        var t = new ShellTable(new GameSettings());
+        t.PressStart();
+        FourSeats.Platform.Image Look(string name) => t.Node(name).GetComponent<FourSeats.Platform.Image>()!;
+        var before = (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline);
+
+        t.Click(TableScene.OptionsButtonName);
+        t.Click("HighContrastButton");
+        t.Host.Step();
+        Assert.True(t.Settings.HighContrast);
+        Assert.Equal((TableContrast.DarkFelt, TableContrast.DarkCloth, TableContrast.BrightEdge), (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline));
+
+        t.Click("HighContrastButton");
+        t.Host.Step();
+        Assert.Equal(before, (Look("Felt").Color, Look("Cloth").Color, Look("Cloth").Outline));
+    }
+
+    [Fact]
+    public void A_table_started_in_high_contrast_is_dark_from_its_first_frame()
+    {
+        var t = new ShellTable(new GameSettings { HighContrast = true });
+        Assert.Equal(TableContrast.DarkFelt, t.Node("Felt").GetComponent<FourSeats.Platform.Image>()!.Color);
     }
 }
