@@ -26,7 +26,7 @@ public sealed partial class GameManager
             for (var i = 0; i < 4; i++)
             {
                 if (columns[i] is { } label)
-                    label.Value = label.Value + dealScores[i].ToString(CultureInfo.InvariantCulture) + "\n";
+                    label.Value = label.Value + LocalNumbers.Whole(dealScores[i]) + "\n";
             }
             var totalLabels = new[] { playerTotalScoreText, rightTotalScoreText, upTotalScoreText, leftTotalScoreText };
             state.EndDeal(dealScores);
@@ -37,7 +37,7 @@ public sealed partial class GameManager
             for (var i = 0; i < 4; i++)
             {
                 if (totalLabels[i] is { } label)
-                    label.Value = totals[i].ToString(CultureInfo.InvariantCulture);
+                    label.Value = LocalNumbers.Whole(totals[i]);
             }
             var panels = new List<string>(2);
             if (Scoring.HumanWins(totals))

@@ -189,7 +189,8 @@ public class TableStoryTests
         {
             var seat = TableFixture.Seats[i];
             var text = Label(t, seat + "Label").Value;
-            var expected = $"{t.Store.GetInt(ScoreKeys.PerDeal[i])} · {t.Store.GetInt(ScoreKeys.Totals[i])}";
+            var english = System.Globalization.CultureInfo.GetCultureInfo("en");
+            var expected = $"{t.Store.GetInt(ScoreKeys.PerDeal[i]).ToString("N0", english)} · {t.Store.GetInt(ScoreKeys.Totals[i]).ToString("N0", english)}";
             Assert.EndsWith(expected, text);
             Assert.StartsWith(TableTexts.SeatName(seat), text);
         }
