@@ -195,6 +195,15 @@ internal sealed class SceneRenderer
             return;
         var radius = image.CornerRadius * box.Scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var lineWidth = MathF.Max(1f, 2f * box.Scale);
+        if (image.Dashed && outline.A > 0)
+        {
+            if (color.A > 0)
+                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -rotation, color);
+            // Dashes a hand's width apart at any window size, a line thick enough to see on a card.
+            var thick = MathF.Max(2f, 3f * box.Scale);
+            Shapes.DashedRoundedRect(centre, size, radius, -rotation, thick, 10f * box.Scale, 6f * box.Scale, outline);
+            return;
+        }
         if (IsUpright(rotation))
         {
             var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
@@ -262,7 +271,7 @@ internal sealed class SceneRenderer
             if (color.A == 0 && outline.A == 0)
                 return;
             half = size / 2 + new Vector2(MathF.Max(1f, 2f * box.Scale));
-            digest = HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A),
+            digest = HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A, image.Dashed),
                 image.CornerRadius, scale.X, scale.Y, rotation);
         }
         marks!.Add(new Mark(node, Cover(centre, half, rotation), HashCode.Combine(digest, centre, size)));

@@ -47,6 +47,59 @@ internal static class Shapes
             Raylib.DrawTriangle(a, b, c, color);
     }
 
+    /// <summary>
+    /// The edge of a rectangle with rounded corners in dashes, about its centre and turned by
+    /// <paramref name="degrees"/> (screen turn, clockwise): the dashes run round the corners too.
+    /// </summary>
+    public static void DashedRoundedRect(Vector2 centre, Vector2 size, float radius, float degrees, float lineWidth, float dash, float gap, Color color)
+    {
+        var half = size / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
+        const int arcSteps = 6;
+        Span<Vector2> path = stackalloc Vector2[4 * (arcSteps + 1) + 1];
+        var n = 0;
+        // Corner centres from the top right, clockwise on screen (y down).
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = new Vector2(half.X - radius, -half.Y + radius);
+        corners[1] = new Vector2(half.X - radius, half.Y - radius);
+        corners[2] = new Vector2(-half.X + radius, half.Y - radius);
+        corners[3] = new Vector2(-half.X + radius, -half.Y + radius);
+        for (var c = 0; c < 4; c++)
+        {
+            var start = -MathF.PI / 2 + c * MathF.PI / 2;
+            for (var k = 0; k <= arcSteps; k++)
+            {
+                var (sin, cos) = MathF.SinCos(start + k * (MathF.PI / 2) / arcSteps);
+                path[n++] = corners[c] + new Vector2(cos, sin) * radius;
+            }
+        }
+        path[n++] = path[0];
+        var (ts, tc) = MathF.SinCos(degrees * MathF.PI / 180f);
+        for (var i = 0; i < n; i++)
+            path[i] = centre + new Vector2(path[i].X * tc - path[i].Y * ts, path[i].X * ts + path[i].Y * tc);
+        // Walk the path, pen down for a dash and up for a gap, carrying the phase over the joins.
+        var period = dash + gap;
+        var phase = 0f;
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var a = path[i];
+            var b = path[i + 1];
+            var length = Vector2.Distance(a, b);
+            if (length <= 0)
+                continue;
+            var along = 0f;
+            while (along < length)
+            {
+                var inDash = phase < dash;
+                var step = MathF.Min(length - along, inDash ? dash - phase : period - phase);
+                if (inDash)
+                    Raylib.DrawLineEx(Vector2.Lerp(a, b, along / length), Vector2.Lerp(a, b, (along + step) / length), lineWidth, color);
+                along += step;
+                phase = (phase + step) % period;
+            }
+        }
+    }
+
     public static void Polygon(ReadOnlySpan<Vector2> convex, Color color)
     {
         for (var i = 1; i + 1 < convex.Length; i++)

@@ -36,7 +36,7 @@ public sealed partial class GameManager
             foreach (var seat in SeatOrder.All)
             {
                 if (ScoreColumn(seat) is { } label)
-                    label.Value = label.Value + dealScores[(int)seat].ToString(CultureInfo.InvariantCulture) + "\n";
+                    label.Value = label.Value + LocalNumbers.Whole(dealScores[(int)seat]) + "\n";
             }
             state.EndDeal(dealScores);
             var totals = Scoring.AddDeal(before, dealScores);
@@ -46,7 +46,7 @@ public sealed partial class GameManager
             foreach (var seat in SeatOrder.All)
             {
                 if (TotalLabel(seat) is { } label)
-                    label.Value = totals[(int)seat].ToString(CultureInfo.InvariantCulture);
+                    label.Value = LocalNumbers.Whole(totals[(int)seat]);
             }
             var humanWins = Scoring.HumanWins(totals);
             var computerWins = Scoring.ComputerWins(totals);

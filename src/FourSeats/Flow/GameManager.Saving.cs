@@ -260,9 +260,9 @@ public sealed partial class GameManager
         for (var i = 0; i < 4; i++)
         {
             if (columns[i] is { } column)
-                column.Value = string.Concat(state.DealScores.Select(d => d[i].ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
+                column.Value = string.Concat(state.DealScores.Select(d => LocalNumbers.Whole(d[i]) + "\n"));
             if (totals[i] is { } total)
-                total.Value = state.Total((Seat)i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                total.Value = LocalNumbers.Whole(state.Total((Seat)i));
         }
     }
 }

@@ -447,14 +447,19 @@ public sealed class ModalPanel : Component
 }
 
 /// <summary>
-/// Draws the keyboard's focus ring: two gold outlines round the focused node, drawn over
-/// everything. It follows the node every frame, since cards and panels move.
+/// Draws the keyboard's focus ring round the focused node, drawn over everything: a white dashed
+/// edge with rounded corners, lined inside with a dark one. No outline of the hand is dashed or
+/// white, so the ring is never taken for one; the white reads on the felt and the dark on a card
+/// or a light button. It follows the node every frame, since cards and panels move.
 /// </summary>
 public sealed class FocusRing : Component
 {
     public Node? inner;
 
-    public static readonly Color RingColor = new(255, 214, 64);
+    public static readonly Color RingColor = new(255, 255, 255);
+
+    /// <summary>The line inside the dashes, for light things under the ring.</summary>
+    public static readonly Color RingLining = new(16, 28, 48);
 
     /// <summary>Makes the ring as the last node of a root, so it is drawn on top.</summary>
     public static FocusRing Create(Scene scene, Node? parent)
@@ -465,13 +470,14 @@ public sealed class FocusRing : Component
         var outerImage = outer.AddComponent<Image>();
         outerImage.Color = Color.Clear;
         outerImage.Outline = RingColor;
-        outerImage.CornerRadius = 12;
+        outerImage.Dashed = true;
+        outerImage.CornerRadius = 14;
         outerImage.RaycastTarget = false;
         var inner = scene.CreateNode("FocusRingInner", outer);
         var innerImage = inner.AddComponent<Image>();
         innerImage.Color = Color.Clear;
-        innerImage.Outline = RingColor;
-        innerImage.CornerRadius = 10;
+        innerImage.Outline = RingLining;
+        innerImage.CornerRadius = 11;
         innerImage.RaycastTarget = false;
         ring.inner = inner;
         outer.SetActive(false);

@@ -53,6 +53,9 @@ public sealed class Image : Graphic
 
     /// <summary>Outline drawn round a filled rectangle; transparent for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>The outline drawn in dashes rather than one line, for a mark that must not be read as any solid one.</summary>
+    public bool Dashed { get; set; }
 }
 
 public sealed class Text : Graphic

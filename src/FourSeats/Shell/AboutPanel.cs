@@ -44,7 +44,7 @@ public sealed class AboutPanel : Component
             lines.Value = string.Join("\n",
                 Words.Format("AboutVersion", Version),
                 Words.Get("AboutLicence"),
-                Words.Format("AboutSeed", Services.Random.Seed),
+                Words.Format("AboutSeed", Services.Random.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 string.IsNullOrEmpty(file) ? Words.Get("AboutNoFile") : Words.Format("AboutFile", file));
         }
         panel.SetActive(true);

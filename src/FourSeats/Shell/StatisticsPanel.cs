@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FourSeats.Platform;
 
@@ -27,20 +26,17 @@ public sealed class StatisticsPanel : Component
 
     public Text? note;
 
-    private static readonly string[] FirstFigures =
+    // Read when the panel is built, so each launch shows them in the language it runs in. A
+    // leading space marks a figure that belongs to the one above it.
+    private static readonly string[] FigureWords =
     {
-        "Games played", "Games won", "Games lost", "Win rate", "  in auto play", "  in manual play",
-        "Deals played", "Best deal", "Average points a deal", "Rounds won", "Longest winning streak",
-    };
-
-    // Read when the panel is built, so each launch shows them in the language it runs in.
-    private static readonly string[] LaterFigureWords =
-    {
+        "StatGamesPlayed", "StatGamesWon", "StatGamesLost", "StatWinRate", " StatInAuto", " StatInManual",
+        "StatDealsPlayed", "StatBestDeal", "StatAveragePoints", "StatRoundsWon", "StatLongestStreak",
         "StatGamesAbandoned", "StatDealsRestarted", "StatWonClassic", "StatWonStrong", "StatWonWithHint", "StatWonWithoutHint",
     };
 
     /// <summary>The figures' names, in the order their values are shown.</summary>
-    public static IReadOnlyList<string> Figures => [.. FirstFigures, .. LaterFigureWords.Select(Words.Get)];
+    public static IReadOnlyList<string> Figures => FigureWords.Select(w => w.StartsWith(' ') ? "  " + Words.Get(w.Trim()) : Words.Get(w)).ToList();
 
     public bool IsOpen => panel != null && panel.ActiveInHierarchy;
 
@@ -82,17 +78,17 @@ public sealed class StatisticsPanel : Component
     {
         var history = Services.History;
         var s = history.Statistics();
-        var c = CultureInfo.InvariantCulture;
-        string Rate(double rate, int of) => of == 0 ? "\u2013" : (rate * 100).ToString("0", c) + " %";
-        string Of(ModeRate? m) => m is { Games: > 0 } ? $"{m.Won} of {m.Games}" : "\u2013";
+        string N(long n) => LocalNumbers.Whole(n);
+        string Rate(double rate, int of) => of == 0 ? "\u2013" : LocalNumbers.Percent(rate);
+        string Of(ModeRate? m) => m is { Games: > 0 } ? Words.Format("StatWonOf", N(m.Won), N(m.Games)) : "\u2013";
         string ModeRate(string mode) => Of(s.ByMode.FirstOrDefault(m => m.Mode == mode));
         string StrengthRate(string strength) => Of(s.ByStrength.FirstOrDefault(m => m.Mode == strength));
         var texts = new[]
         {
-            s.GamesPlayed.ToString(c), s.GamesWon.ToString(c), s.GamesLost.ToString(c), Rate(s.WinRate, s.GamesPlayed),
-            ModeRate("auto"), ModeRate("manual"), s.Deals.ToString(c), s.Deals == 0 ? "\u2013" : s.BestDeal.ToString(c),
-            s.Deals == 0 ? "\u2013" : s.AveragePoints.ToString("0.0", c), s.RoundsWon.ToString(c), s.LongestWinningStreak.ToString(c),
-            s.GamesAbandoned.ToString(c), s.DealsRestarted.ToString(c), StrengthRate("classic"), StrengthRate("strong"), Of(s.WithHint), Of(s.WithoutHint),
+            N(s.GamesPlayed), N(s.GamesWon), N(s.GamesLost), Rate(s.WinRate, s.GamesPlayed),
+            ModeRate("auto"), ModeRate("manual"), N(s.Deals), s.Deals == 0 ? "\u2013" : N(s.BestDeal),
+            s.Deals == 0 ? "\u2013" : LocalNumbers.Fixed(s.AveragePoints, 1), N(s.RoundsWon), N(s.LongestWinningStreak),
+            N(s.GamesAbandoned), N(s.DealsRestarted), StrengthRate("classic"), StrengthRate("strong"), Of(s.WithHint), Of(s.WithoutHint),
         };
         for (var i = 0; i < values.Length && i < texts.Length; i++)
             values[i].Value = texts[i];
@@ -114,7 +110,7 @@ public sealed class StatisticsPanel : Component
             bar.SetActive(true);
         }
         if (note != null)
-            note.Value = !history.IsOn ? "Statistics are off for this run: the history could not be opened."
-                : s.Deals == 0 ? "No finished deals yet." : $"Your points in the last {points.Count} {(points.Count == 1 ? "deal" : "deals")}";
+            note.Value = !history.IsOn ? Words.Get("StatHistoryOff")
+                : s.Deals == 0 ? Words.Get("StatNoDeals") : points.Count == 1 ? Words.Get("StatLastDeal") : Words.Format("StatLastDeals", N(points.Count));
     }
 }

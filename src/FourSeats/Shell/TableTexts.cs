@@ -1,5 +1,6 @@
 using System.Globalization;
 using FourSeats.Cards;
+using FourSeats.Platform;
 using FourSeats.Rules;
 
 namespace FourSeats.Shell;
@@ -159,18 +160,18 @@ public static class TableTexts
     public static string SeatName(string seat) => Words.Get("Seat" + seat);
 
     /// <summary>Beside a seat's name: its points this deal and its running total.</summary>
-    public static string SeatScore(int deal, int total) => Number(deal) + Separator + Number(total);
+    public static string SeatScore(int deal, int total) => Shown(deal) + Separator + Shown(total);
 
     /// <summary>The opening panel's line about the game kept from last time.</summary>
-    public static string SavedGameLine(int deal, int total) => Words.Format("SavedGameLine", deal, total);
+    public static string SavedGameLine(int deal, int total) => Words.Format("SavedGameLine", Shown(deal), Shown(total));
 
-    public static string RoundOf(int round) => Words.Format("RoundOf", round);
+    public static string RoundOf(int round) => Words.Format("RoundOf", Shown(round));
 
     public static string DealOver => Words.Get("DealOver");
 
     // The hint's figures are expectations over sampled deals: said as "about", in whole points,
     // and of the points still to come this deal once a turn has been played.
-    private static int Whole(double points) => (int)Math.Round(points, MidpointRounding.AwayFromZero);
+    private static string Whole(double points) => Shown((long)Math.Round(points, MidpointRounding.AwayFromZero));
 
     /// <summary>The hint's first word: what the suggestion brings, and what the hand brings as it lies.</summary>
     public static string HintAdvice(double suggested, double asItLies, bool wholeDeal) =>
@@ -271,15 +272,16 @@ public static class TableTexts
     }
 
     public static string WinnerCell(string? winner, int points, bool tie = false) =>
-        winner == null ? "\u2014" : SeatName(winner) + " +" + Number(points) + "\n" + (tie ? TieWon : "");
+        winner == null ? "\u2014" : SeatName(winner) + " +" + Shown(points) + "\n" + (tie ? TieWon : "");
 
     /// <summary>Under a winner that tied: why it took the round.</summary>
     public static string TieWon => Words.Get("TieWon");
 
-    public static string Seed(int seed, int deal) => Words.Format("Seed", seed, deal);
+    // The seed is written as --seed takes it back, whatever the language.
+    public static string Seed(int seed, int deal) => Words.Format("Seed", seed.ToString(CultureInfo.InvariantCulture), Shown(deal));
 
     /// <summary>After a deal played by hand: what the player's order took against auto play on the same deal.</summary>
-    public static string AgainstAuto(int yours, int auto) => Words.Format("AgainstAuto", yours, auto);
+    public static string AgainstAuto(int yours, int auto) => Words.Format("AgainstAuto", Shown(yours), Shown(auto));
 
     /// <summary>
     /// One turn of the review of a deal played by hand: the group laid and the advisor's, each by
@@ -315,5 +317,9 @@ public static class TableTexts
         reading + " " + string.Join(" ", r.Rated.Select(CardNotation.Format)) + ": " + Number(r.Value) + " " + r.RuleClass
         + " (" + r.Badge + ")" + Dash + who;
 
+    // Resource names and what the command line prints: the invariant way.
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The table's figures: as the player's language writes them.
+    private static string Shown(long value) => LocalNumbers.Whole(value);
 }

@@ -32,10 +32,15 @@ public sealed class HintController : Component
 
     private const string OutlineName = "HintOutline";
 
-    // The points label is wider than a card: it keeps above the group, but within the table's cloth.
-    private static readonly Vector2 LabelSize = new(520, 44);
-    private const float ClothLeft = 140;
-    private const float ClothRight = 1140;
+    // The points are read in the middle of the cloth, which is empty while a hint can be asked
+    // for: clear of the hand, of the mode buttons, of every seat's cards and piles, and of the
+    // buttons that come and go beside the hand (Undo).
+    private static readonly Vector3 LabelCentre = new(640, 330, 0);
+    private const float LabelFontSize = 18;
+    private const float LabelWidest = 900;
+
+    /// <summary>The backing the points are written on, dark and opaque so they read over the cloth.</summary>
+    public static readonly Color LabelBacking = TableLayout.PanelColor;
 
     private Advisor? advisor;
     private Suggestion? suggestion;
@@ -117,17 +122,8 @@ public sealed class HintController : Component
         // A card picked up changes the hand as much as a card put down elsewhere.
         if (suggestion != null && (!usable || state.HandVersion != hintedVersion || Scene.Events.IsDragging || gameManager.firstPlayer != hintedLeader))
             Clear();
-        KeepLabelOnCloth();
-    }
-
-    private void KeepLabelOnCloth()
-    {
-        if (points?.Node is not { Parent: { } card } label)
-            return;
-        var x = card.Position.X;
-        var shift = Math.Clamp(x, ClothLeft + LabelSize.X / 2, ClothRight - LabelSize.X / 2) - x;
-        if (label.LocalPosition.X != shift)
-            label.LocalPosition = label.LocalPosition with { X = shift };
+        // The window may have been made smaller or larger since.
+        FitLabel();
     }
 
     private bool HandReady()
@@ -169,23 +165,52 @@ public sealed class HintController : Component
             image.RaycastTarget = false;
             outlines.Add(node);
         }
-        // The expected points ride above the middle card of the group, so they read with it.
-        var middle = visuals.Where((_, i) => group.Contains(cards[i])).ElementAt(1);
-        var label = Scene.CreateNode(OutlineName + "Points", middle);
-        // Above the table's prompt line, below the table's edge.
-        label.LocalPosition = new Vector3(0, middle.Size.Y / 2 + 60, 0);
-        label.Size = LabelSize;
-        points = label.AddComponent<Text>();
-        points.FontSize = 16;
-        points.Bold = true;
-        points.Color = OutlineColor;
-        outlines.Add(label);
+        var backing = SceneKit.Panel(Scene, OutlineName + "Label", Node, LabelCentre, new Vector2(LabelWidest, 60), LabelBacking, 12, blocksPointer: false);
+        backing.Outline = OutlineColor;
+        points = SceneKit.Label(Scene, OutlineName + "Points", backing.Node, Vector3.Zero, backing.Node.Size, "", LabelFontSize, TableLayout.Ink, bold: true);
+        outlines.Add(backing.Node);
     }
+
+    /// <summary>
+    /// The size of the points' text: the table's own at its own size and above, and on a smaller
+    /// window large enough to be drawn at a desktop's small print.
+    /// </summary>
+    public float LabelSize() => Scene.PixelScale > 0 ? MathF.Max(LabelFontSize, ReadableCard.MinimumPixels / Scene.PixelScale) : LabelFontSize;
+
+    // The backing holds the text it carries: as wide as its longest line, never wider than the
+    // cloth between the seats, and as tall as its lines.
+    private void FitLabel()
+    {
+        if (points?.Node is not { Parent: { } backing } label)
+            return;
+        var size = LabelSize();
+        if (points.Value == fittedText && size == fittedSize)
+            return;
+        fittedText = points.Value;
+        fittedSize = size;
+        var lines = points.Value.Split('\n');
+        var longest = lines.Max(l => l.Length);
+        var want = new Vector2(MathF.Min(LabelWidest, 32 + longest * size * TextWidthPerEm), 20 + size * (1 + 1.15f * (lines.Length - 1)));
+        if (points.FontSize != size)
+            points.FontSize = size;
+        if (backing.Size != want)
+        {
+            backing.Size = want;
+            label.Size = want;
+        }
+    }
+
+    private string? fittedText;
+    private float fittedSize;
+
+    // A bold line of the table's font is at most this wide per letter, in units of its size.
+    private const float TextWidthPerEm = 0.6f;
 
     private void Label(string text)
     {
         if (points != null)
             points.Value = text;
+        FitLabel();
     }
 
     private void Clear()
@@ -202,5 +227,6 @@ public sealed class HintController : Component
                 Scene.Destroy(node);
         outlines.Clear();
         points = null;
+        fittedText = null;
     }
 }

@@ -21,7 +21,7 @@ public static partial class TableScene
         var stats = root.AddComponent<StatisticsPanel>();
         stats.panel = backdrop;
         var card = Card(scene, backdrop, "StatisticsCard", new Vector3(0, 22, 0), new Vector2(940, 560));
-        SceneKit.Label(scene, "StatisticsTitle", card, new Vector3(0, 240, 0), new Vector2(880, 44), "Statistics", 34, Gold, bold: true);
+        SceneKit.Label(scene, "StatisticsTitle", card, new Vector3(0, 240, 0), new Vector2(880, 44), Words.Get("StatisticsTitle"), 34, Gold, bold: true);
 
         var figures = StatisticsPanel.Figures;
         stats.values = new Text[figures.Count];
@@ -51,19 +51,19 @@ public static partial class TableScene
         }
         stats.note = SceneKit.Label(scene, "ChartNote", card, new Vector3(chartLeft + 200, StatisticsPanel.ChartBaseline - 26, 0), new Vector2(440, 28), "", 17, Soft);
 
-        var reset = SceneKit.Button(scene, "ResetStatisticsButton", card, new Vector3(-160, -236, 0), new Vector2(220, 44), "Reset statistics", 19);
+        var reset = SceneKit.Button(scene, "ResetStatisticsButton", card, new Vector3(-160, -236, 0), new Vector2(220, 44), Words.Get("StatResetButton"), 19);
         reset.AddListener(stats.AskReset);
-        var close = SceneKit.Button(scene, "StatisticsCloseButton", card, new Vector3(160, -236, 0), new Vector2(180, 44), "Close", 19);
+        var close = SceneKit.Button(scene, "StatisticsCloseButton", card, new Vector3(160, -236, 0), new Vector2(180, 44), Words.Get("ButtonClose"), 19);
         close.AddListener(stats.Close);
 
         // The question covers the whole panel, so nothing under it can be pressed meanwhile.
         var confirm = SceneKit.Panel(scene, ResetStatisticsConfirmName, backdrop, Vector3.Zero, new Vector2(Width, BackdropTop), Dim, 0, blocksPointer: true).Node;
         var ask = Card(scene, confirm, "ResetStatisticsCard", new Vector3(0, 22, 0), new Vector2(560, 230));
-        SceneKit.Label(scene, "ResetStatisticsTitle", ask, new Vector3(0, 62, 0), new Vector2(520, 44), "Reset statistics?", 30, Gold, bold: true);
-        SceneKit.Label(scene, "ResetStatisticsLine", ask, new Vector3(0, 18, 0), new Vector2(520, 28), "Every finished deal in the history is forgotten.", 19, Soft);
-        var yes = SceneKit.Button(scene, "ResetStatisticsYesButton", ask, new Vector3(-95, -60, 0), new Vector2(160, 52), "Yes");
+        SceneKit.Label(scene, "ResetStatisticsTitle", ask, new Vector3(0, 62, 0), new Vector2(520, 44), Words.Get("StatResetQuestion"), 30, Gold, bold: true);
+        SceneKit.Label(scene, "ResetStatisticsLine", ask, new Vector3(0, 18, 0), new Vector2(520, 28), Words.Get("StatResetLine"), 19, Soft);
+        var yes = SceneKit.Button(scene, "ResetStatisticsYesButton", ask, new Vector3(-95, -60, 0), new Vector2(160, 52), Words.Get("ButtonYes"));
         yes.AddListener(() => stats.ConfirmReset(true));
-        var no = SceneKit.Button(scene, "ResetStatisticsNoButton", ask, new Vector3(95, -60, 0), new Vector2(160, 52), "No");
+        var no = SceneKit.Button(scene, "ResetStatisticsNoButton", ask, new Vector3(95, -60, 0), new Vector2(160, 52), Words.Get("ButtonNo"));
         no.AddListener(() => stats.ConfirmReset(false));
         ModalPanel.Mark(confirm, yes, () => stats.ConfirmReset(false));
         confirm.SetActive(false);

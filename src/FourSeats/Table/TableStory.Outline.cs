@@ -27,10 +27,12 @@ public sealed partial class TableStory
     private int shownC = -1;
     private int shownModes = -1;
 
-    /// <summary>The cards manual play would lay from the hand as it stands now; empty when it shows none.</summary>
+    private static readonly List<Card> NoCards = new();
+
+    /// <summary>The cards manual play would lay from the hand as it stands now, outlined or not.</summary>
     public List<Card> ManualNext { get; private set; } = new();
 
-    /// <summary>The cards auto play lays at the next turn; empty when it shows none.</summary>
+    /// <summary>The cards auto play lays at the next turn, outlined or not; empty when there is no such turn.</summary>
     public List<Card> AutoNext { get; private set; } = new();
 
     private void ShowOutline()
@@ -38,28 +40,45 @@ public sealed partial class TableStory
         var hand = player!.playerHandCanvas;
         if (hand == null)
             return;
-        // Both are shown until the deal's mode is chosen; after that, the mode's own.
+        // One outline at a time, or two frames on the same cards read as neither: the chosen
+        // mode's, and until a mode is chosen auto play's, the one the table plays by itself. The
+        // Hint's own outline stands in for them while it is on show.
         var mode = State.Mode;
-        var modes = (mode != PlayMode.Auto ? 1 : 0) | (mode != PlayMode.Manual ? 2 : 0);
+        var modes = HintShown() ? 0 : mode == PlayMode.Manual ? 1 : 2;
         if (!Scene.Events.IsDragging && (State.HandVersion != shownHand || player.c != shownC || modes != shownModes))
         {
             shownHand = State.HandVersion;
             shownC = player.c;
             shownModes = modes;
-            ManualNext = (modes & 1) != 0 ? ChooseManual() : new List<Card>();
-            AutoNext = (modes & 2) != 0 ? ChooseAuto() : new List<Card>();
+            ManualNext = ChooseManual();
+            AutoNext = ChooseAuto();
+            var manual = (modes & 1) != 0 ? ManualNext : NoCards;
+            var auto = (modes & 2) != 0 ? AutoNext : NoCards;
             foreach (var visual in player.visualDeck)
             {
                 var card = visual.GetComponent<CardDisplay>()?.card;
-                Frame(visual, ManualOutlineName, 8, ManualColour).SetActive(card != null && ManualNext.Contains(card));
-                Frame(visual, AutoOutlineName, 16, AutoColour).SetActive(card != null && AutoNext.Contains(card));
+                Frame(visual, ManualOutlineName, 8, ManualColour).SetActive(card != null && manual.Contains(card));
+                Frame(visual, AutoOutlineName, 16, AutoColour).SetActive(card != null && auto.Contains(card));
             }
-            Label(manualBadge, ManualNext, GroupReading.Sorted, TableTexts.NextManual);
-            Label(autoBadge, AutoNext, GroupReading.Sorted, TableTexts.NextAuto);
+            Label(manualBadge, manual, GroupReading.Sorted, TableTexts.NextManual);
+            Label(autoBadge, auto, GroupReading.Sorted, TableTexts.NextAuto);
         }
-        Follow(manualBadge, ManualNext);
-        Follow(autoBadge, AutoNext);
+        Follow(manualBadge, (shownModes & 1) != 0 ? ManualNext : NoCards);
+        Follow(autoBadge, (shownModes & 2) != 0 ? AutoNext : NoCards);
     }
+
+    private bool HintShown()
+    {
+        if (!hintLooked)
+        {
+            hint = HintController.Find(Scene);
+            hintLooked = true;
+        }
+        return hint is { Shown: not null };
+    }
+
+    private HintController? hint;
+    private bool hintLooked;
 
     /// <summary>Manual play's own choice on the hand in its shown order; it writes nothing to the log.</summary>
     private List<Card> ChooseManual()

@@ -67,16 +67,21 @@ public class WindowStoryTests
             var count = hand.Count;
             var next = ManualChoice.Choose(hand);
             var slots = next.Select(c => hand.IndexOf(c)).ToArray();
+            // Until the mode is chosen only auto play's outline is on the hand, never the gold one.
+            var manualOutlined = round > 1;
             var ready = game.WaitFor($"round {round}: the outline of the next turn and the prompt", $"round{round}-outline", s =>
                 HandShown13(s, count)
-                && slots.All(i => FrameGold(s, i, count) > 20)
-                && Enumerable.Range(0, count).Where(i => !slots.Contains(i) && slots.All(j => Math.Abs(j - i) > 1)).All(i => FrameGold(s, i, count) < 5)
+                && (manualOutlined
+                    ? slots.All(i => FrameGold(s, i, count) > 20)
+                        && Enumerable.Range(0, count).Where(i => !slots.Contains(i) && slots.All(j => Math.Abs(j - i) > 1)).All(i => FrameGold(s, i, count) < 5)
+                    : Enumerable.Range(0, count).All(i => FrameGold(s, i, count) < 5))
                 && s.Count(Prompt, new Vector2(300, 16), Looks.Gold) > 40
                 && s.Count(RoundLabel, new Vector2(110, 18), Looks.Gold) > 40
                 && Pressable(s, ManualButton, 156));
             // The pill under the outlined cards names the group.
             var middle = slots.Average(i => HandSlot(i, count).X);
-            Assert.True(ready.Count(new Vector2((float)middle, 44), new Vector2(120, 14), Looks.Gold) > 20, "no badge under the outlined cards");
+            if (manualOutlined)
+                Assert.True(ready.Count(new Vector2((float)middle, 44), new Vector2(120, 14), Looks.Gold) > 20, "no badge under the outlined cards");
             foreach (var seat in AllSeats)
                 names[seat + round] = Pixels(ready, ScoreText(seat), new Vector2(seat == "Player" ? 70 : 170, 22));
             if (round > 1)

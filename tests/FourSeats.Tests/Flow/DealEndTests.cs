@@ -102,7 +102,7 @@ public class DealEndTests
         for (var i = 0; i < 4; i++)
         {
             Assert.Equal(labelsBefore[i] + perDeal[i] + "\n", labels[i].Value);
-            Assert.Equal(after[i].ToString(CultureInfo.InvariantCulture), totalLabels[i].Value);
+            Assert.Equal(after[i].ToString("N0", CultureInfo.GetCultureInfo("en")), totalLabels[i].Value);
         }
         Assert.Equal(win, gm.youWinPanel!.ActiveSelf);
         Assert.Equal(lose, gm.youLosePanel!.ActiveSelf);
@@ -144,7 +144,7 @@ public class DealEndTests
         {
             var deal = int.Parse(columns[i].Value.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1], CultureInfo.InvariantCulture);
             var label = t.Scene.FindAny(TableFixture.Seats[i] + "Label")!.GetComponent<FourSeats.Platform.Text>()!.Value;
-            Assert.EndsWith(FourSeats.Shell.TableTexts.SeatScore(deal, int.Parse(totals[i].Value, CultureInfo.InvariantCulture)), label);
+            Assert.EndsWith(FourSeats.Shell.TableTexts.SeatScore(deal, int.Parse(totals[i].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture)), label);
         }
         var prompt = t.Scene.FindAny(TableScene.PromptName)!;
         Assert.NotEqual("", prompt.GetComponent<FourSeats.Platform.Text>()!.Value);
@@ -195,8 +195,8 @@ public class DealEndTests
             }
             Assert.Equal(initial + firstDeal + "\n" + score + "\n", gm.playerScoreText.Value);
             Assert.Equal(initialRight + firstRight + "\n" + right + "\n", gm.rightScoreText.Value);
-            Assert.Equal((firstDeal + score).ToString(CultureInfo.InvariantCulture), gm.playerTotalScoreText!.Value);
-            Assert.Equal((firstRight + right).ToString(CultureInfo.InvariantCulture), gm.rightTotalScoreText!.Value);
+            Assert.Equal((firstDeal + score).ToString("N0", CultureInfo.GetCultureInfo("en")), gm.playerTotalScoreText!.Value);
+            Assert.Equal((firstRight + right).ToString("N0", CultureInfo.GetCultureInfo("en")), gm.rightTotalScoreText!.Value);
         }
     }
 

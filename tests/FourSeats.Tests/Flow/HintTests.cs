@@ -99,4 +99,80 @@ public class HintTests
         Assert.Null(hint.Shown);
         Assert.Equal(0, Outlined(table));
     }
+
+    /// <summary>
+    /// Laid out, the hint's words stand on a dark backing, at a size a desktop draws small print
+    /// at on a small window as on a large one, and over no seat's cards, hands and piles alike;
+    /// the later rows ask it after rounds have left cards on the piles.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.5f, 2)]
+    [InlineData(1f, 3)]
+    [InlineData(0.5f, 3)]
+    public void The_laid_out_hint_reads_on_its_backing_clear_of_the_other_seats_cards(float pixelScale, int roundsBefore)
+    {
+        var table = new TableFixture(seed: 23);
+        table.Scene.PixelScale = pixelScale;
+        for (var round = 0; round < roundsBefore; round++)
+        {
+            table.PlayRound(manual: true);
+            table.ConfirmRound();
+        }
+        var hint = HintController.Find(table.Scene)!;
+        Assert.True(table.Host.RunUntil(() => TableFixture.CanPress(hint.hintButton!), 4000));
+        hint.Hint();
+        table.Host.Step();
+        hint.Hint();
+        table.Host.Step();
+        Assert.StartsWith("Laid out", Label(table), StringComparison.Ordinal);
+
+        var backing = table.Scene.FindAny("HintOutlineLabel")!;
+        var text = table.Scene.FindComponents<Text>().Single(t => t.Node.Name == "HintOutlinePoints" && !t.Node.IsDestroyed);
+        Assert.True(text.FontSize * pixelScale >= ReadableCard.MinimumPixels, $"the hint is drawn {text.FontSize * pixelScale} pixels high");
+        var under = backing.GetComponent<Image>()!.Color;
+        Assert.Equal(255, under.A);
+        Assert.True(Contrast(text.Color, under) >= 7, $"the hint's contrast is {Contrast(text.Color, under):0.0}");
+        // Wide enough for its longest line at the table font's widest, and inside the window.
+        var longest = text.Value.Split('\n').Max(l => l.Length);
+        Assert.True(backing.Size.X >= longest * text.FontSize * 0.55f, $"{backing.Size.X} wide for {longest} letters");
+        var box = Box(backing);
+        Assert.True(box.Left >= 0 && box.Right <= 1280);
+
+        var hand = table.Refs.Player.playerHandCanvas!;
+        var cards = table.Scene.FindComponents<Image>()
+            .Where(i => i.Sprite != null && i.Node.ActiveInHierarchy && i.Node.Parent != hand && !i.Node.IsDestroyed)
+            .Where(i => i.Node.GetComponent<CardDisplay>() != null || i.Sprite!.Key == FourSeats.CardViews.CardViewing.BackSprite.Key)
+            .ToList();
+        Assert.Contains(cards, c => c.Node.Name.StartsWith("LeftCard", StringComparison.Ordinal));
+        foreach (var card in cards)
+            Assert.False(box.Overlaps(Box(card.Node)), $"the hint {box} lies over {card.Node.Name} {Box(card.Node)}");
+    }
+
+    private readonly record struct Rect(float Left, float Bottom, float Right, float Top)
+    {
+        public bool Overlaps(Rect o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+    }
+
+    // The upright box round a node, turned as it is on the table.
+    private static Rect Box(Node node)
+    {
+        var scale = node.WorldScale;
+        var size = node.Size * new System.Numerics.Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var (sin, cos) = MathF.SinCos(node.WorldRotationZ * MathF.PI / 180f);
+        var half = new System.Numerics.Vector2(
+            (size.X * MathF.Abs(cos) + size.Y * MathF.Abs(sin)) / 2,
+            (size.X * MathF.Abs(sin) + size.Y * MathF.Abs(cos)) / 2);
+        var p = node.Position;
+        return new Rect(p.X - half.X, p.Y - half.Y, p.X + half.X, p.Y + half.Y);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(byte c) => c / 255.0 <= 0.03928 ? c / 255.0 / 12.92 : Math.Pow((c / 255.0 + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        var (l1, l2) = (Luminance(a), Luminance(b));
+        return (Math.Max(l1, l2) + 0.05) / (Math.Min(l1, l2) + 0.05);
+    }
 }

@@ -157,7 +157,7 @@ public sealed class DealHistoryTests
         Assert.True(Shown(TableScene.StatisticsPanelName));
         Assert.False(Shown(TableScene.OptionsPanelName));
         // 5 games, won the first, third and fifth: 3 of 5; deals 25; best 240; average 120.
-        Assert.Equal(new[] { "5", "3", "2", "60 %", "3 of 5", "\u2013", "25", "240", "120.0", "25", "1" }, Enumerable.Range(0, 11).Select(Value));
+        Assert.Equal(new[] { "5", "3", "2", "60%", "3 of 5", "\u2013", "25", "240", "120.0", "25", "1" }, Enumerable.Range(0, 11).Select(Value));
         // Rows kept without a strength or the Hint are classic games played without it.
         Assert.Equal(new[] { "0", "0", "3 of 5", "\u2013", "\u2013", "3 of 5" }, Enumerable.Range(11, 6).Select(Value));
         var bars = Enumerable.Range(0, 20).Select(i => host.Scene.FindAny("ChartBar" + i)!).ToArray();

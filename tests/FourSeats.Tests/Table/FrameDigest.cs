@@ -66,6 +66,8 @@ public sealed class FrameDigest
             line.Append(" colour ").Append(graphic.Color);
         if (graphic is Image image)
             line.Append(" sprite ").Append(image.Sprite?.Key ?? "-").Append(" outline ").Append(image.Outline);
+        if (graphic is Image { Dashed: true })
+            line.Append(" dashed");
         if (graphic is Text text)
             line.Append(" text \"").Append(text.Value).Append("\" ").Append(F(text.FontSize));
         if (button != null)

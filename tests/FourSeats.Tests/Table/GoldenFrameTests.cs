@@ -22,16 +22,16 @@ public class GoldenFrameTests
 
     public static TheoryData<string, int, float, GamePace, Play, int, string> Rows => new()
     {
-        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 9934BF0054FD9E19" },
-        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 9944DD124E7D0C7B" },
-        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 90803DABC45674AF" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 AB1225342F793B93" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 9B2FFE8F7276A473" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 B63AAAF6AD26D192" },
+        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 3CA49AEC5D4DC001" },
+        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 852F02566B513EB1" },
+        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 BC4F6920337312AF" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 CAB46E861CC63143" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 2C050C80C2180383" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 CD16F2FFA0D84405" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
-        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 688B5E3F65284787" },
+        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 95C1EF1250532F0C" },
         // Fast chosen while the second seat's group is in the air.
-        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 0E2DB00E5AE03367" },
+        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 9904928DF7A27752" },
     };
 
     [Theory]

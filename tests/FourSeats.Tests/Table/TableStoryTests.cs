@@ -189,7 +189,8 @@ public class TableStoryTests
         {
             var seat = TableFixture.Seats[i];
             var text = Label(t, seat + "Label").Value;
-            var expected = $"{t.Store.GetInt(ScoreKeys.PerDeal[i])} · {t.Store.GetInt(ScoreKeys.Totals[i])}";
+            var english = System.Globalization.CultureInfo.GetCultureInfo("en");
+            var expected = $"{t.Store.GetInt(ScoreKeys.PerDeal[i]).ToString("N0", english)} · {t.Store.GetInt(ScoreKeys.Totals[i]).ToString("N0", english)}";
             Assert.EndsWith(expected, text);
             Assert.StartsWith(TableTexts.SeatName(seat), text);
         }
@@ -233,13 +234,20 @@ public class HandOutlineTests
                     if (!before.SequenceEqual(hand.Children))
                         reordered++;
                     var story = Story(t);
-                    var expected = (manual ? story.ManualNext : story.AutoNext).ToList();
-                    var frame = manual ? TableStory.ManualOutlineName : TableStory.AutoOutlineName;
+                    // Until the deal's mode is chosen, only auto play's group is outlined.
+                    var outlined = manual && round > 1;
+                    var expected = (outlined ? story.ManualNext : story.AutoNext).ToList();
+                    var frame = outlined ? TableStory.ManualOutlineName : TableStory.AutoOutlineName;
                     Assert.Equal(round == 4 ? 4 : 3, expected.Count);
                     Assert.Equal(expected.OrderBy(c => c.ToString()), Outlined(t, frame).OrderBy(c => c.ToString()));
-                    var pill = t.Scene.FindAny(manual ? "NextManualBadge" : "NextAutoBadge")!;
+                    var pill = t.Scene.FindAny(outlined ? "NextManualBadge" : "NextAutoBadge")!;
                     Assert.True(pill.ActiveInHierarchy);
                     Assert.EndsWith(GroupReading.Sorted(expected).Badge, pill.GetComponentInChildren<Text>()!.Value);
+                    if (manual && !outlined)
+                    {
+                        Assert.Empty(Outlined(t, TableStory.ManualOutlineName));
+                        expected = story.ManualNext.ToList();
+                    }
 
                     t.PlayRound(manual);
                     Assert.Equal(expected, t.Recorder.LastRound.Laid[0]);
@@ -249,6 +257,69 @@ public class HandOutlineTests
             }
         }
         Assert.True(reordered > 40, $"the drags reordered the hand only {reordered} times");
+    }
+
+    public enum Moment
+    {
+        BeforeTheChoice,
+        AutoChosen,
+        ManualChosen,
+        HintBeforeTheChoice,
+        HintLaidOutInManual,
+    }
+
+    /// <summary>One outline at a time on the hand: no card is framed twice, and the frame on show is the moment's own.</summary>
+    [Theory]
+    [InlineData(Moment.BeforeTheChoice, TableStory.AutoOutlineName)]
+    [InlineData(Moment.AutoChosen, TableStory.AutoOutlineName)]
+    [InlineData(Moment.ManualChosen, TableStory.ManualOutlineName)]
+    [InlineData(Moment.HintBeforeTheChoice, "HintOutline")]
+    [InlineData(Moment.HintLaidOutInManual, "HintOutline")]
+    public void The_hand_shows_one_outline_at_a_time(Moment moment, string shown)
+    {
+        var t = new TableFixture(seed: 5);
+        if (moment is Moment.AutoChosen or Moment.ManualChosen or Moment.HintLaidOutInManual)
+        {
+            t.PlayRound(manual: moment != Moment.AutoChosen);
+            t.ConfirmRound();
+        }
+        Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.AutoButton) || TableFixture.CanPress(t.Refs.ManualButton), 4000));
+        if (moment is Moment.HintBeforeTheChoice or Moment.HintLaidOutInManual)
+        {
+            var hint = HintController.Find(t.Scene)!;
+            hint.Hint();
+            if (moment == Moment.HintLaidOutInManual)
+            {
+                t.Host.Step();
+                hint.Hint();
+            }
+        }
+        t.Host.Step();
+        t.Host.Step();
+
+        var kinds = new[] { TableStory.ManualOutlineName, TableStory.AutoOutlineName, "HintOutline" };
+        var hand = t.Refs.Player.playerHandCanvas!.Children.ToList();
+        foreach (var card in hand)
+            Assert.True(card.Children.Count(c => kinds.Contains(c.Name) && c.ActiveSelf) <= 1, $"{card.GetComponent<CardDisplay>()!.card} is framed twice");
+        var framed = kinds.Where(k => hand.Any(card => card.Children.Any(c => c.Name == k && c.ActiveSelf))).ToList();
+        Assert.Equal([shown], framed);
+        Assert.Equal(shown == TableStory.ManualOutlineName, t.Scene.FindAny("NextManualBadge")!.ActiveInHierarchy);
+        Assert.Equal(shown == TableStory.AutoOutlineName, t.Scene.FindAny("NextAutoBadge")!.ActiveInHierarchy);
+    }
+
+    /// <summary>The keyboard's ring is dashed, and of a colour no outline of the hand has, so it is never read as one.</summary>
+    [Fact]
+    public void The_focus_ring_is_set_apart_from_every_outline()
+    {
+        var t = new TableFixture(seed: 5);
+        t.Scene.Keys.SetFocus(t.Refs.Player.playerHandCanvas!.GetChild(0));
+        t.Host.Step();
+        var ring = t.Scene.FindAny("FocusRing")!.GetComponent<Image>()!;
+        Assert.True(ring.Node.ActiveInHierarchy);
+        Assert.True(ring.Dashed);
+        Assert.DoesNotContain(ring.Outline, new[] { TableStory.ManualColour, TableStory.AutoColour, HintController.OutlineColor });
+        var frames = t.Scene.FindComponents<Image>().Where(i => i.Node.Name is TableStory.ManualOutlineName or TableStory.AutoOutlineName or "HintOutline");
+        Assert.All(frames, f => Assert.False(f.Dashed));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Resources;
 
+using FourSeats.Platform;
+
 namespace FourSeats.Shell;
 
 /// <summary>
@@ -45,6 +47,7 @@ public static class Words
             if (code == Language)
                 return;
             Current.Value = code;
+            LocalNumbers.Language = code;
             Version++;
         }
     }
@@ -113,7 +116,10 @@ public static class Words
         return texts;
     }
 
-    /// <summary>A text with its blanks filled in, numbers written the table's one way.</summary>
+    /// <summary>
+    /// A text with its blanks filled in, numbers written the invariant way, as the command line
+    /// prints them for scripts; the table passes its numbers in already written (<see cref="LocalNumbers"/>).
+    /// </summary>
     public static string Format(string name, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, Get(name), values);
 
