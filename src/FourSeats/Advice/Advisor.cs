@@ -35,9 +35,21 @@ public sealed class Advisor
     private const int PlayedOut = 48;
 
     private readonly bool parallel;
+    private readonly bool everyOrder;
 
     public Advisor(int samples = HintSamples, bool parallel = true)
+        : this(samples, parallel, everyOrder: false)
     {
+    }
+
+    /// <summary>
+    /// With <paramref name="everyOrder"/>, which groups manual play can lay is decided by trying
+    /// every order of the hand, with nothing remembered: the slow reference the quick search is
+    /// measured against.
+    /// </summary>
+    internal Advisor(int samples, bool parallel, bool everyOrder)
+    {
+        this.everyOrder = everyOrder;
         if (samples < 1)
             throw new ArgumentOutOfRangeException(nameof(samples), samples, "at least one sample");
         Samples = samples;
@@ -107,7 +119,7 @@ public sealed class Advisor
         foreach (var groups in laid)
             if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
                 throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
-        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn).Run();
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn, everyOrder).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -141,12 +153,12 @@ public sealed class Advisor
         private readonly int[] seatValues;
         private readonly int[] seatPoints;
 
-        private readonly Dictionary<long, int[]?> layable = new();
+        private readonly LayingOrders layingOrders;
 
         // Each computer seat's groups laid face up this deal, in the order laid; often none.
         private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn, bool everyOrder)
         {
             for (var i = 0; i < hand.Count; i++)
                 if (keepThisTurn?.Contains(hand[i]) == true)
@@ -192,6 +204,7 @@ public sealed class Advisor
                     (value4[m], order4[m]) = BestFourOrder(Bits(m));
                 }
             }
+            layingOrders = new LayingOrders(value3, remember: !everyOrder);
             masks3 = list3.ToArray();
             masks4 = list4.ToArray();
             seatValues = new int[samples * rounds * 3];
@@ -615,93 +628,12 @@ public sealed class Advisor
             var rest = full;
             for (var k = 0; k < groups.Length - 1; k++)
             {
-                if (LayingOrder(rest, groups[k]) == null)
+                if (layingOrders.Find(rest, groups[k]) == null)
                     return false;
                 rest &= ~groups[k];
             }
             return true;
         }
-
-        private const int SearchNodes = 4000;
-
-        /// <summary>
-        /// An order of the cards in <paramref name="rest"/> under which manual play lays exactly
-        /// <paramref name="group"/>, or null when none turns up within a bounded search.
-        /// </summary>
-        private int[]? LayingOrder(int rest, int group)
-        {
-            var key = (long)rest << 13 | (uint)group;
-            if (layable.TryGetValue(key, out var known))
-                return known;
-            var others = Bits(rest & ~group);
-            var block = Bits(group);
-            var length = others.Length + 3;
-            var sequence = new int[length];
-            var target = value3[group];
-            var nodes = 0;
-            int[]? found = null;
-
-            // Every window manual play values must lose to the group: strictly if it stands to the
-            // group's left (the first of equal windows is laid), or may equal it to the right.
-            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-            bool WindowsHold(int from, int to, int groupAt)
-            {
-                for (var end = Math.Max(from, 2); end < to; end++)
-                {
-                    var start = end - 2;
-                    if (start == groupAt)
-                        continue;
-                    var v = value3[1 << sequence[start] | 1 << sequence[start + 1] | 1 << sequence[end]];
-                    var before = groupAt < 0 || start < groupAt;
-                    if (before ? v >= target : v > target)
-                        return false;
-                }
-                return true;
-            }
-
-            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-            bool Place(int at, int used, int groupAt)
-            {
-                if (++nodes > SearchNodes)
-                    return false;
-                if (at == length)
-                {
-                    found = (int[])sequence.Clone();
-                    return true;
-                }
-                if (groupAt < 0 && at + 3 <= length)
-                {
-                    foreach (var perm in Permutations3)
-                    {
-                        for (var i = 0; i < 3; i++)
-                            sequence[at + i] = block[perm[i]];
-                        if (WindowsHold(at, at + 3, at) && Place(at + 3, used, at))
-                            return true;
-                    }
-                }
-                for (var o = 0; o < others.Length; o++)
-                {
-                    if ((used >> o & 1) != 0)
-                        continue;
-                    // Room must be left for the group if it is still to come.
-                    if (groupAt < 0 && length - at - 1 < 3)
-                        break;
-                    sequence[at] = others[o];
-                    if (WindowsHold(at, at + 1, groupAt) && Place(at + 1, used | 1 << o, groupAt))
-                        return true;
-                }
-                return false;
-            }
-
-            Place(0, 0, -1);
-            layable[key] = found;
-            return found;
-        }
-
-        private static readonly int[][] Permutations3 =
-        {
-            new[] { 0, 1, 2 }, new[] { 0, 2, 1 }, new[] { 1, 0, 2 }, new[] { 1, 2, 0 }, new[] { 2, 0, 1 }, new[] { 2, 1, 0 },
-        };
 
         /// <summary>
         /// A display order for the plan: if possible one that lays every group in turn with no
@@ -716,7 +648,7 @@ public sealed class Advisor
                 var next = Insert(tail, plan.Groups[k]);
                 if (next == null)
                 {
-                    return (LayingOrder(full, plan.Groups[0]) ?? Identity(), false);
+                    return (layingOrders.Find(full, plan.Groups[0]) ?? Identity(), false);
                 }
                 tail = next;
             }
@@ -729,7 +661,7 @@ public sealed class Advisor
             var candidate = new int[tail.Length + 3];
             for (var at = 0; at <= tail.Length; at++)
             {
-                foreach (var perm in Permutations3)
+                foreach (var perm in LayingOrders.Permutations3)
                 {
                     Array.Copy(tail, 0, candidate, 0, at);
                     for (var i = 0; i < 3; i++)
