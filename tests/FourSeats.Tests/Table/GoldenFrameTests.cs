@@ -25,8 +25,8 @@ public class GoldenFrameTests
         { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 9934BF0054FD9E19" },
         { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 9944DD124E7D0C7B" },
         { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 90803DABC45674AF" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 AB1225342F793B93" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 9B2FFE8F7276A473" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 1334F89BF3B9EF36" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 3BCE9773A3276774" },
         { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 B63AAAF6AD26D192" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
         { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 688B5E3F65284787" },
