@@ -7,9 +7,10 @@ using FourSeats.Rules;
 namespace FourSeats.Benchmarks;
 
 /// <summary>
-/// The Hint's plan for seeded round-1 hands against the plan found when every order of the hand
-/// is tried to learn which groups manual play can lay: the difference in the points each expects
-/// on the same sampled deals, and how long the Hint took. Run with
+/// The Hint's plan for seeded round-1 hands against the plan of a slow exhaustive search, which
+/// tries every order of the hand to learn which groups manual play can lay and plays out eight
+/// times as many plans: the difference in the points each expects on the same sampled deals, and
+/// how long the Hint took. Run with
 /// `dotnet run -c Release --project bench/FourSeats.Benchmarks -- hint-search [HANDS]`.
 /// </summary>
 public static class HintSearch
@@ -18,7 +19,7 @@ public static class HintSearch
     {
         var count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
         var hint = new Advisor(Advisor.HintSamples, parallel: true);
-        var everyOrder = new Advisor(Advisor.HintSamples, parallel: true, everyOrder: true);
+        var exhaustive = new Advisor(Advisor.HintSamples, parallel: true, exhaustive: true);
         var hands = Hands(count);
 
         // Warm, so the first hands time the program rather than its start.
@@ -39,7 +40,7 @@ public static class HintSearch
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
             clock.Restart();
-            var full = everyOrder.Advise(cards, [], leader, h);
+            var full = exhaustive.Advise(cards, [], leader, h);
             clock.Stop();
             slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds);
             var difference = full.ExpectedPoints - quick.ExpectedPoints;
@@ -47,7 +48,7 @@ public static class HintSearch
             if (difference > 1e-9)
             {
                 better++;
-                Console.WriteLine($"hand {h} ({Notation(cards)}, {leader} leads): every order {full.ExpectedPoints:0.00}, hint {quick.ExpectedPoints:0.00}");
+                Console.WriteLine($"hand {h} ({Notation(cards)}, {leader} leads): exhaustive {full.ExpectedPoints:0.00}, hint {quick.ExpectedPoints:0.00}");
             }
             worst = Math.Max(worst, difference);
         }
@@ -55,8 +56,8 @@ public static class HintSearch
         var spread = Math.Sqrt(differences.Sum(d => (d - mean) * (d - mean)) / (count - 1));
         times.Sort();
         Console.WriteLine($"{count} round-1 hands, {Advisor.HintSamples} sampled deals each");
-        Console.WriteLine($"every order tried beats the hint in {better} hands, by {mean:0.000} ± {spread / Math.Sqrt(count):0.000} points a deal (worst hand {worst:0.00})");
-        Console.WriteLine($"hint: mean {times.Average():0.0} ms, 99th percentile {times[(int)(count * 0.99)]:0.0} ms, worst {times[^1]:0.0} ms; every order tried: worst {slowest:0} ms");
+        Console.WriteLine($"the exhaustive search beats the hint in {better} hands, by {mean:0.000} ± {spread / Math.Sqrt(count):0.000} points a deal (worst hand {worst:0.00})");
+        Console.WriteLine($"hint: mean {times.Average():0.0} ms, 99th percentile {times[(int)(count * 0.99)]:0.0} ms, worst {times[^1]:0.0} ms; the exhaustive search: worst {slowest:0} ms");
         return 0;
     }
 

@@ -66,20 +66,25 @@ public class LayingOrdersTests
     }
 
     /// <summary>
-    /// The advice with the quick search is the advice with every order tried, on hands at each
-    /// stage of a deal; on the first, a search that gave up after a few thousand steps lost a plan
-    /// worth about seven points.
+    /// The advice is the one a slow exhaustive search gives, which tries every order and plays out
+    /// eight times as many plans, on hands at each stage of a deal. On the first, a search that
+    /// gave up after a few thousand steps lost a plan worth about seven points; on the second, the
+    /// hand's best estimates could not be laid and crowded out every plan that could, so the advice
+    /// was the hand as it lay, about 14 points where 179 were to be had.
     /// </summary>
     [Theory]
-    [InlineData("6H 9S 7D TC JC TS 8D 3D 7S 3C AD 5D 7H", "", "Player", 20)]
-    [InlineData("2S 7H QD KC JH 2H 4D 6S 4S KS TC 7C 8S", "", "Up", 18)]
-    [InlineData("8H 8S 8D TH 7H 4C JD 3C 6H TC", "6D 7C 8C", "Right", 37)]
-    [InlineData("6C 9S TS 8S KD 5S 3C", "JS 2C 8D 4S KH 2S", "Left", 38)]
-    public void The_advice_is_the_one_found_by_trying_every_order(string hand, string played, string leader, int seed)
+    [InlineData("6H 9S 7D TC JC TS 8D 3D 7S 3C AD 5D 7H", "", "Player", 20, 222)]
+    [InlineData("TH JC QH 2C QD AD 6D 5H KS TS 9H 2S 8S", "", "Player", 240, 179)]
+    [InlineData("2S 7H QD KC JH 2H 4D 6S 4S KS TC 7C 8S", "", "Up", 18, 0)]
+    [InlineData("8H 8S 8D TH 7H 4C JD 3C 6H TC", "6D 7C 8C", "Right", 37, 0)]
+    [InlineData("6C 9S TS 8S KD 5S 3C", "JS 2C 8D 4S KH 2S", "Left", 38, 0)]
+    public void The_advice_is_the_one_found_by_trying_every_order(string hand, string played, string leader, int seed, int atLeast)
     {
         var cards = Notation.Cards(hand);
         var quick = new Advisor(Advisor.HintSamples).Advise(cards, Notation.Cards(played), leader, seed);
-        var exhaustive = new Advisor(Advisor.HintSamples, parallel: true, everyOrder: true).Advise(cards, Notation.Cards(played), leader, seed);
+        // The points the exhaustive search found there, so a fault the two searches share shows too.
+        Assert.True(quick.ExpectedPoints >= atLeast, $"{quick.ExpectedPoints:0.0} expected, the exhaustive search found {atLeast}");
+        var exhaustive = new Advisor(Advisor.HintSamples, parallel: true, exhaustive: true).Advise(cards, Notation.Cards(played), leader, seed);
         Assert.Equal(exhaustive.ExpectedPoints, quick.ExpectedPoints);
         Assert.Equal(Notation.Text(exhaustive.Order), Notation.Text(quick.Order));
         Assert.Equal(exhaustive.Groups.Select(Notation.Text), quick.Groups.Select(Notation.Text));
