@@ -30,14 +30,25 @@ public sealed class Advisor
     /// <summary>Seat names in table order; the leader is one of them.</summary>
     public static readonly IReadOnlyList<string> Seats = SeatNames.All;
 
-    // How many estimated plans are checked for being layable, and how many are played out.
-    private const int ShortlistSize = 2048;
+    // How many plans are played out: those manual play can lay with the best estimates.
     private const int PlayedOut = 48;
 
     private readonly bool parallel;
+    private readonly bool exhaustive;
 
     public Advisor(int samples = HintSamples, bool parallel = true)
+        : this(samples, parallel, exhaustive: false)
     {
+    }
+
+    /// <summary>
+    /// With <paramref name="exhaustive"/>, which groups manual play can lay is decided by trying
+    /// every order of the hand, with nothing remembered, and eight times as many plans are
+    /// shortlisted and played out: the slow reference the advice is measured against.
+    /// </summary>
+    internal Advisor(int samples, bool parallel, bool exhaustive)
+    {
+        this.exhaustive = exhaustive;
         if (samples < 1)
             throw new ArgumentOutOfRangeException(nameof(samples), samples, "at least one sample");
         Samples = samples;
@@ -107,7 +118,7 @@ public sealed class Advisor
         foreach (var groups in laid)
             if (groups.Count != 0 && groups.Sum(g => g.Count) != played.Count)
                 throw new ArgumentException($"a seat laid {groups.Sum(g => g.Count)} cards face up while the player laid {played.Count}", nameof(faceUp));
-        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn).Run();
+        return new Search(hand, leaderSeat, seen, laid, Samples, seed, parallel, keepThisTurn, exhaustive).Run();
     }
 
     internal static int Key(Card card) => card.Suit * 13 + card.Rank - 2;
@@ -141,12 +152,13 @@ public sealed class Advisor
         private readonly int[] seatValues;
         private readonly int[] seatPoints;
 
-        private readonly Dictionary<long, int[]?> layable = new();
+        private readonly LayingOrders layingOrders;
+        private readonly int playedOut;
 
         // Each computer seat's groups laid face up this deal, in the order laid; often none.
         private readonly List<IReadOnlyList<Card>>[] laid;
 
-        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn)
+        public Search(IReadOnlyList<Card> hand, int leader, bool[] seen, List<IReadOnlyList<Card>>[] laid, int samples, int seed, bool parallel, IReadOnlyList<Card>? keepThisTurn, bool exhaustive)
         {
             for (var i = 0; i < hand.Count; i++)
                 if (keepThisTurn?.Contains(hand[i]) == true)
@@ -192,6 +204,8 @@ public sealed class Advisor
                     (value4[m], order4[m]) = BestFourOrder(Bits(m));
                 }
             }
+            layingOrders = new LayingOrders(value3, remember: !exhaustive);
+            playedOut = exhaustive ? PlayedOut * 8 : PlayedOut;
             masks3 = list3.ToArray();
             masks4 = list4.ToArray();
             seatValues = new int[samples * rounds * 3];
@@ -366,7 +380,7 @@ public sealed class Advisor
         private List<Plan> Shortlisted(int first)
         {
             var estimate = Estimates();
-            var heap = new Shortlist(ShortlistSize);
+            var heap = new Shortlist(playedOut);
             var three = estimate;
             var four = estimate[^1];
 
@@ -388,23 +402,39 @@ public sealed class Advisor
                 tails[rest] = tail;
                 return tail;
             }
+            // Only plans manual play can lay enter the shortlist, or a hand whose best estimates
+            // cannot be laid fills it with plans of no use. The groups before the tail are checked
+            // once the first of their plans would enter.
             [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-            void OfferTails(long score, int rest, ulong packed, int shift)
+            void OfferTails(long score, int rest, ulong packed, int shift, int g1, int g2)
             {
+                var checkedBefore = false;
                 foreach (var (tail, g) in Tail(rest))
                 {
                     if (first != 0 && rest == full && g != first)
                         continue;
-                    if (!heap.Offer(score + tail, packed | (ulong)g << shift))
+                    if (!heap.Enters(score + tail))
                         break;
+                    if (!checkedBefore)
+                    {
+                        if (g1 != 0 && layingOrders.Find(full, g1) == null || g2 != 0 && layingOrders.Find(full & ~g1, g2) == null)
+                            return;
+                        checkedBefore = true;
+                    }
+                    if (layingOrders.Find(rest, g) != null)
+                        heap.Offer(score + tail, packed | (ulong)g << shift);
                 }
             }
             if (rounds == 2)
             {
-                OfferTails(0, full, 0, 0);
+                OfferTails(0, full, 0, 0, 0, 0);
             }
             else
             {
+                // Each first group, and each second after it, with the most its plans can score:
+                // taken best first, the shortlist fills with strong plans early and the rest stop
+                // at the first that could not enter, so few groups need to be checked for laying.
+                var firsts = new List<(long Bound, int Group, (long Bound, int Group)[] Seconds)>();
                 foreach (var g1 in Triples(full))
                 {
                     if (first != 0 && g1 != first)
@@ -413,21 +443,39 @@ public sealed class Advisor
                     var s1 = three[0][index3[g1]];
                     if (rounds == 3)
                     {
-                        OfferTails(s1, rest1, (ulong)g1, 13);
+                        firsts.Add((s1 + Tail(rest1)[0].Score, g1, []));
                         continue;
                     }
-                    foreach (var g2 in Triples(rest1))
-                        OfferTails(s1 + three[1][index3[g2]], rest1 & ~g2, (ulong)(uint)g1 | (ulong)(uint)g2 << 13, 26);
+                    var seconds = Triples(rest1).Select(g2 => (three[1][index3[g2]] + Tail(rest1 & ~g2)[0].Score, g2)).ToArray();
+                    Array.Sort(seconds, (x, y) => x.Item1 != y.Item1 ? y.Item1.CompareTo(x.Item1) : x.g2.CompareTo(y.g2));
+                    firsts.Add((s1 + seconds[0].Item1, g1, seconds));
+                }
+                firsts.Sort((x, y) => x.Bound != y.Bound ? y.Bound.CompareTo(x.Bound) : x.Group.CompareTo(y.Group));
+                foreach (var (bound, g1, seconds) in firsts)
+                {
+                    if (!heap.Enters(bound))
+                        break;
+                    var rest1 = full & ~g1;
+                    var s1 = three[0][index3[g1]];
+                    if (rounds == 3)
+                    {
+                        OfferTails(s1, rest1, (ulong)g1, 13, g1, 0);
+                        continue;
+                    }
+                    foreach (var (bound2, g2) in seconds)
+                    {
+                        if (!heap.Enters(s1 + bound2))
+                            break;
+                        OfferTails(s1 + three[1][index3[g2]], rest1 & ~g2, (ulong)(uint)g1 | (ulong)(uint)g2 << 13, 26, g1, g2);
+                    }
                 }
             }
-            var plans = new List<Plan>(PlayedOut);
+            var plans = new List<Plan>(playedOut);
             foreach (var packed in heap.BestFirst())
             {
                 var groups = Unpack(packed);
-                if (!Layable(groups))
-                    continue;
                 plans.Add(new Plan(groups, groups.Select((g, k) => k == groups.Length - 1 ? value4[g] : value3[g]).ToArray()));
-                if (plans.Count == PlayedOut)
+                if (plans.Count == playedOut)
                     break;
             }
             return plans;
@@ -465,7 +513,10 @@ public sealed class Advisor
             // Worse: lower score, or the same score offered later.
             private bool Worse(int i, int j) => scores[i] != scores[j] ? scores[i] < scores[j] : order[i] > order[j];
 
-            /// <summary>False when the plan did not enter: a lower score behind it cannot either.</summary>
+            /// <summary>Whether a plan of this score would enter: a lower score behind it could not either.</summary>
+            public bool Enters(long score) => count < scores.Length || score > scores[0];
+
+            /// <summary>False when the plan did not enter.</summary>
             public bool Offer(long score, ulong plan)
             {
                 var at = offered++;
@@ -610,99 +661,6 @@ public sealed class Advisor
 
         // ---- orders that manual play will lay ------------------------------------------------
 
-        private bool Layable(int[] groups)
-        {
-            var rest = full;
-            for (var k = 0; k < groups.Length - 1; k++)
-            {
-                if (LayingOrder(rest, groups[k]) == null)
-                    return false;
-                rest &= ~groups[k];
-            }
-            return true;
-        }
-
-        private const int SearchNodes = 4000;
-
-        /// <summary>
-        /// An order of the cards in <paramref name="rest"/> under which manual play lays exactly
-        /// <paramref name="group"/>, or null when none turns up within a bounded search.
-        /// </summary>
-        private int[]? LayingOrder(int rest, int group)
-        {
-            var key = (long)rest << 13 | (uint)group;
-            if (layable.TryGetValue(key, out var known))
-                return known;
-            var others = Bits(rest & ~group);
-            var block = Bits(group);
-            var length = others.Length + 3;
-            var sequence = new int[length];
-            var target = value3[group];
-            var nodes = 0;
-            int[]? found = null;
-
-            // Every window manual play values must lose to the group: strictly if it stands to the
-            // group's left (the first of equal windows is laid), or may equal it to the right.
-            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-            bool WindowsHold(int from, int to, int groupAt)
-            {
-                for (var end = Math.Max(from, 2); end < to; end++)
-                {
-                    var start = end - 2;
-                    if (start == groupAt)
-                        continue;
-                    var v = value3[1 << sequence[start] | 1 << sequence[start + 1] | 1 << sequence[end]];
-                    var before = groupAt < 0 || start < groupAt;
-                    if (before ? v >= target : v > target)
-                        return false;
-                }
-                return true;
-            }
-
-            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-            bool Place(int at, int used, int groupAt)
-            {
-                if (++nodes > SearchNodes)
-                    return false;
-                if (at == length)
-                {
-                    found = (int[])sequence.Clone();
-                    return true;
-                }
-                if (groupAt < 0 && at + 3 <= length)
-                {
-                    foreach (var perm in Permutations3)
-                    {
-                        for (var i = 0; i < 3; i++)
-                            sequence[at + i] = block[perm[i]];
-                        if (WindowsHold(at, at + 3, at) && Place(at + 3, used, at))
-                            return true;
-                    }
-                }
-                for (var o = 0; o < others.Length; o++)
-                {
-                    if ((used >> o & 1) != 0)
-                        continue;
-                    // Room must be left for the group if it is still to come.
-                    if (groupAt < 0 && length - at - 1 < 3)
-                        break;
-                    sequence[at] = others[o];
-                    if (WindowsHold(at, at + 1, groupAt) && Place(at + 1, used | 1 << o, groupAt))
-                        return true;
-                }
-                return false;
-            }
-
-            Place(0, 0, -1);
-            layable[key] = found;
-            return found;
-        }
-
-        private static readonly int[][] Permutations3 =
-        {
-            new[] { 0, 1, 2 }, new[] { 0, 2, 1 }, new[] { 1, 0, 2 }, new[] { 1, 2, 0 }, new[] { 2, 0, 1 }, new[] { 2, 1, 0 },
-        };
-
         /// <summary>
         /// A display order for the plan: if possible one that lays every group in turn with no
         /// further reordering, built from the last group backwards by slotting each earlier group
@@ -716,7 +674,7 @@ public sealed class Advisor
                 var next = Insert(tail, plan.Groups[k]);
                 if (next == null)
                 {
-                    return (LayingOrder(full, plan.Groups[0]) ?? Identity(), false);
+                    return (layingOrders.Find(full, plan.Groups[0]) ?? Identity(), false);
                 }
                 tail = next;
             }
@@ -729,7 +687,7 @@ public sealed class Advisor
             var candidate = new int[tail.Length + 3];
             for (var at = 0; at <= tail.Length; at++)
             {
-                foreach (var perm in Permutations3)
+                foreach (var perm in LayingOrders.Permutations3)
                 {
                     Array.Copy(tail, 0, candidate, 0, at);
                     for (var i = 0; i < 3; i++)

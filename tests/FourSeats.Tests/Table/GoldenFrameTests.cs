@@ -25,8 +25,8 @@ public class GoldenFrameTests
         { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 3CA49AEC5D4DC001" },
         { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 852F02566B513EB1" },
         { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 BC4F6920337312AF" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 CAB46E861CC63143" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 2C050C80C2180383" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 9C30FA760389F03C" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 1F0B0B5D1D0EA108" },
         { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 CD16F2FFA0D84405" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
         { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 95C1EF1250532F0C" },
