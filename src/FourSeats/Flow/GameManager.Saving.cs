@@ -204,6 +204,7 @@ public sealed partial class GameManager
         handAtTurn.AddRange(state.Hand);
         ShowControls(saved);
         Resumed = true;
+        Tell(o => o.GameResumed(saved.Seed, saved.RunDeal));
     }
 
     // Holder by holder, in the order the children stood, so each sits where it sat.

@@ -65,6 +65,11 @@ public sealed partial class GameManager : ISeatDriver
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);
+        if (holdDealReport)
+        {
+            heldDeal = record;
+            return;
+        }
         Tell(o => o.Dealt(record));
     }
 

@@ -144,6 +144,7 @@ public static partial class TableScene
         if (saved != null)
         {
             // A game kept from last time: taking it up is what the player most likely wants.
+            gm.HoldDealReport();
             var go = SceneKit.Button(scene, ContinueButtonName, card, new Vector3(-230, -120, 0), new Vector2(200, 60), Words.Get("ButtonContinue"), 26);
             go.AddListener(() => ContinueSaved(scene, saved));
             SceneKit.Label(scene, "StartSaved", card, new Vector3(0, -62, 0), new Vector2(660, 26), TableTexts.SavedGameLine(saved.RunDeal, saved.Totals[0]), 18, Soft);

@@ -180,6 +180,30 @@ public class SavedGameTests
         Assert.Equal(run.Log.Skip(logLines), Lines(lines));
     }
 
+    /// <summary>
+    /// The window's one log for the whole run, there before the kept game is taken up on the
+    /// opening panel: the deal dealt under the panel is never told, and the log reads on from the
+    /// kept game's deal, so the two runs' logs joined are the uninterrupted one.
+    /// </summary>
+    [Theory]
+    [InlineData(Moment.TrickWaiting, 3)]
+    [InlineData(Moment.DealStart, 1)]
+    public void A_game_taken_up_on_the_opening_panel_logs_on_as_one_log(Moment moment, int which)
+    {
+        var run = PlayThrough(3, false, GamePace.Fast);
+        var (frame, text, logLines) = run.Saves.Where(s => IsMoment(SavedGame.TryParse(s.Text, out _)!, moment)).Skip(which).First();
+        var lines = new StringWriter();
+        using var log = new RoundLog(lines);
+        var host = Host(Services(3, new MemorySavedGames { Text = text }, GamePace.Fast), log);
+        host.Step();
+        host.Press(Key.C);
+        host.Step();
+        for (var i = frame; i < run.Frames.Count; i++)
+            host.Loop.Step(1f / 60f, run.Inputs[i]);
+        Assert.True(host.Scene.FindComponents<GameManager>().Single().Resumed);
+        Assert.Equal(run.Log, run.Log.Take(logLines).Concat(Lines(lines)));
+    }
+
     private static string ASavedGame() => PlayThrough(3, false, GamePace.Fast, 900).Saves[^1].Text;
 
     public static TheoryData<string, string> BadFiles => new()
