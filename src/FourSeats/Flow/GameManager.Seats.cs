@@ -93,6 +93,18 @@ public sealed partial class GameManager : ISeatDriver
     }
 
     /// <summary>
+    /// Gives up the game under way, as New game does, for a new one dealt from
+    /// <paramref name="seed"/>: the draws begin again from it, so the table built next deals what a
+    /// launch with that seed deals.
+    /// </summary>
+    public void StartNumberedGame(int seed)
+    {
+        StartOver();
+        Tell(o => o.Reseeded(seed));
+        Services.Random.Reseed(seed);
+    }
+
+    /// <summary>
     /// Puts a deal already arranged on a table that has not started playing: the four hands in
     /// arranged order (the person's visuals showing it in that order) and the seat that leads.
     /// </summary>

@@ -85,6 +85,7 @@ public static partial class TableScene
         ui.restartPanel = BuildQuestion(scene, root, RestartPanelName, Words.Get("AskRestartDeal"), Words.Get("RestartDealLine"),
             RestartYesName, () => ui.ConfirmRestartDeal(true), RestartNoName, () => ui.ConfirmRestartDeal(false));
         ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
+        ui.seedPanel = BuildSeedPanel(scene, root, gm);
         if (ui.scoreBoard is { } board)
         {
             // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
@@ -97,6 +98,11 @@ public static partial class TableScene
             restart.AddListener(() => ui.RestartDeal());
             restart.Node.SetActive(false);
             ui.scoreBoardRestart = restart.Node;
+            // Beside it, another deal altogether: the panel that takes a seed.
+            var numbered = SceneKit.Button(scene, ScoreboardNumberedDealName, board, new Vector3(463, -172, 0), new Vector2(220, 36), Words.Get("ButtonNumberedDeal"), 19);
+            numbered.AddListener(ui.NumberedDeal);
+            numbered.Node.SetActive(false);
+            ui.scoreBoardNumberedDeal = numbered.Node;
             ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
         }
 
