@@ -226,6 +226,20 @@ public sealed class WindowHost
         return Math.Clamp((int)MathF.Ceiling(2f * 112f * 1.2f * monitorScale), 256, 512);
     }
 
+    private int? titledSeed;
+
+    /// <summary>The window's title names the seed that replays the run; a numbered deal or a kept game taken up changes it.</summary>
+    private void ShowSeedInTitle()
+    {
+        var seed = services.Random.Seed;
+        if (seed == titledSeed)
+            return;
+        titledSeed = seed;
+        Raylib.SetWindowTitle(TitleFor(seed));
+    }
+
+    internal static string TitleFor(int seed) => Shell.Words.Format("WindowTitle", seed);
+
     /// <summary>What one frame's step did: where the table lies, and what may need drawing or keep the window awake.</summary>
     private readonly record struct FrameStep(Letterbox Box, bool Resized, bool Exposed, bool InputArrived, bool Changed);
 
@@ -246,6 +260,7 @@ public sealed class WindowHost
             lastStart = start;
             var frame = StepScene(loop, input, rest, StepLength(loop, rest, elapsed));
             frames++;
+            ShowSeedInTitle();
             if (options.Frames is { } limit && frames >= limit)
                 stopRequested = true;
             var drawn = DrawFrame(loop.Scene, presenter, stats, frame, first: frames == 1, clock, start);

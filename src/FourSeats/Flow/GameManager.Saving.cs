@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.CardViews;
 using FourSeats.Platform;
@@ -113,8 +114,10 @@ public sealed partial class GameManager
             Mode = state.Mode,
             RoundMode = state.RoundMode,
             Phase = state.Phase,
+            Strength = state.Strength,
             Arranged = SeatOrder.All.Select(seat => Names(state.Arranged(seat))).ToArray(),
             Hand = Names(state.Hand),
+            SeatHands = [Names(humanPlayer.playerHand), Names(rightPlayer.myHand), Names(upPlayer.myHand), Names(leftPlayer.myHand)],
             HandUndo = handHistory.Undos.Select(Names).ToArray(),
             HandRedo = handHistory.Redos.Select(Names).ToArray(),
             Table = state.Table.Select(laid => (laid.Seat, CardNotation.Format(laid.Card))).ToArray(),
@@ -157,6 +160,10 @@ public sealed partial class GameManager
         state.Mode = saved.Mode;
         state.RoundMode = saved.RoundMode;
         state.Phase = saved.Phase;
+        // The deal goes on as it was dealt; a strength chosen since waits for the next deal.
+        if (state.Strength != saved.Strength)
+            strategy = saved.Strength.Strategy();
+        state.Strength = saved.Strength;
         state.Collecting = false;
         var arranged = saved.Arranged.Select(CardsOf).ToArray();
         foreach (var seat in SeatOrder.All)
@@ -177,7 +184,7 @@ public sealed partial class GameManager
         humanPlayer.c = saved.PlayerNext;
         foreach (var (seat, ai) in new[] { (Seat.Right, rightPlayer), (Seat.Up, upPlayer), (Seat.Left, leftPlayer) })
         {
-            ai.myHand = arranged[(int)seat].ToList();
+            ai.myHand = (saved.SeatHands.Length == 4 ? CardsOf(saved.SeatHands[(int)seat]) : arranged[(int)seat]).ToList();
             ai.c = saved.SeatNext[(int)seat];
             ai.t = saved.SeatVisualNext[(int)seat];
         }
@@ -197,6 +204,8 @@ public sealed partial class GameManager
         handAtTurn.AddRange(state.Hand);
         ShowControls(saved);
         Resumed = true;
+        foreach (var observer in observers)
+            observer.GameResumed(saved.Seed, saved.RunDeal);
     }
 
     // Holder by holder, in the order the children stood, so each sits where it sat.

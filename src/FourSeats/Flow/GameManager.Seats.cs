@@ -67,6 +67,11 @@ public sealed partial class GameManager : ISeatDriver
         if (!report)
             return;
         var record = new DealRecord(dealt, arranged);
+        if (holdDealReport)
+        {
+            heldDeal = record;
+            return;
+        }
         foreach (var observer in observers)
             observer.Dealt(record);
     }
@@ -89,6 +94,19 @@ public sealed partial class GameManager : ISeatDriver
         Scores.ZeroGame();
         Services.SavedGames.Remove();
         Scene.LoadScene(Scene.Name);
+    }
+
+    /// <summary>
+    /// Gives up the game under way, as New game does, for a new one dealt from
+    /// <paramref name="seed"/>: the draws begin again from it, so the table built next deals what a
+    /// launch with that seed deals.
+    /// </summary>
+    public void StartNumberedGame(int seed)
+    {
+        StartOver();
+        foreach (var observer in observers)
+            observer.Reseeded(seed);
+        Services.Random.Reseed(seed);
     }
 
     /// <summary>

@@ -5,9 +5,25 @@ namespace FourSeats.Flow;
 
 public sealed partial class GameManager
 {
+    private bool holdDealReport;
+    private DealRecord? heldDeal;
+
+    /// <summary>
+    /// A kept game is on offer under the opening panel: the deal dealt beneath it is told only when
+    /// the player chooses to play it, so a game taken up instead leaves no trace of it.
+    /// </summary>
+    public void HoldDealReport() => holdDealReport = true;
+
     /// <summary>Bound to the opening panel's start button.</summary>
     public void StartGame()
     {
+        holdDealReport = false;
+        if (heldDeal is { } dealt)
+        {
+            heldDeal = null;
+            foreach (var observer in observers)
+                observer.Dealt(dealt);
+        }
         // Play with a kept game on offer is a new game: the kept one is given up.
         var keptGame = Services.SavedGames.IsOn && Services.SavedGames.Read() != null;
         Services.SavedGames.Remove();

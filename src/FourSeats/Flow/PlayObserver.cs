@@ -66,6 +66,23 @@ public interface IPlayObserver
     {
     }
 
+    /// <summary>
+    /// A kept game is back on the table, its draws from <paramref name="seed"/>, in the deal
+    /// numbered <paramref name="runDeal"/> in its run: that deal was told when it was dealt, before
+    /// the game was left, and is not told again.
+    /// </summary>
+    void GameResumed(int seed, int runDeal)
+    {
+    }
+
+    /// <summary>
+    /// The draws begin again from <paramref name="seed"/>, as a launch with that seed begins them:
+    /// the game under way has been given up, and the deals of the run count from one again.
+    /// </summary>
+    void Reseeded(int seed)
+    {
+    }
+
     /// <summary>The person's hand has a new order.</summary>
     void HandReordered()
     {

@@ -44,6 +44,11 @@ public sealed class RoundLog : IPlayObserver, IDisposable
         });
     }
 
+    // The log reads on from the kept game's deal, whatever this run had begun to number.
+    public void GameResumed(int seed, int runDeal) => Deal = runDeal;
+
+    public void Reseeded(int seed) => Deal = 0;
+
     public void RoundResolved(RoundRecord round)
     {
         Line(w =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using FourSeats.Advice;
 using FourSeats.Cards;
 using FourSeats.Rules;
 
@@ -42,8 +43,19 @@ public sealed record SavedGame
     public PlayMode Mode { get; init; }
     public PlayMode RoundMode { get; init; }
     public PlayPhase Phase { get; init; }
+
+    /// <summary>How the computer seats play this deal: the deal keeps it to its end, whatever the options say meanwhile. Files written before it was kept read as classic, the only strength there was.</summary>
+    public SeatStrength Strength { get; init; }
+
     public string[][] Arranged { get; init; } = [];
     public string[] Hand { get; init; } = [];
+
+    /// <summary>
+    /// Each computer seat's hand in the order it plays it, by seat: a strong seat moves the group it
+    /// chose to the front of what it has left. Empty in files written before strong seats were kept,
+    /// whose seats all played their hands as arranged.
+    /// </summary>
+    public string[][] SeatHands { get; init; } = [];
 
     /// <summary>The turn's earlier orders of the hand an undo goes back through, and those a redo goes forward through; none in files written before undo.</summary>
     public string[][] HandUndo { get; init; } = [];
@@ -82,11 +94,13 @@ public sealed record SavedGame
             w.WriteString("mode", Mode.ToString());
             w.WriteString("roundMode", RoundMode.ToString());
             w.WriteString("phase", Phase.ToString());
+            w.WriteString("seatStrength", Strength.Name());
             w.WriteStartArray("arranged");
             foreach (var hand in Arranged)
                 w.WriteStringValue(string.Join(' ', hand));
             w.WriteEndArray();
             w.WriteString("hand", string.Join(' ', Hand));
+            Orders(w, "seatHands", SeatHands);
             Orders(w, "handUndo", HandUndo);
             Orders(w, "handRedo", HandRedo);
             w.WriteStartArray("table");
@@ -213,8 +227,10 @@ public sealed record SavedGame
                 Mode = Enum<PlayMode>(root, "mode"),
                 RoundMode = Enum<PlayMode>(root, "roundMode"),
                 Phase = Enum<PlayPhase>(root, "phase"),
+                Strength = StrengthOf(root),
                 Arranged = root.GetProperty("arranged").EnumerateArray().Select(e => Cards(e.GetString())).ToArray(),
                 Hand = Cards(root.GetProperty("hand").GetString()),
+                SeatHands = Orders(root, "seatHands"),
                 HandUndo = Orders(root, "handUndo"),
                 HandRedo = Orders(root, "handRedo"),
                 Table = root.GetProperty("table").EnumerateArray().Select(e => Pair(e.GetString(), s => s)).ToArray(),
@@ -277,6 +293,8 @@ public sealed record SavedGame
             return "the four hands are not the 52 cards";
         if (Hand.Distinct().Count() != Hand.Length || Hand.Any(c => !Arranged[0].Contains(c)))
             return "the hand is not the player's";
+        if (SeatHands.Length is not (0 or 4) || SeatHands.Select((h, i) => (h, i)).Any(p => p.h.Length != 13 || p.h.Except(Arranged[p.i]).Any() || p.h.Distinct().Count() != 13))
+            return "a seat's hand is not the seat's";
         if (HandUndo.Concat(HandRedo).Any(order => order.Length != Hand.Length || order.Except(Hand).Any()))
             return "the hand's earlier orders are not the hand's";
         if (Points.Length != 4 || Totals.Length != 4 || SeatNext.Length != 4 || SeatVisualNext.Length != 4 || DealScores.Any(d => d.Length != 4))
@@ -297,6 +315,13 @@ public sealed record SavedGame
         if (cards.Any(c => !known.Contains(c)))
             return "a card that is no card";
         return null;
+    }
+
+    private static SeatStrength StrengthOf(JsonElement root)
+    {
+        if (!root.TryGetProperty("seatStrength", out var kept))
+            return SeatStrength.Classic;
+        return SeatStrengths.TryParse(kept.GetString(), out var strength) ? strength : throw new FormatException("seatStrength is none of its values");
     }
 
     private static Seat SeatOf(string? name) =>

@@ -13,7 +13,7 @@ namespace FourSeats.Shell;
 public sealed class DealRecorder : IPlayObserver
 {
     private readonly IDealHistory history;
-    private readonly int? seed;
+    private int? seed;
     private readonly Func<DateTime> clock;
     private readonly int[] roundsWon = new int[4];
     private int dealNumber;
@@ -97,6 +97,22 @@ public sealed class DealRecorder : IPlayObserver
         dealNumber++;
         ClearDeal();
         gameEnded = false;
+    }
+
+    // The rows of a kept game name its own seed and deals, not those of the table it replaced.
+    public void GameResumed(int seed, int runDeal)
+    {
+        this.seed = seed;
+        dealNumber = runDeal;
+        ClearDeal();
+        gameEnded = false;
+    }
+
+    public void Reseeded(int seed)
+    {
+        this.seed = seed;
+        dealNumber = 0;
+        ClearDeal();
     }
 
     public void RoundResolved(RoundRecord round)

@@ -20,6 +20,12 @@ public sealed class UIController : Component
     /// <summary>The scoreboard's button that restarts the deal, shown with its close button.</summary>
     public Node? scoreBoardRestart;
 
+    /// <summary>The scoreboard's button that opens the seed panel, shown with its close button.</summary>
+    public Node? scoreBoardNumberedDeal;
+
+    /// <summary>The panel that deals a game by its seed.</summary>
+    public SeedPanel? seedPanel;
+
     /// <summary>The question before the deal is dealt again.</summary>
     public Node? restartPanel;
 
@@ -62,6 +68,7 @@ public sealed class UIController : Component
             modal.Enabled = asPanel;
         scoreBoardClose?.SetActive(asPanel);
         scoreBoardRestart?.SetActive(asPanel && canRestartDeal?.Invoke() == true);
+        scoreBoardNumberedDeal?.SetActive(asPanel && seedPanel != null);
         // As a panel it lies over everything of the table, its top bar too, and goes back to its
         // place under the other panels when it closes.
         if (asPanel)
@@ -108,6 +115,16 @@ public sealed class UIController : Component
             ScoreBoardController();
         restartPanel.SetActive(true);
         return true;
+    }
+
+    /// <summary>Ctrl+D and the scoreboard's button: the panel that takes a seed to deal.</summary>
+    public void NumberedDeal()
+    {
+        if (seedPanel == null)
+            return;
+        if (scoreBoard is { ActiveInHierarchy: true } && scoreBoardClose is { ActiveSelf: true })
+            ScoreBoardController();
+        seedPanel.Open();
     }
 
     /// <summary>Bound to the restart question's "Yes" and "No".</summary>

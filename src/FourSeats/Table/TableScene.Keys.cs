@@ -91,6 +91,7 @@ public static partial class TableScene
             keys.Bind(KeyPress.Shift(Key.F1), about.Toggle, Words.Get("KeyAbout"));
         keys.Bind(new KeyPress(Key.S), ui.ScoreBoardController, Words.Get("KeyScores"));
         keys.Bind(KeyPress.Control(Key.N), ui.NewGame, Words.Get("KeyNewGame"));
+        keys.Bind(KeyPress.Control(Key.D), ui.NumberedDeal, Words.Get("KeyNumberedDeal"));
         keys.Bind(new KeyPress(Key.F5), ui.RestartDeal, Words.Get("KeyRestart"));
         keys.Bind(KeyPress.Control(Key.M), refs.Sound.SwitchSound, Words.Get("KeySound"));
         if (options != null)
@@ -147,6 +148,7 @@ public static partial class TableScene
             (ui.exitPanel, ExitYesName, ExitNoName),
             (ui.newGamePanel, NewGameYesName, NewGameNoName),
             (ui.restartPanel, RestartYesName, RestartNoName),
+            (ui.seedPanel?.question, NumberedDealYesName, NumberedDealNoName),
             (scene.FindAny(ResetStatisticsConfirmName), "ResetStatisticsYesButton", "ResetStatisticsNoButton"),
         };
         foreach (var (panel, yes, no) in questions)

@@ -85,6 +85,7 @@ public static partial class TableScene
         ui.restartPanel = BuildQuestion(scene, root, RestartPanelName, Words.Get("AskRestartDeal"), Words.Get("RestartDealLine"),
             RestartYesName, () => ui.ConfirmRestartDeal(true), RestartNoName, () => ui.ConfirmRestartDeal(false));
         ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
+        ui.seedPanel = BuildSeedPanel(scene, root, gm);
         if (ui.scoreBoard is { } board)
         {
             // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
@@ -97,6 +98,11 @@ public static partial class TableScene
             restart.AddListener(() => ui.RestartDeal());
             restart.Node.SetActive(false);
             ui.scoreBoardRestart = restart.Node;
+            // Beside it, another deal altogether: the panel that takes a seed.
+            var numbered = SceneKit.Button(scene, ScoreboardNumberedDealName, board, new Vector3(463, -172, 0), new Vector2(220, 36), Words.Get("ButtonNumberedDeal"), 19);
+            numbered.AddListener(ui.NumberedDeal);
+            numbered.Node.SetActive(false);
+            ui.scoreBoardNumberedDeal = numbered.Node;
             ModalPanel.Mark(board, close, ui.ScoreBoardController).Enabled = false;
         }
 
@@ -145,6 +151,7 @@ public static partial class TableScene
         if (saved != null)
         {
             // A game kept from last time: taking it up is what the player most likely wants.
+            gm.HoldDealReport();
             var go = SceneKit.Button(scene, ContinueButtonName, card, new Vector3(-230, -120, 0), new Vector2(200, 60), Words.Get("ButtonContinue"), 26);
             go.AddListener(() => ContinueSaved(scene, saved));
             SceneKit.Label(scene, "StartSaved", card, new Vector3(0, -62, 0), new Vector2(660, 26), TableTexts.SavedGameLine(saved.RunDeal, saved.Totals[0]), 18, Soft);

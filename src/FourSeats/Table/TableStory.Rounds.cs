@@ -162,6 +162,9 @@ public static class RunDeals
     /// <summary>The deal under way in this run, 0 before the first.</summary>
     public static int Current(GameServices services) => services.Extras.TryGetValue(Key, out var value) && value is int n ? n : 0;
 
+    /// <summary>A game dealt from a seed of its own counts its deals from one, as a launch with that seed does.</summary>
+    public static void StartAgain(GameServices services) => services.Extras[Key] = 0;
+
     /// <summary>A saved game taken up goes on counting from its own deal, which the next deal's count is to give again.</summary>
     public static void ContinueAt(GameServices services, int deal) => services.Extras[Key] = deal - 1;
 }

@@ -91,7 +91,7 @@ internal sealed class LiveGame : IDisposable
         while (true)
         {
             // Search by process, so a window some other program left behind is never driven.
-            var (code, found) = Tool("xdotool", "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^" + WindowHost.Title + "$");
+            var (code, found) = Tool("xdotool", "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^" + WindowHost.Title + "( |$)");
             if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } ids)
             {
                 window = ids[0].Trim();

@@ -113,9 +113,10 @@ internal static class TablePlaces
         s.Share(new Vector2(900, 330), new Vector2(500, 24), Looks.PanelDark) > 0.9
         && s.Count(new Vector2(320, 596), new Vector2(160, 36), Looks.Gold, 2) > 30;
 
-    // The panel's dark is looked for under the key list, which grows as keys are bound.
+    // The panel's dark is looked for beside the keys' title, clear of the key list, which grows
+    // as keys are bound.
     public static bool InfoPanelShown(TableShot s) =>
-        s.Share(new Vector2(1110, 85), new Vector2(160, 30), Looks.PanelDark) > 0.9
+        s.Share(new Vector2(1215, 592), new Vector2(50, 24), Looks.PanelDark) > 0.9
         && s.Count(new Vector2(495, 590), new Vector2(260, 40), Looks.Gold, 2) > 40;
 
     public static bool ExitPanelShown(TableShot s) =>

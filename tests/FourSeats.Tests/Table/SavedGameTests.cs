@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSeats.Advice;
 using FourSeats.Flow;
 using FourSeats.Platform;
 using FourSeats.Shell;
@@ -49,10 +50,10 @@ public class SavedGameTests
                 gm.Observe(log);
         }, services, 1f / 60f);
 
-    private static GameServices Services(int seed, MemorySavedGames store, GamePace pace)
+    private static GameServices Services(int seed, MemorySavedGames store, GamePace pace, SeatStrength seats = SeatStrength.Classic)
     {
         var services = new GameServices { Random = new GameRandom(seed), SavedGames = store };
-        new GameSettings { Pace = pace }.AttachTo(services);
+        new GameSettings { Pace = pace, Seats = seats }.AttachTo(services);
         return services;
     }
 
@@ -60,12 +61,12 @@ public class SavedGameTests
     /// The uninterrupted game: presses what a player would, a click taking two frames; in manual
     /// play the hand's first card is dragged to its end before every turn.
     /// </summary>
-    private static Run PlayThrough(int seed, bool manual, GamePace pace, int frames = Frames)
+    private static Run PlayThrough(int seed, bool manual, GamePace pace, int frames = Frames, SeatStrength seats = SeatStrength.Classic)
     {
         var store = new MemorySavedGames();
         var lines = new StringWriter();
         using var log = new RoundLog(lines);
-        var host = Host(Services(seed, store, pace), log);
+        var host = Host(Services(seed, store, pace, seats), log);
         var run = new Run(new(), new(), new(), new());
         var order = new[] { "InterstitialClose", "VideoClose", TableScene.StartButtonName, "ChooseWinnerButton", "NextRoundButton", manual ? "ManualButton" : "AutoButton" };
         var queued = new Queue<PointerState>();
@@ -179,6 +180,30 @@ public class SavedGameTests
         Assert.Equal(run.Log.Skip(logLines), Lines(lines));
     }
 
+    /// <summary>
+    /// The window's one log for the whole run, there before the kept game is taken up on the
+    /// opening panel: the deal dealt under the panel is never told, and the log reads on from the
+    /// kept game's deal, so the two runs' logs joined are the uninterrupted one.
+    /// </summary>
+    [Theory]
+    [InlineData(Moment.TrickWaiting, 3)]
+    [InlineData(Moment.DealStart, 1)]
+    public void A_game_taken_up_on_the_opening_panel_logs_on_as_one_log(Moment moment, int which)
+    {
+        var run = PlayThrough(3, false, GamePace.Fast);
+        var (frame, text, logLines) = run.Saves.Where(s => IsMoment(SavedGame.TryParse(s.Text, out _)!, moment)).Skip(which).First();
+        var lines = new StringWriter();
+        using var log = new RoundLog(lines);
+        var host = Host(Services(3, new MemorySavedGames { Text = text }, GamePace.Fast), log);
+        host.Step();
+        host.Press(Key.C);
+        host.Step();
+        for (var i = frame; i < run.Frames.Count; i++)
+            host.Loop.Step(1f / 60f, run.Inputs[i]);
+        Assert.True(host.Scene.FindComponents<GameManager>().Single().Resumed);
+        Assert.Equal(run.Log, run.Log.Take(logLines).Concat(Lines(lines)));
+    }
+
     private static string ASavedGame() => PlayThrough(3, false, GamePace.Fast, 900).Saves[^1].Text;
 
     public static TheoryData<string, string> BadFiles => new()
@@ -188,6 +213,7 @@ public class SavedGameTests
         { "future", "newer version" },
         { "foreign", "not a saved game" },
         { "card twice", "is damaged" },
+        { "unknown strength", "is damaged" },
     };
 
     [Theory]
@@ -201,6 +227,7 @@ public class SavedGameTests
             "truncated" => good[..(good.Length / 2)],
             "future" => good.Replace("\"version\": 1,", "\"version\": 7,", StringComparison.Ordinal),
             "foreign" => "{\"kind\":\"something-else\",\"version\":1}",
+            "unknown strength" => good.Replace("\"seatStrength\": \"classic\"", "\"seatStrength\": \"fierce\"", StringComparison.Ordinal),
             _ => ReplaceFirstCard(good),
         };
         Assert.Null(SavedGame.TryParse(text, out var why));
@@ -215,6 +242,43 @@ public class SavedGameTests
         Assert.Null(store.Text);
         Assert.Null(host.Scene.FindAny(TableScene.ContinueButtonName));
         Assert.Equal("Play", host.Scene.FindAny(TableScene.StartButtonName)!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    /// <summary>
+    /// A deal taken up goes on with the seats it was dealt with, whatever the options say now, and
+    /// its rounds read on as the uninterrupted game's; the next deal takes the options' strength.
+    /// A file written before the strength was kept is a classic deal.
+    /// </summary>
+    [Theory]
+    [InlineData(SeatStrength.Strong, SeatStrength.Classic, false)]
+    [InlineData(SeatStrength.Classic, SeatStrength.Strong, false)]
+    [InlineData(SeatStrength.Classic, SeatStrength.Strong, true)]
+    public void A_deal_taken_up_keeps_the_seat_strength_it_was_dealt_with(SeatStrength dealt, SeatStrength now, bool olderFile)
+    {
+        var run = PlayThrough(3, false, GamePace.Fast, seats: dealt);
+        var (frame, text, logLines) = run.Saves.First(s => SavedGame.TryParse(s.Text, out _)!.Phase == PlayPhase.TrickWaiting);
+        if (olderFile)
+            text = string.Join('\n', text.Split('\n').Where(line => !line.Contains("\"seatStrength\"", StringComparison.Ordinal)));
+        var saved = SavedGame.TryParse(text, out var why);
+        Assert.True(saved != null, why);
+        Assert.Equal(dealt, saved.Strength);
+
+        var services = Services(103, new MemorySavedGames { Text = text }, GamePace.Fast, now);
+        GameKeeper.ContinueWith(services, saved);
+        var lines = new StringWriter();
+        using var log = new RoundLog(lines, saved.RunDeal + 1);
+        var host = Host(services, log);
+        var gm = host.Scene.FindComponents<GameManager>().Single();
+        for (var i = frame; i < run.Frames.Count && !Lines(lines).Any(l => l.Contains("\"event\":\"deal\"", StringComparison.Ordinal)); i++)
+        {
+            host.Loop.Step(1f / 60f, run.Inputs[i]);
+            if (gm.State.Deal == saved.Deal)
+                Assert.Equal(dealt, gm.State.Strength);
+        }
+        var dealEnd = run.Log.Skip(logLines).TakeWhile(l => !l.Contains("\"event\":\"deal\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(dealEnd, Lines(lines).Take(dealEnd.Count));
+        Assert.True(gm.State.Deal > saved.Deal, "the next deal was never dealt");
+        Assert.Equal(now, gm.State.Strength);
     }
 
     // The first hand's first card written again in the second hand's place: one card twice.
