@@ -123,7 +123,7 @@ public sealed class Simulation : IPlayObserver
         new Shell.GameSettings { Seats = Seats }.AttachTo(services);
         host = new HeadlessHost(TableScene.Name, scene =>
         {
-            var refs = TableScene.BuildTable(scene);
+            var refs = TableScene.BuildTable(scene, panels: false);
             refs.GameManager.Observe(this);
             foreach (var listener in listeners)
                 refs.GameManager.Observe(listener);

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using FourSeats.Flow;
+using FourSeats.Platform;
+using FourSeats.Shell;
 using FourSeats.Table;
 
 namespace FourSeats.Tests.Table;
@@ -20,6 +23,59 @@ public class SimulationTests
         steps.Play(20);
 
         Assert.Equal(JsonSerializer.Serialize(whole), JsonSerializer.Serialize(steps.Result));
+    }
+
+    /// <summary>
+    /// The lean table a simulation builds (at the start and again at every game's end) plays
+    /// frame for frame what the whole table does, at every pace.
+    /// </summary>
+    [Theory]
+    [InlineData(GamePace.Normal, false, 0f)]
+    [InlineData(GamePace.Fast, true, 0f)]
+    // A player slower than the automatic take leaves the trick to it.
+    [InlineData(GamePace.TakeTrick, false, 2f)]
+    public void A_table_built_without_its_panels_plays_as_the_whole_table_does_across_games(GamePace pace, bool manual, float pause)
+    {
+        var (wholeLog, wholeLoads) = PlayTable(panels: true, pace, manual, pause);
+        var (leanLog, leanLoads) = PlayTable(panels: false, pace, manual, pause);
+
+        Assert.True(wholeLoads > 1, "the deals should reach a game's end and its reload");
+        Assert.Equal(wholeLoads, leanLoads);
+        Assert.Equal(wholeLog, leanLog);
+    }
+
+    private static (string Log, int Loads) PlayTable(bool panels, GamePace pace, bool manual, float pause)
+    {
+        var services = new GameServices { Random = new GameRandom(3), Log = new DebugLog { Enabled = false } };
+        new GameSettings { Pace = pace }.AttachTo(services);
+        var output = new StringWriter();
+        var log = new RoundLog(output);
+        var frames = new DealEndFrames();
+        HeadlessHost? host = null;
+        host = new HeadlessHost(TableScene.Name, scene =>
+        {
+            var gm = TableScene.BuildTable(scene, panels).GameManager;
+            gm.Observe(log);
+            gm.Observe(frames);
+            frames.Loop = host?.Loop;
+        }, services, 1f);
+        frames.Loop = host.Loop;
+        var pilot = new AutoPilot(pause, manual);
+        for (var i = 0; i < 100000 && frames.Ends.Count < 12; i++)
+            host.Loop.Step(host.DeltaTime, pilot.Next(host.Scene, host.DeltaTime));
+        log.Dispose();
+        Assert.Equal(12, frames.Ends.Count);
+        return (output + string.Join(",", frames.Ends), host.Loop.LoadCount);
+    }
+
+    /// <summary>The frame each deal ended on: a table at another pace ends its deals on other frames.</summary>
+    private sealed class DealEndFrames : IPlayObserver
+    {
+        public FrameLoop? Loop { get; set; }
+
+        public List<long> Ends { get; } = new();
+
+        public void DealEnded(DealEndRecord dealEnd) => Ends.Add(Loop!.FrameCount);
     }
 
     [Fact]
