@@ -27,24 +27,24 @@ public class SimulationTests
 
     /// <summary>
     /// The lean table a simulation builds (at the start and again at every game's end) plays
-    /// frame for frame what the whole table does, at every pace.
+    /// frame for frame what the table built for a person does, at every pace.
     /// </summary>
     [Theory]
     [InlineData(GamePace.Normal, false, 0f)]
     [InlineData(GamePace.Fast, true, 0f)]
     // A player slower than the automatic take leaves the trick to it.
     [InlineData(GamePace.TakeTrick, false, 2f)]
-    public void A_table_built_without_its_panels_plays_as_the_whole_table_does_across_games(GamePace pace, bool manual, float pause)
+    public void A_table_built_for_no_person_plays_as_the_table_for_a_person_does_across_games(GamePace pace, bool manual, float pause)
     {
-        var (wholeLog, wholeLoads) = PlayTable(panels: true, pace, manual, pause);
-        var (leanLog, leanLoads) = PlayTable(panels: false, pace, manual, pause);
+        var (wholeLog, wholeLoads) = PlayTable(forPerson: true, pace, manual, pause);
+        var (leanLog, leanLoads) = PlayTable(forPerson: false, pace, manual, pause);
 
         Assert.True(wholeLoads > 1, "the deals should reach a game's end and its reload");
         Assert.Equal(wholeLoads, leanLoads);
         Assert.Equal(wholeLog, leanLog);
     }
 
-    private static (string Log, int Loads) PlayTable(bool panels, GamePace pace, bool manual, float pause)
+    private static (string Log, int Loads) PlayTable(bool forPerson, GamePace pace, bool manual, float pause)
     {
         var services = new GameServices { Random = new GameRandom(3), Log = new DebugLog { Enabled = false } };
         new GameSettings { Pace = pace }.AttachTo(services);
@@ -54,7 +54,7 @@ public class SimulationTests
         HeadlessHost? host = null;
         host = new HeadlessHost(TableScene.Name, scene =>
         {
-            var gm = TableScene.BuildTable(scene, panels).GameManager;
+            var gm = TableScene.BuildTable(scene, forPerson).GameManager;
             gm.Observe(log);
             gm.Observe(frames);
             frames.Loop = host?.Loop;
