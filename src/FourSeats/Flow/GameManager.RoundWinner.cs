@@ -42,7 +42,9 @@ public sealed partial class GameManager
         foreach (var seat in SeatOrder.All)
         {
             ratings[seat] = GroupValue.Classify(laidBy[seat]);
-            rated[seat] = laidBy[seat].ToArray();
+            // A group rated in the order it was laid (every computer seat's, often the person's)
+            // shares the laid array: a record's cards never change once it is made.
+            rated[seat] = InLaidOrder(laidBy[seat], asLaid[seat]) ? asLaid[seat] : laidBy[seat].ToArray();
             values[(int)seat] = ratings[seat].Value;
         }
 
@@ -71,6 +73,16 @@ public sealed partial class GameManager
         state.Phase = PlayPhase.TrickWaiting;
         if (chooseWinnerButton != null)
             chooseWinnerButton.Interactable = true;
+    }
+
+    private static bool InLaidOrder(List<Card> rated, Card[] laid)
+    {
+        if (rated.Count != laid.Length)
+            return false;
+        for (var i = 0; i < laid.Length; i++)
+            if (!ReferenceEquals(rated[i], laid[i]))
+                return false;
+        return true;
     }
 
     private void Credit(Seat seat, int points)

@@ -38,7 +38,11 @@ public sealed partial class GameManager
         Settle();
         var group = planned is { IsCompletedSuccessfully: true } ? planned.Result : strategy.NextGroup(view);
         var left = view.Hand;
-        var rest = left.Where(card => !group.Contains(card)).ToList();
+        // A loop, not a query: a closure over the group would be made at every turn, classic seats' too.
+        var rest = new List<Card>(left.Count);
+        foreach (var card in left)
+            if (!group.Contains(card))
+                rest.Add(card);
         // A group that is not this turn's share of the seat's own cards is not laid: the hand stays as arranged.
         if (group.Count != view.GroupSize || rest.Count + group.Count != left.Count)
             return;

@@ -126,12 +126,11 @@ public sealed class Simulation : IPlayObserver
         new Shell.GameSettings { Seats = Seats, ReducedMotion = ReducedMotion }.AttachTo(services);
         host = new HeadlessHost(TableScene.Name, scene =>
         {
-            var refs = TableScene.BuildTable(scene);
+            var refs = TableScene.BuildTable(scene, forPerson: false);
             refs.GameManager.Observe(this);
             foreach (var listener in listeners)
                 refs.GameManager.Observe(listener);
             table = refs;
-            TableStory.SwitchOff(scene);
             GameKeeper.SwitchOff(scene);
         }, services, DeltaTime);
         seedBase = seed ?? Environment.TickCount;

@@ -47,7 +47,7 @@ public static partial class TableScene
     /// the advert controller and the banner's hide button. Built last, so its panels lie over the
     /// table and its end panels and take the pointer first.
     /// </summary>
-    private static void BuildShell(Scene scene, Node root, TableRefs refs, SavedGame? saved)
+    private static void BuildShell(Scene scene, Node root, TableRefs refs, SavedGame? saved, bool panels = true)
     {
         var gm = refs.GameManager;
         var settings = GameSettings.Of(scene.Services);
@@ -79,13 +79,16 @@ public static partial class TableScene
         var roundsButton = story is null ? null : TopButton(scene, root, RoundLogButtonName, 342, 84, TableTexts.RoundsButton);
 
         BuildOpeningPanel(scene, root, ui, gm, saved);
-        ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
-        ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, Words.Get("AskNewGame"), Words.Get("ScoresNotKept"),
-            NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
-        ui.restartPanel = BuildQuestion(scene, root, RestartPanelName, Words.Get("AskRestartDeal"), Words.Get("RestartDealLine"),
-            RestartYesName, () => ui.ConfirmRestartDeal(true), RestartNoName, () => ui.ConfirmRestartDeal(false));
-        ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
-        ui.seedPanel = BuildSeedPanel(scene, root, gm);
+        if (panels)
+        {
+            ui.infoPanel = BuildInfoPanel(scene, root, ui, gm);
+            ui.newGamePanel = BuildQuestion(scene, root, NewGamePanelName, Words.Get("AskNewGame"), Words.Get("ScoresNotKept"),
+                NewGameYesName, () => ui.ConfirmNewGame(true), NewGameNoName, () => ui.ConfirmNewGame(false));
+            ui.restartPanel = BuildQuestion(scene, root, RestartPanelName, Words.Get("AskRestartDeal"), Words.Get("RestartDealLine"),
+                RestartYesName, () => ui.ConfirmRestartDeal(true), RestartNoName, () => ui.ConfirmRestartDeal(false));
+            ui.exitPanel = BuildExitPanel(scene, root, ui, scene.Services.SavedGames.IsOn);
+            ui.seedPanel = BuildSeedPanel(scene, root, gm);
+        }
         if (ui.scoreBoard is { } board)
         {
             // Opened by the player during a deal the scoreboard is a panel of its own, closed here.
@@ -107,6 +110,28 @@ public static partial class TableScene
         }
 
 
+        if (panels)
+            BuildPanels(scene, root, refs, ui, story, roundsButton, optionsButton);
+        else
+        {
+            // What the options panel would apply as it starts: the pace and the motion chosen, and
+            // the automatic take of a trick, which follows its own switch.
+            scene.GameClock.Pace = settings.PaceFactor;
+            scene.GameClock.ReducedMotion = settings.ReducedMotion;
+            root.AddComponent<TrickTaker>().takeButton = refs.ChooseWinnerButton;
+        }
+
+        // Only a real banner service gets a way to put its banner away.
+        if (scene.Services.MobileAds is not NoMobileAds)
+        {
+            var hide = SceneKit.Button(scene, "HideBannerButton", root, new Vector3(1259, 695, 0), new Vector2(34, 34), "\u00d7", 24);
+            hide.AddListener(ads.HideBanner);
+            hide.AddListener(() => hide.Node.SetActive(false));
+        }
+    }
+
+    private static void BuildPanels(Scene scene, Node root, TableRefs refs, UIController ui, TableStory? story, Button? roundsButton, Button optionsButton)
+    {
         if (story is not null && roundsButton is not null)
         {
             roundsButton.AddListener(ui.OpenRoundLog);
@@ -122,14 +147,6 @@ public static partial class TableScene
         // the order they were built; the opening panel stays where it is.
         foreach (var panel in root.Children.Where(c => c.GetComponent<ModalPanel>() != null && c.Name != OpeningPanelName && c != ui.scoreBoard).ToList())
             panel.SetAsLastSibling();
-
-        // Only a real banner service gets a way to put its banner away.
-        if (scene.Services.MobileAds is not NoMobileAds)
-        {
-            var hide = SceneKit.Button(scene, "HideBannerButton", root, new Vector3(1259, 695, 0), new Vector2(34, 34), "\u00d7", 24);
-            hide.AddListener(ads.HideBanner);
-            hide.AddListener(() => hide.Node.SetActive(false));
-        }
     }
 
     private static Button TopButton(Scene scene, Node root, string name, float left, float width, string caption) =>

@@ -23,7 +23,11 @@ public static partial class TableScene
     public static void Build(Scene scene) => BuildTable(scene);
 
     /// <summary>Builds the table and returns the components, for hosts and tests that drive it.</summary>
-    public static TableRefs BuildTable(Scene scene)
+    /// <param name="forPerson">False leaves out what only a person reads or opens (the story
+    /// around the seats, help, options, statistics, links, about, the round log, the questions) and
+    /// the keys: a host that plays by pressing the table's buttons never shows them, and a
+    /// simulation builds the table again at every game's end.</param>
+    public static TableRefs BuildTable(Scene scene, bool forPerson = true)
     {
         var table = new TableBuilder(scene);
         table.Cloth();
@@ -40,10 +44,13 @@ public static partial class TableScene
 
         BuildScoreboard(scene, table.Root, gm);
         var refs = table.Refs;
-        BuildStory(scene, table.Root, refs, table.Labels);
-        AddRoundsToScoreboard(scene, gm.scoreboard!, table.Root.GetComponent<TableStory>()!);
+        if (forPerson)
+        {
+            BuildStory(scene, table.Root, refs, table.Labels);
+            AddRoundsToScoreboard(scene, gm.scoreboard!, table.Root.GetComponent<TableStory>()!);
+        }
         var resume = GameKeeper.TakeResume(scene.Services);
-        BuildShell(scene, table.Root, refs, resume == null ? GameKeeper.Load(scene.Services) : null);
+        BuildShell(scene, table.Root, refs, resume == null ? GameKeeper.Load(scene.Services) : null, forPerson);
         // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
         FocusRing.Create(scene, null);
         if (resume != null)
