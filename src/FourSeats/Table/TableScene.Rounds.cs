@@ -28,6 +28,7 @@ public static partial class TableScene
                 var header = row == 0;
                 cells[row, col] = SceneKit.Label(scene, $"{name}R{row}C{col}", parent, new Vector3(x + widths[col] / 2, y, 0), new Vector2(widths[col] - 4, rowHeight),
                     header ? headers[col] : "", fontSize, header ? Gold : Ink, bold: header);
+                cells[row, col].SuitsInColour = true;
                 x += widths[col];
             }
         }
@@ -60,6 +61,7 @@ public static partial class TableScene
         // no room for, on a backing of the board's own colour so they read over the cloth.
         var backing = SceneKit.Panel(scene, "ScoreboardReviewPanel", board, new Vector3(0, -368, 0), new Vector2(940, 92), PanelColor, 12, blocksPointer: false);
         story.reviewLabel = SceneKit.Label(scene, "ScoreboardReview", backing.Node, Vector3.Zero, new Vector2(920, 88), "", 14, Ink);
+        story.reviewLabel.SuitsInColour = true;
         backing.Node.SetActive(false);
         var readable = NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
         if (story.gameManager?.button_NextRound is { } next && board.Parent is { } root)

@@ -46,14 +46,7 @@ public class ReadablePanelTests
         t.PressStart();
         t.Scene.PixelScale = pixels;
         var next = t.Node("NextRoundButton");
-        Assert.True(t.Host.RunUntil(() =>
-        {
-            foreach (var name in new[] { "ChooseWinnerButton", "AutoButton" })
-                if (t.Node(name) is { ActiveInHierarchy: true } b && b.GetComponent<Button>()!.Interactable)
-                    t.Click(name);
-            return next.ActiveInHierarchy;
-        }, 20000));
-        t.Host.Step(2);
+        t.PlayDeal();
         Assert.True(t.Shown("Scoreboard"));
 
         foreach (var key in new[] { Key.Home, Key.End })
