@@ -95,7 +95,8 @@ public static partial class TableScene
     /// </summary>
     private static ReadableCard NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison, Text review)
     {
-        const float narrowWidth = 1000, rowHeight = 44, fontSize = 19, gridTop = 390;
+        // A row holds a group's cards and a name broken over two lines.
+        const float narrowWidth = 1000, rowHeight = 68, fontSize = 19, gridTop = 390;
         var narrowColumns = new[] { 90f, 190, 190, 190, 190, 110 };
         var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node, review.Node.Parent! };
         // Taken when first laid out narrow, so the shell's close button, added later, is in it.

@@ -10,6 +10,7 @@ public class ReadablePanelTests
     [Theory]
     [InlineData(TableScene.InfoPanelName, "InfoCard", Key.H, "InfoCloseButton")]
     [InlineData("Scoreboard", "Scoreboard", Key.S, TableScene.ScoreboardCloseName)]
+    [InlineData(TableScene.StatisticsPanelName, "StatisticsCard", Key.F2, "StatisticsCloseButton")]
     public void On_a_small_window_a_panel_keeps_its_text_readable_and_moves_to_show_all_of_it(string panel, string card, Key key, string close)
     {
         var t = new ShellTable();
