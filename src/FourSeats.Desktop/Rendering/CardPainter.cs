@@ -54,6 +54,12 @@ internal sealed class CardPainter
 
     private Color LookInk(CardType suit) => Ink(suit, look.FourColour, look.HighContrast);
 
+    /// <summary>The ink of a suit in a look of the deck: two or four colours, full strength in high contrast.</summary>
+    public static Color Ink(CardType suit, CardLook look) => Ink(suit, look.FourColour, look.HighContrast);
+
+    /// <summary>The card face of a look: what a suit in a line of text is drawn on, as on a card.</summary>
+    public static Color Face(CardLook look) => look.HighContrast ? StrongPaper : Paper;
+
     private static Color Ink(CardType suit, bool fourColour, bool strong) => strong
         ? suit switch
         {

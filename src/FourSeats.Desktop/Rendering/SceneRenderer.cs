@@ -23,7 +23,7 @@ internal sealed class SceneRenderer
 
     private SpriteAtlas atlas;
     private readonly FontSet fonts;
-    private readonly Dictionary<(string Text, bool Bold), TextLayout> layouts = new();
+    private readonly Dictionary<(string Text, bool Bold, bool Suits), TextLayout> layouts = new();
     private Letterbox box;
 
     public SceneRenderer(SpriteAtlas atlas, FontSet fonts)
@@ -347,7 +347,7 @@ internal sealed class SceneRenderer
         var fontSize = text.FontSize * scaleY * box.Scale;
         if (fontSize < 1f)
             return;
-        var layout = Layout(text.Value, text.Bold);
+        var layout = Layout(text.Value, text.Bold, text.SuitsInColour);
         if (textScale > 1f)
         {
             // Larger text grows as far as its own box across, never past it into its neighbours',
@@ -394,7 +394,29 @@ internal sealed class SceneRenderer
             fixed (byte* utf8 = line.Utf8)
                 Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, -rotation, fontSize, spacing, color);
             if (line.Suits is { } suits)
-                DrawSuits(suits, centre, new Vector2(left, top + i * lineHeight), rotation, fontSize, color);
+            {
+                if (text.SuitsInColour)
+                    DrawSuitChips(suits, centre, new Vector2(left, top + i * lineHeight), rotation, fontSize, color.A);
+                else
+                    DrawSuits(suits, centre, new Vector2(left, top + i * lineHeight), rotation, fontSize, color);
+            }
+        }
+    }
+
+    // Each suit on a chip of the cards' face, in the ink the cards give it, so the colours
+    // read on the dark panels and in every look of the deck; the chip fades with its text.
+    private void DrawSuitChips(DrawnSuit[] suits, Vector2 centre, Vector2 lineTopLeft, float rotation, float fontSize, byte alpha)
+    {
+        var look = atlas.Look;
+        var face = CardPainter.Face(look) with { A = alpha };
+        var (sin, cos) = MathF.SinCos(-rotation * MathF.PI / 180f);
+        foreach (var suit in suits)
+        {
+            var local = lineTopLeft + new Vector2((suit.StartPerUnit + suit.WidthPerUnit / 2) * fontSize, 0.55f * fontSize);
+            var at = centre + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            var chip = new Vector2(MathF.Min(suit.WidthPerUnit, 0.9f) * fontSize, 0.95f * fontSize);
+            Raylib.DrawRectangleRounded(new Rectangle(at.X - chip.X / 2, at.Y - chip.Y / 2, chip.X, chip.Y), 0.35f, 6, face);
+            Shapes.Suit(suit.Suit, at, 0.56f * fontSize, CardPainter.Ink(suit.Suit, look) with { A = alpha });
         }
     }
 
@@ -419,9 +441,9 @@ internal sealed class SceneRenderer
     private sealed record TextLayout(TextLine[] Lines);
 
     // Text changes rarely, so each string is split and measured once, not every frame.
-    private unsafe TextLayout Layout(string value, bool bold)
+    private unsafe TextLayout Layout(string value, bool bold, bool suitsInColour)
     {
-        if (layouts.TryGetValue((value, bold), out var cached))
+        if (layouts.TryGetValue((value, bold, suitsInColour), out var cached))
             return cached;
         if (layouts.Count > 1024)
             layouts.Clear();
@@ -433,7 +455,7 @@ internal sealed class SceneRenderer
         {
             if (FontSet.IsBitmap(font))
                 parts[i] = BitmapFontText.Plain(parts[i]);
-            if (!fonts.DrawsSuits(bold) && TextSuits.Any(parts[i]))
+            if ((suitsInColour || !fonts.DrawsSuits(bold)) && TextSuits.Any(parts[i]))
             {
                 lines[i] = WithSuitShapes(font, parts[i], probe);
                 continue;
@@ -442,7 +464,7 @@ internal sealed class SceneRenderer
             lines[i] = new TextLine(bytes, Measure(font, bytes, probe) / probe);
         }
         var layout = new TextLayout(lines);
-        layouts[(value, bold)] = layout;
+        layouts[(value, bold, suitsInColour)] = layout;
         return layout;
     }
 

@@ -75,6 +75,12 @@ public sealed class Text : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Suit signs in the text are drawn in their cards' own inks, each on a small chip of card
+    /// face, so a heart reads red and a spade dark on any panel, in any of the decks' looks.
+    /// </summary>
+    public bool SuitsInColour { get; set; }
 }
 
 /// <summary>A button: clicks run its handlers while it is interactable and shown.</summary>

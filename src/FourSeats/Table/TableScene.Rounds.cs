@@ -28,6 +28,7 @@ public static partial class TableScene
                 var header = row == 0;
                 cells[row, col] = SceneKit.Label(scene, $"{name}R{row}C{col}", parent, new Vector3(x + widths[col] / 2, y, 0), new Vector2(widths[col] - 4, rowHeight),
                     header ? headers[col] : "", fontSize, header ? Gold : Ink, bold: header);
+                cells[row, col].SuitsInColour = true;
                 x += widths[col];
             }
         }
@@ -60,17 +61,42 @@ public static partial class TableScene
         // no room for, on a backing of the board's own colour so they read over the cloth.
         var backing = SceneKit.Panel(scene, "ScoreboardReviewPanel", board, new Vector3(0, -368, 0), new Vector2(940, 92), PanelColor, 12, blocksPointer: false);
         story.reviewLabel = SceneKit.Label(scene, "ScoreboardReview", backing.Node, Vector3.Zero, new Vector2(920, 88), "", 14, Ink);
+        story.reviewLabel.SuitsInColour = true;
         backing.Node.SetActive(false);
-        NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
+        var readable = NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
+        if (story.gameManager?.button_NextRound is { } next && board.Parent is { } root)
+            KeepDealEndInSight(scene, root, board, readable, next);
+    }
+
+    /// <summary>The band along the foot of the table a narrow scoreboard leaves for the deal's end.</summary>
+    public const string ScoreboardFootName = "ScoreboardFoot";
+
+    /// <summary>
+    /// Drawn larger on a small window the scoreboard fills the table, and would cover what the
+    /// deal's end asks of the player: the next-deal button, its prompt and a game's banner. A band
+    /// along the foot, over the board and under them, keeps them in sight and in reach while the
+    /// board moves up and down in the space above it.
+    /// </summary>
+    private static void KeepDealEndInSight(Scene scene, Node root, Node board, ReadableCard readable, Node next)
+    {
+        var top = next.Position.Y + next.Size.Y / 2 + 10;
+        var band = SceneKit.Panel(scene, ScoreboardFootName, root, new Vector3(Width / 2, top / 2, 0), new Vector2(Width, top), PanelColor, 0, blocksPointer: true);
+        band.Outline = Gold;
+        band.Node.SiblingIndex = board.SiblingIndex + 1;
+        band.Node.SetActive(false);
+        var foot = root.AddComponent<ScoreboardFoot>();
+        (foot.board, foot.readable, foot.next, foot.band, foot.top) = (board, readable, next, band.Node, top);
+        (foot.fullCentre, foot.fullSize) = (readable.areaCentre, readable.areaSize);
     }
 
     /// <summary>
     /// On a small window the rounds go under the seats' columns, in text as large as the seats'
     /// points, and the scoreboard is drawn larger and moved up and down to be read.
     /// </summary>
-    private static void NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison, Text review)
+    private static ReadableCard NarrowScoreboard(Scene scene, Node board, RoundsGrid grid, Text seed, Text comparison, Text review)
     {
-        const float narrowWidth = 1000, rowHeight = 44, fontSize = 19, gridTop = 390;
+        // A row holds a group's cards and a name broken over two lines.
+        const float narrowWidth = 1000, rowHeight = 68, fontSize = 19, gridTop = 390;
         var narrowColumns = new[] { 90f, 190, 190, 190, 190, 110 };
         var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node, review.Node.Parent! };
         // Taken when first laid out narrow, so the shell's close button, added later, is in it.
@@ -112,7 +138,48 @@ public static partial class TableScene
             comparison.Node.Size = new Vector2(narrowWidth - 40, 30);
             comparison.FontSize = 20;
         }
-        Readable(scene, board, board, 13, fontSize, Layout);
+        return Readable(scene, board, board, 13, fontSize, Layout);
+    }
+}
+
+/// <summary>
+/// Keeps the deal's end in sight under a narrow scoreboard: while the board is shown narrow and
+/// the next-deal button with it, the band along the foot is shown, the board moves in the space
+/// above it, and the button is drawn over the band.
+/// </summary>
+public sealed class ScoreboardFoot : Component
+{
+    public Node? board;
+    public ReadableCard? readable;
+    public Node? next;
+    public Node? band;
+
+    /// <summary>The band's top edge, on the table.</summary>
+    public float top;
+
+    /// <summary>The space the board has when the band is not shown.</summary>
+    public Vector2 fullCentre;
+    public Vector2 fullSize;
+
+    // Before the board's own update, which places it in the space set here.
+    public override void Update()
+    {
+        if (board == null || readable == null || next == null || band == null)
+            return;
+        var on = readable.IsNarrow && board.ActiveInHierarchy && next.ActiveSelf;
+        if (band.ActiveSelf != on)
+            band.SetActive(on);
+        var fullTop = fullCentre.Y + fullSize.Y / 2;
+        (readable.areaCentre, readable.areaSize) = on
+            ? (new Vector2(fullCentre.X, (fullTop + top) / 2), new Vector2(fullSize.X, fullTop - top))
+            : (fullCentre, fullSize);
+        // The band follows the board wherever the board is in the drawing order, the button the band.
+        if (!on)
+            return;
+        if (band.SiblingIndex != board.SiblingIndex + 1)
+            band.SiblingIndex = board.SiblingIndex + (band.SiblingIndex > board.SiblingIndex ? 1 : 0);
+        if (next.SiblingIndex < band.SiblingIndex)
+            next.SiblingIndex = band.SiblingIndex;
     }
 }
 

@@ -10,6 +10,7 @@ public class ReadablePanelTests
     [Theory]
     [InlineData(TableScene.InfoPanelName, "InfoCard", Key.H, "InfoCloseButton")]
     [InlineData("Scoreboard", "Scoreboard", Key.S, TableScene.ScoreboardCloseName)]
+    [InlineData(TableScene.StatisticsPanelName, "StatisticsCard", Key.F2, "StatisticsCloseButton")]
     public void On_a_small_window_a_panel_keeps_its_text_readable_and_moves_to_show_all_of_it(string panel, string card, Key key, string close)
     {
         var t = new ShellTable();
@@ -35,6 +36,40 @@ public class ReadablePanelTests
         Assert.True(bottom >= -0.5f && bottom < 1, $"bottom at {bottom}");
         t.Click(close);
         Assert.False(t.Shown(panel));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void At_the_deals_end_next_deal_and_its_prompt_stay_in_sight_and_take_the_pointer_as_the_scoreboard_moves(float pixels)
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Scene.PixelScale = pixels;
+        var next = t.Node("NextRoundButton");
+        t.PlayDeal();
+        Assert.True(t.Shown("Scoreboard"));
+
+        foreach (var key in new[] { Key.Home, Key.End })
+        {
+            t.Host.Press(key);
+            t.Host.Step(2);
+            var at = new Vector2(next.Position.X, next.Position.Y);
+            Assert.Same(next, t.Scene.Events.RaycastTop(at));
+            var order = t.Scene.DrawOrder;
+            var prompt = t.Node(TableScene.PromptName);
+            Assert.True(order.IndexOf(prompt) > order.IndexOf(t.Node("Scoreboard")), "the prompt lies under the board");
+            // Nothing of the board is drawn over the band the button and prompt stand on.
+            var board = t.Node("Scoreboard");
+            var (bottom, top, _, _) = Edges(board);
+            if (bottom < next.Position.Y + next.Size.Y / 2)
+                Assert.True(t.Shown(TableScene.ScoreboardFootName) && order.IndexOf(t.Node(TableScene.ScoreboardFootName)) > order.IndexOf(board));
+            if (key == Key.Home)
+                Assert.True(top <= 636.5f, $"top at {top}");
+        }
+        t.Click("NextRoundButton");
+        Assert.False(t.Shown("Scoreboard"));
+        Assert.False(t.Shown(TableScene.ScoreboardFootName));
     }
 
     [Fact]

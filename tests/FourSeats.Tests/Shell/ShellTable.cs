@@ -52,6 +52,22 @@ public sealed class ShellTable
     /// <summary>Taps a key, with modifiers held, and lets the scene see it.</summary>
     public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => Host.Press(key, modifiers);
 
+    /// <summary>Presses the mode's button and Take trick as they come up, until the deal is over and Next deal shows.</summary>
+    public void PlayDeal(bool manual = false)
+    {
+        var next = Node("NextRoundButton");
+        var done = Host.RunUntil(() =>
+        {
+            foreach (var name in new[] { "ChooseWinnerButton", manual ? "ManualButton" : "AutoButton" })
+                if (Node(name) is { ActiveInHierarchy: true } b && b.GetComponent<Button>()!.Interactable)
+                    Click(name);
+            return next.ActiveInHierarchy;
+        }, 20000);
+        if (!done)
+            throw new InvalidOperationException("the deal never ended");
+        Host.Step(2);
+    }
+
     /// <summary>New game, answering "Yes" when the table asks first.</summary>
     public void NewGame()
     {
