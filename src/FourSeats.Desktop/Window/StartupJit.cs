@@ -7,8 +7,8 @@ namespace FourSeats.Desktop.Window;
 /// The runtime's multi-core JIT: a launch records which methods the window compiled on its way to
 /// the first frame, and the next launch compiles them on another core, in that order, while the
 /// main thread opens the window. A build run from source (what <c>dotnet run</c> starts) compiles
-/// everything at start-up and gains most; precompiled code records little and gains little; a
-/// native program has no JIT and the calls do nothing.
+/// everything at start-up and gains a third of its time to the table; a precompiled build would
+/// only spend another core's time on the little it compiles, and leaves the profile alone.
 /// </summary>
 internal static class StartupJit
 {
@@ -21,6 +21,9 @@ internal static class StartupJit
     /// <summary>Starts replaying the last launch's profile and recording this one's.</summary>
     public static void Begin(Action<string> log)
     {
+#if PRECOMPILED
+        _ = log;
+#else
         // The profile sits with the card cache: something the program can always make again.
         if (AppFolders.Cache() is not { } folder)
             return;
@@ -35,11 +38,17 @@ internal static class StartupJit
         {
             log($"window: no start-up profile ({e.Message})");
         }
+#endif
     }
 
     /// <summary>
     /// Ends the recording once the first frame is shown, so the profile holds the way to the
     /// table and no more, and is written now rather than at a quit that may never be clean.
     /// </summary>
-    public static void End() => ProfileOptimization.StartProfile(null);
+    public static void End()
+    {
+#if !PRECOMPILED
+        ProfileOptimization.StartProfile(null);
+#endif
+    }
 }
