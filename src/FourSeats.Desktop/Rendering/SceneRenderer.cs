@@ -50,6 +50,11 @@ internal sealed class SceneRenderer
 
     private List<Mark>? marks;
 
+    // The part of the window being redrawn, when only part is: what falls wholly outside it is
+    // not sent to the driver at all, which would otherwise take in every vertex of the table,
+    // and set up and throw away every triangle, once for each damaged region.
+    private PixelRect? clip;
+
     /// <summary>
     /// Walks the scene as <see cref="Draw"/> would, drawing nothing: it lists every picture and
     /// text in drawing order with the pixels it covers, so a frame can be compared with the last.
@@ -85,12 +90,20 @@ internal sealed class SceneRenderer
             return;
         // Cards flying past the table's edge must not paint over the bars.
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        var identity = Matrix4x4.Identity;
-        // Index loops: the renderer runs every frame and must not allocate enumerators.
-        var roots = scene.Roots;
-        var style = new Style(Vector2.Zero, false, scene.TextScale);
-        for (var i = 0; i < roots.Count; i++)
-            DrawNode(roots[i], identity, 0f, Vector2.One, style);
+        this.clip = clip is null ? null : area;
+        try
+        {
+            var identity = Matrix4x4.Identity;
+            // Index loops: the renderer runs every frame and must not allocate enumerators.
+            var roots = scene.Roots;
+            var style = new Style(Vector2.Zero, false, scene.TextScale);
+            for (var i = 0; i < roots.Count; i++)
+                DrawNode(roots[i], identity, 0f, Vector2.One, style);
+        }
+        finally
+        {
+            this.clip = null;
+        }
         Raylib.EndScissorMode();
     }
 
@@ -173,6 +186,8 @@ internal sealed class SceneRenderer
             MarkImage(node, image, color, centre, size, rotation, scale, look);
             return;
         }
+        if (clip is { } within && ImageCover(image, color, centre, size, rotation, look, out _) is { } covered && covered.Intersect(within).IsEmpty)
+            return;
         if (image.Sprite is { } sprite)
         {
             var texture = atlas.Get(sprite.Key);
@@ -255,29 +270,37 @@ internal sealed class SceneRenderer
 
     private void MarkImage(Node node, UiImage image, RColor color, Vector2 centre, Vector2 size, float rotation, Vector2 scale, ButtonLook look)
     {
-        Vector2 half;
-        int digest;
-        if (image.Sprite is { } sprite)
-        {
-            var texture = atlas.Get(sprite.Key);
-            half = size * (Vector2.One + 2 * texture.Margin) / 2;
-            digest = HashCode.Combine(sprite.Key, color.R, color.G, color.B, color.A, scale.X < 0, scale.Y < 0, rotation);
-        }
-        else
-        {
-            var outline = ToRaylib(image.Outline);
-            if (look == ButtonLook.Hovered && outline.A == 0)
-                outline = HoverEdge;
-            if (color.A == 0 && outline.A == 0)
-                return;
-            half = size / 2 + new Vector2(MathF.Max(1f, 2f * box.Scale));
-            digest = HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A, image.Dashed),
+        if (ImageCover(image, color, centre, size, rotation, look, out var outline) is not { } covered)
+            return;
+        var digest = image.Sprite is { } sprite
+            ? HashCode.Combine(sprite.Key, color.R, color.G, color.B, color.A, scale.X < 0, scale.Y < 0, rotation)
+            : HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A, image.Dashed),
                 image.CornerRadius, scale.X, scale.Y, rotation);
-        }
-        marks!.Add(new Mark(node, Cover(centre, half, rotation), HashCode.Combine(digest, centre, size)));
+        marks!.Add(new Mark(node, covered, HashCode.Combine(digest, centre, size)));
+    }
+
+    // The pixels a picture can touch, or null when it draws nothing; the damage found from these
+    // and what a partial redraw leaves out both rest on it, so they are worked out in one place.
+    private PixelRect? ImageCover(UiImage image, RColor color, Vector2 centre, Vector2 size, float rotation, ButtonLook look, out RColor outline)
+    {
+        outline = default;
+        if (image.Sprite is { } sprite)
+            return Cover(centre, size * (Vector2.One + 2 * atlas.Get(sprite.Key).Margin) / 2, rotation);
+        outline = ToRaylib(image.Outline);
+        if (look == ButtonLook.Hovered && outline.A == 0)
+            outline = HoverEdge;
+        if (color.A == 0 && outline.A == 0)
+            return null;
+        return Cover(centre, size / 2 + new Vector2(MathF.Max(1f, 2f * box.Scale)), rotation);
     }
 
     private void MarkText(Node node, UiText text, TextLayout layout, RColor color, Vector2 centre, Vector2 size, float rotation, float fontSize, float top, float blockHeight)
+    {
+        var digest = HashCode.Combine(text.Value, text.Bold, color.R, color.G, color.B, color.A, fontSize, rotation);
+        marks!.Add(new Mark(node, TextCover(text, layout, centre, size, rotation, fontSize, top, blockHeight), HashCode.Combine(digest, centre, size, text.Alignment)));
+    }
+
+    private static PixelRect TextCover(UiText text, TextLayout layout, Vector2 centre, Vector2 size, float rotation, float fontSize, float top, float blockHeight)
     {
         var left = float.MaxValue;
         var right = float.MinValue;
@@ -300,8 +323,7 @@ internal sealed class SceneRenderer
         var angle = -rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(angle);
         var offset = new Vector2(mid.X * cos - mid.Y * sin, mid.X * sin + mid.Y * cos);
-        var digest = HashCode.Combine(text.Value, text.Bold, color.R, color.G, color.B, color.A, fontSize, rotation);
-        marks!.Add(new Mark(node, Cover(centre + offset, half, rotation), HashCode.Combine(digest, centre, size, text.Alignment)));
+        return Cover(centre + offset, half, rotation);
     }
 
     // The whole pixels a rectangle of the given half size, turned about its centre, can touch.
@@ -378,6 +400,8 @@ internal sealed class SceneRenderer
             MarkText(node, text, layout, color, centre, size, rotation, fontSize, top, blockHeight);
             return;
         }
+        if (clip is { } within && TextCover(text, layout, centre, size, rotation, fontSize, top, blockHeight).Intersect(within).IsEmpty)
+            return;
         for (var i = 0; i < layout.Lines.Length; i++)
         {
             var line = layout.Lines[i];

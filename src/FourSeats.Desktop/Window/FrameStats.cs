@@ -11,6 +11,7 @@ namespace FourSeats.Desktop.Window;
 public sealed class FrameStats
 {
     private readonly List<double> workMs = new(4096);
+    private readonly List<long> pixels = new(4096);
     private readonly Stopwatch wall = new();
     private TimeSpan cpuAtStart;
     private long allocatedAtSecondFrame = -1;
@@ -52,6 +53,9 @@ public sealed class FrameStats
 
     public void AddSkipped() => Skipped++;
 
+    /// <summary>Pixels a drawn frame redrew (the whole window, or only its damaged parts).</summary>
+    public void AddPixels(long count) => pixels.Add(count);
+
     /// <summary>Called on the frame thread when the last frame is done, before anything is torn down.</summary>
     public void End()
     {
@@ -86,6 +90,15 @@ public sealed class FrameStats
             string.Format(c, "cpu: {0:0.000} s per second of wall time while the window ran", seconds > 0 ? cpu / seconds : 0),
             string.Format(c, "peak memory: {0:0.0} MiB", process.PeakWorkingSet64 / (1024.0 * 1024.0)),
         };
+        if (pixels.Count > 0)
+        {
+            var drawn = pixels.ToArray();
+            Array.Sort(drawn);
+            var mean = 0.0;
+            foreach (var p in drawn)
+                mean += p;
+            lines.Add(string.Format(c, "pixels redrawn per drawn frame: median {0:0}, mean {1:0}, p99 {2:0}", drawn[drawn.Length / 2], mean / drawn.Length, drawn[Math.Clamp((int)Math.Ceiling(0.99 * drawn.Length) - 1, 0, drawn.Length - 1)]));
+        }
         if (allocatedAtSecondFrame >= 0 && Frames > 1)
             lines.Add(string.Format(c, "managed allocations on the frame thread: {0:0} bytes per frame after the first", (allocatedAtEnd - allocatedAtSecondFrame) / (double)(Frames - 1)));
         if (FirstFrameMs is { } first)

@@ -35,6 +35,7 @@ public static class WindowCommand
 
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var log = new DebugLog { Enabled = debug, Echo = debug ? error : null };
+        StartupJit.Begin(log.Log);
         // A real GPU ignores the variable; only the software rasteriser is told how many threads to use.
         if (!directRendering && Rendering.SoftwareGl.ChooseThreads(os.Environment) is { } threads)
             log.Log($"window: software OpenGL with {threads} rasteriser threads");

@@ -202,6 +202,7 @@ public sealed class WindowHost
         // plays before a button has been pressed.
         RunFrames(loop, presenter, input, stats, afterFirstFrame: () =>
         {
+            StartupJit.End();
             audio?.Open(error);
             progress("audio ready");
             // The window exists now: read the server's input for it on a connection of our own.

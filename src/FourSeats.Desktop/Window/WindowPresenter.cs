@@ -66,6 +66,8 @@ internal sealed class WindowPresenter : IDisposable
         if (canvas != null)
         {
             canvas.Draw(scene, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Bars);
+            if (options.Stats)
+                stats.AddPixels(canvas.LastPixels);
         }
         else
         {
