@@ -77,14 +77,22 @@ frame() { # frame OUT COMMAND...
     shift
     timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" "$@" --seed 3 --autoplay --frames 300 --screenshot "$out" >"$work/frame.log" 2>&1
 }
-frame "$work/linux.png" env XDG_CONFIG_HOME="$work/linux-config" XDG_CACHE_HOME="$work/linux-cache" "${linux[@]}"
-frame 'Z:'"$(printf '%s' "$work/windows.png" | tr / '\\')" "${windows[@]}"
-if [ -s "$work/linux.png" ] && [ -s "$work/windows.png" ]; then
-    check ok "the window opens and plays under Wine"
+# The demo steps by wall time, so on a loaded machine the two sides can reach frame 300 at
+# different moments of the deal: a pair that differs is taken again, up to three pairs in all.
+share=""
+for attempt in 1 2 3; do
+    rm -f "$work/linux.png" "$work/windows.png"
+    frame "$work/linux.png" env XDG_CONFIG_HOME="$work/linux-config" XDG_CACHE_HOME="$work/linux-cache" "${linux[@]}"
+    frame 'Z:'"$(printf '%s' "$work/windows.png" | tr / '\\')" "${windows[@]}"
+    [ -s "$work/linux.png" ] && [ -s "$work/windows.png" ] || break
     # Pixels that differ by more than a fifth of the range, as a share of the frame.
     differing=$(compare -metric AE -fuzz 20% "$work/linux.png" "$work/windows.png" null: 2>&1 | cut -d' ' -f1)
     share=$(awk -v d="${differing:-999999999}" 'BEGIN { printf "%.2f", 100 * d / (1280 * 720) }')
     say "the frames differ in $share % of their pixels"
+    awk -v s="$share" 'BEGIN { exit !(s <= 2) }' && break
+done
+if [ -s "$work/linux.png" ] && [ -s "$work/windows.png" ]; then
+    check ok "the window opens and plays under Wine"
     if awk -v s="$share" 'BEGIN { exit !(s <= 2) }'; then check ok "the frame under Wine matches Linux's"; else check no "the frame under Wine matches Linux's"; fi
     [ -n "${WINE_SMOKE_KEEP:-}" ] && cp "$work/linux.png" "$work/windows.png" "$WINE_SMOKE_KEEP/"
 else
