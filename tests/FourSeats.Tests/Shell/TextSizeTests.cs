@@ -62,6 +62,28 @@ public class TextSizeTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void The_badges_and_marks_grow_with_their_text_at_every_text_size(float scale)
+    {
+        var t = new FourSeats.Tests.Flow.TableFixture(3);
+        t.Scene.TextScale = scale;
+        t.PlayRound();
+        t.Host.Step(2);
+        var backings = t.Scene.FindComponents<TextBacking>().Where(b => b.Node.ActiveInHierarchy).ToList();
+        Assert.Contains(backings, b => b.Node.Name.EndsWith("LeaderMark", StringComparison.Ordinal));
+        Assert.Contains(backings, b => b.Node.Name.EndsWith("Badge", StringComparison.Ordinal));
+        Assert.All(backings, b =>
+        {
+            var text = b.Node.GetComponentInChildren<Text>()!;
+            var wide = t.Services.TextMeasure.WidthPerUnit(text.Value, text.Bold) * text.FontSize * scale;
+            Assert.True(b.Node.Size.X >= wide && b.Node.Size.Y >= text.FontSize * scale, $"{b.Node.Name} is {b.Node.Size} for \"{text.Value}\" at {scale}");
+            Assert.Equal(b.Node.Size, text.Node.Size);
+        });
+    }
+
     [Fact]
     public void A_size_chosen_on_the_panel_holds_at_once_and_at_the_next_launch()
     {
