@@ -30,11 +30,14 @@ public sealed class TextBacking : Component
     {
         if (Node.GetComponentInChildren<Text>() is not { } text)
             return;
-        // What the owner last set is the backing at the table's own text size.
-        if (Node.Size != appliedSize)
-            baseSize = Node.Size;
-        if (Node.LocalPosition != appliedPosition)
-            basePosition = Node.LocalPosition;
+        // What the owner last set is the backing at the table's own text size; an owner that sets
+        // one axis and keeps the other as it finds it has set only the one.
+        var size0 = Node.Size;
+        if (size0 != appliedSize)
+            baseSize = new Vector2(size0.X == appliedSize.X ? baseSize.X : size0.X, size0.Y == appliedSize.Y ? baseSize.Y : size0.Y);
+        var at0 = Node.LocalPosition;
+        if (at0 != appliedPosition)
+            basePosition = new Vector3(at0.X == appliedPosition.X ? basePosition.X : at0.X, at0.Y == appliedPosition.Y ? basePosition.Y : at0.Y, at0.Z);
         var scale = Scene.TextScale;
         var need = Services.TextMeasure.WidthPerUnit(text.Value, text.Bold) * text.FontSize * scale + padding * scale;
         var size = new Vector2(MathF.Max(baseSize.X, need), baseSize.Y * scale);

@@ -70,6 +70,9 @@ public class TextSizeTests
     {
         var t = new FourSeats.Tests.Flow.TableFixture(3);
         t.Scene.TextScale = scale;
+        // The second round writes the badges again over the sizes the first left them.
+        t.PlayRound();
+        t.ConfirmRound();
         t.PlayRound();
         t.Host.Step(2);
         var backings = t.Scene.FindComponents<TextBacking>().Where(b => b.Node.ActiveInHierarchy).ToList();
@@ -79,7 +82,8 @@ public class TextSizeTests
         {
             var text = b.Node.GetComponentInChildren<Text>()!;
             var wide = t.Services.TextMeasure.WidthPerUnit(text.Value, text.Bold) * text.FontSize * scale;
-            Assert.True(b.Node.Size.X >= wide && b.Node.Size.Y >= text.FontSize * scale, $"{b.Node.Name} is {b.Node.Size} for \"{text.Value}\" at {scale}");
+            Assert.True(b.Node.Size.X >= wide && b.Node.Size.Y >= text.FontSize * scale && b.Node.Size.Y <= 24 * scale + 0.01f && b.Node.Size.X < 1280,
+                $"{b.Node.Name} is {b.Node.Size} for \"{text.Value}\" at {scale}");
             Assert.Equal(b.Node.Size, text.Node.Size);
         });
     }
