@@ -63,6 +63,34 @@ public class TextSizeTests
     }
 
     [Theory]
+    [InlineData(200, 1f, TableScene.OptionsButtonName, "OptionsCard")]
+    [InlineData(100, 0.5f, "HelpButton", "InfoCard")]
+    public void Tab_moves_a_panel_drawn_larger_so_the_ringed_button_is_in_sight(int percent, float pixels, string opener, string cardName)
+    {
+        var t = new ShellTable(new GameSettings { TextSize = percent });
+        t.PressStart();
+        t.Scene.PixelScale = pixels;
+        t.Click(opener);
+        t.Host.Step(2);
+        var card = t.Scene.FindShown(cardName)!;
+        var readable = card.GetComponent<ReadableCard>()!;
+        var visited = new HashSet<Node>();
+        var moved = false;
+        for (var i = 0; i < 40; i++)
+        {
+            t.Press(Key.Tab);
+            t.Host.Step(1);
+            var focus = t.Scene.Keys.Focus!;
+            moved |= readable.Scroll > 0;
+            var (bottom, top, _, _) = Edges(focus);
+            Assert.True(bottom >= 0 && top <= 720, $"{focus.Name} lies from {bottom} to {top}, out of the window");
+            if (!visited.Add(focus))
+                break;
+        }
+        Assert.True(moved, "the panel never had to move: the case tests nothing");
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(1.5f)]
     [InlineData(2f)]
