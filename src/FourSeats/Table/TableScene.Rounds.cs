@@ -39,15 +39,66 @@ public static partial class TableScene
     {
         var backdrop = Backdrop(scene, root, RoundLogPanelName);
         var card = Card(scene, backdrop, "RoundLogCard", new Vector3(0, 22, 0), new Vector2(1040, 500));
-        SceneKit.Label(scene, "RoundLogTitle", card, new Vector3(0, 212, 0), new Vector2(980, 40), TableTexts.RoundLogTitle, 30, Gold, bold: true);
-        story.grids.Add(Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), 1000, 62, 18));
+        var title = SceneKit.Label(scene, "RoundLogTitle", card, new Vector3(0, 212, 0), new Vector2(980, 40), TableTexts.RoundLogTitle, 30, Gold, bold: true);
+        var grid = Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), 1000, 62, 18);
+        story.grids.Add(grid);
         story.logEmpty = SceneKit.Label(scene, "RoundLogEmpty", card, new Vector3(0, 0, 0), new Vector2(900, 30), TableTexts.RoundLogEmpty, 20, Ink);
-        story.seedLabels.Add(SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink));
+        var seed = SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink);
+        story.seedLabels.Add(seed);
         var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), Words.Get("ButtonClose"), 19);
         close.AddListener(ui.OpenRoundLog);
         ModalPanel.Mark(backdrop, close, ui.OpenRoundLog);
+        Readable(scene, backdrop, card, 17, NarrowLogFont, NarrowRoundLog(scene, card, title, grid, story.logEmpty, seed, close.Node));
         backdrop.SetActive(false);
         return backdrop;
+    }
+
+    // The round log's smallest text on a small window, where the panel is drawn larger besides.
+    private const float NarrowLogFont = 24;
+
+    /// <summary>
+    /// On a small window the round log keeps its width, which the window cannot draw any larger,
+    /// and writes everything larger instead, in taller rows; it is moved up and down to be read.
+    /// </summary>
+    private static Action<bool> NarrowRoundLog(Scene scene, Node card, Text title, RoundsGrid grid, Text empty, Text seed, Node close)
+    {
+        const float rowHeight = 84, narrowHeight = 80 + 5 * rowHeight + 130;
+        var wideSize = card.Size;
+        var wideGrid = (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize);
+        var caption = close.GetComponentInChildren<Text>()!;
+        var wide = new (Node Node, Vector3 At, Vector2 Size, float Font)[]
+        {
+            (title.Node, title.Node.LocalPosition, title.Node.Size, title.FontSize),
+            (empty.Node, empty.Node.LocalPosition, empty.Node.Size, empty.FontSize),
+            (seed.Node, seed.Node.LocalPosition, seed.Node.Size, seed.FontSize),
+            (close, close.LocalPosition, close.Size, caption.FontSize),
+        };
+        return narrow =>
+        {
+            card.Size = narrow ? new Vector2(wideSize.X, narrowHeight) : wideSize;
+            foreach (var (node, at, size, font) in wide)
+            {
+                node.LocalPosition = at;
+                node.Size = size;
+                (node.GetComponent<Text>() ?? caption).FontSize = font;
+            }
+            var top = narrowHeight / 2;
+            (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-500, top - 76, 1000, rowHeight, NarrowLogFont) : wideGrid;
+            grid.Fit(scene.Services.TextMeasure);
+            if (!narrow)
+                return;
+            title.Node.LocalPosition = new Vector3(0, top - 38, 0);
+            title.Node.Size = new Vector2(980, 48);
+            title.FontSize = 34;
+            empty.FontSize = NarrowLogFont;
+            empty.Node.Size = new Vector2(980, 36);
+            seed.Node.LocalPosition = new Vector3(0, top - 76 - 5 * rowHeight - 28, 0);
+            seed.Node.Size = new Vector2(980, 34);
+            seed.FontSize = NarrowLogFont;
+            close.LocalPosition = new Vector3(0, -top + 44, 0);
+            close.Size = new Vector2(200, 56);
+            caption.FontSize = NarrowLogFont;
+        };
     }
 
     /// <summary>The scoreboard also tells the deal's four rounds, its seed, and how auto play would have done.</summary>
@@ -101,7 +152,12 @@ public static partial class TableScene
         // Taken when first laid out narrow, so the shell's close button, added later, is in it.
         Dictionary<Node, (Vector3, Vector2, float)>? wide = null;
         var wideSize = board.Size;
-        var narrowHeight = gridTop + 5 * rowHeight + 100;
+        // The review of a deal played by hand comes inside the board, under the comparison, in
+        // text as large as the rest; on the wide board it lies under the board's foot.
+        const float reviewHeight = 150;
+        var narrowHeight = gridTop + 5 * rowHeight + 100 + reviewHeight;
+        var reviewBacking = review.Node.Parent!;
+        var (reviewSize, reviewFont) = (review.Node.Size, review.FontSize);
         void Layout(bool narrow)
         {
             wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
@@ -124,6 +180,7 @@ public static partial class TableScene
             var top = narrowHeight / 2 - gridTop;
             (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-narrowWidth / 2 + 20, top, narrowWidth - 40, rowHeight, fontSize) : wideGrid;
             grid.Fit(scene.Services.TextMeasure);
+            (review.Node.Size, review.FontSize) = (reviewSize, reviewFont);
             if (!narrow)
                 return;
             seed.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 26, 0);
@@ -132,6 +189,10 @@ public static partial class TableScene
             comparison.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 68, 0);
             comparison.Node.Size = new Vector2(narrowWidth - 40, 30);
             comparison.FontSize = 20;
+            reviewBacking.LocalPosition = new Vector3(0, top - 5 * rowHeight - 100 - reviewHeight / 2 + 10, 0);
+            reviewBacking.Size = new Vector2(narrowWidth - 40, reviewHeight - 10);
+            review.Node.Size = new Vector2(narrowWidth - 60, reviewHeight - 14);
+            review.FontSize = fontSize;
         }
         return Readable(scene, board, board, 13, fontSize, Layout);
     }

@@ -46,11 +46,12 @@ public static partial class TableScene
         Place(names[SeatNames.Up], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
         Place(names[SeatNames.Player], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
 
-        // Each mark grows away from its seat's name, which grows with the text size too.
+        // Each mark grows away from its seat's name and the next, which grow with the text size
+        // too: the side seats' marks go under their names.
         foreach (var (seat, place, anchor, drift) in new[]
                  {
-                     (SeatNames.Left, new Vector3(232, 618, 0), new Vector2(-1, 0), Vector2.Zero),
-                     (SeatNames.Right, new Vector3(1048, 618, 0), new Vector2(1, 0), Vector2.Zero),
+                     (SeatNames.Left, new Vector3(232, 618, 0), new Vector2(-1, 0), new Vector2(-60, -50)),
+                     (SeatNames.Right, new Vector3(1048, 618, 0), new Vector2(1, 0), new Vector2(60, -50)),
                      (SeatNames.Up, new Vector3(340, 580, 0), new Vector2(0, 1), new Vector2(0, -12)),
                      (SeatNames.Player, new Vector3(54, 146, 0), new Vector2(0, -1), new Vector2(0, 30)),
                  })
