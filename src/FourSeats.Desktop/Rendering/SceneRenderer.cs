@@ -14,7 +14,7 @@ namespace FourSeats.Desktop.Rendering;
 /// the letterbox's scale, so pictures and text are sampled at screen resolution rather than
 /// stretched from a fixed-size table image.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : ITextMeasure
 {
     /// <summary>How far a held-down button sinks, in table units.</summary>
     private const float PressNudge = 2f;
@@ -463,6 +463,17 @@ internal sealed class SceneRenderer
     private sealed record TextLine(byte[] Utf8, float WidthPerUnit, DrawnSuit[]? Suits = null);
 
     private sealed record TextLayout(TextLine[] Lines);
+
+    /// <summary>The widest line of a text in the font it is drawn with, per unit of font size.</summary>
+    public float WidthPerUnit(string text, bool bold)
+    {
+        // Suits take the font's sign or a chip of their own, whichever the label asks for: the wider.
+        var widest = 0f;
+        foreach (var suits in new[] { false, true })
+            foreach (var line in Layout(text, bold, suits).Lines)
+                widest = MathF.Max(widest, line.WidthPerUnit);
+        return widest;
+    }
 
     // Text changes rarely, so each string is split and measured once, not every frame.
     private unsafe TextLayout Layout(string value, bool bold, bool suitsInColour)

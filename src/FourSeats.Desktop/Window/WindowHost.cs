@@ -178,6 +178,7 @@ public sealed class WindowHost
         var cardArt = CardArtCache.ForThisProgram(Note);
         var atlas = SpriteAtlas.Paint(fonts, CardTextureHeight(Multisample && os.DrawsInDisplayPixels), Note, WindowPresenter.LookOf(settings), cardArt);
         var renderer = new SceneRenderer(atlas, fonts);
+        services.TextMeasure = renderer;
         // Software rendering (no multisampling) pays for every pixel drawn: there the window keeps
         // its picture and redraws only what changed. A multisampled GPU window draws each frame whole.
         var canvas = Multisample ? null : new TableCanvas(renderer, os.Present.TryCreate());

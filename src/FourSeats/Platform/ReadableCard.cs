@@ -58,6 +58,38 @@ public sealed class ReadableCard : Component
         if (Scene.WheelTurn != 0)
             ScrollBy(-Scene.WheelTurn * Step);
         Fit();
+        FollowFocus();
+    }
+
+    private Node? followed;
+
+    /// <summary>Room kept between the ringed button and the edge of the space, in design units.</summary>
+    private const float FocusMargin = 16f;
+
+    // The keyboard's ring moved onto a button of this panel that lies out of sight: the panel
+    // moves just far enough to show it, as a desktop list scrolls to its focused row. Only when
+    // the ring moves, so the wheel is free to move the panel away from it afterwards.
+    private void FollowFocus()
+    {
+        var focus = Scene.Keys.Focus;
+        if (focus == followed)
+            return;
+        followed = focus;
+        if (focus == null || !Keyboard.IsUnder(focus, Node) || Overflow() <= 0)
+            return;
+        var zoom = Zoom();
+        var centre = Node.LocalPosition.Y + (focus.Position.Y - Node.Position.Y);
+        var half = focus.Size.Y * zoom / 2 + FocusMargin;
+        var areaTop = areaCentre.Y + areaSize.Y / 2;
+        var areaBottom = areaCentre.Y - areaSize.Y / 2;
+        if (centre + half > areaTop)
+            scroll -= centre + half - areaTop;
+        else if (centre - half < areaBottom)
+            scroll += areaBottom - (centre - half);
+        else
+            return;
+        scroll = Math.Clamp(scroll, 0, Overflow());
+        Place();
     }
 
     private float wideWidth = -1;

@@ -26,6 +26,9 @@ public sealed class GameServices
     /// <summary>The window the game is shown in, when there is one (not in headless runs).</summary>
     public IWindowControl? Window { get; set; }
 
+    /// <summary>How wide text is drawn: the window's font once it has one, an estimate before and without.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>Anything a host wants the scene to see (settings, feature switches).</summary>
     public Dictionary<string, object> Extras { get; } = new(StringComparer.Ordinal);
 }

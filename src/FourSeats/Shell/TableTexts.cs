@@ -278,6 +278,9 @@ public static class TableTexts
     public static string TieWon => Words.Get("TieWon");
 
     // The seed is written as --seed takes it back, whatever the language.
+    /// <summary>The label of a deal's row in the scoreboard's list of the game's deals.</summary>
+    public static string DealRow(int deal) => Words.Format("DealRow", Shown(deal));
+
     public static string Seed(int seed, int deal) => Words.Format("Seed", seed.ToString(CultureInfo.InvariantCulture), Shown(deal));
 
     /// <summary>After a deal played by hand: what the player's order took against auto play on the same deal.</summary>

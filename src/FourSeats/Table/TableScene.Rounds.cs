@@ -15,24 +15,23 @@ public static partial class TableScene
     /// A table of the deal's rounds: a header row and one row a round, with the leader, the four
     /// groups and their classes, and the winner with the points taken.
     /// </summary>
-    private static RoundsGrid Grid(Scene scene, Node parent, string name, Vector3 topLeft, float[] widths, float rowHeight, float fontSize)
+    private static RoundsGrid Grid(Scene scene, Node parent, string name, Vector3 topLeft, float width, float rowHeight, float fontSize)
     {
         var cells = new Text[5, 6];
         var headers = new[] { TableTexts.RoundHeader }.Concat(SeatNames.All.Select(TableTexts.SeatName)).Append(TableTexts.WinnerHeader).ToArray();
         for (var row = 0; row < 5; row++)
         {
-            var x = topLeft.X;
-            var y = topLeft.Y - row * rowHeight - rowHeight / 2;
             for (var col = 0; col < 6; col++)
             {
                 var header = row == 0;
-                cells[row, col] = SceneKit.Label(scene, $"{name}R{row}C{col}", parent, new Vector3(x + widths[col] / 2, y, 0), new Vector2(widths[col] - 4, rowHeight),
+                cells[row, col] = SceneKit.Label(scene, $"{name}R{row}C{col}", parent, Vector3.Zero, Vector2.Zero,
                     header ? headers[col] : "", fontSize, header ? Gold : Ink, bold: header);
                 cells[row, col].SuitsInColour = true;
-                x += widths[col];
             }
         }
-        return new RoundsGrid(cells);
+        var grid = new RoundsGrid(cells) { Left = topLeft.X, Top = topLeft.Y, Width = width, RowHeight = rowHeight, FontSize = fontSize };
+        grid.Fit(scene.Services.TextMeasure);
+        return grid;
     }
 
     /// <summary>The round log: the rounds of the deal so far, opened by its button or the R key.</summary>
@@ -40,21 +39,72 @@ public static partial class TableScene
     {
         var backdrop = Backdrop(scene, root, RoundLogPanelName);
         var card = Card(scene, backdrop, "RoundLogCard", new Vector3(0, 22, 0), new Vector2(1040, 500));
-        SceneKit.Label(scene, "RoundLogTitle", card, new Vector3(0, 212, 0), new Vector2(980, 40), TableTexts.RoundLogTitle, 30, Gold, bold: true);
-        story.grids.Add(Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), new[] { 110f, 180, 180, 180, 180, 170 }, 62, 18));
+        var title = SceneKit.Label(scene, "RoundLogTitle", card, new Vector3(0, 212, 0), new Vector2(980, 40), TableTexts.RoundLogTitle, 30, Gold, bold: true);
+        var grid = Grid(scene, card, "RoundLogGrid", new Vector3(-500, 180, 0), 1000, 62, 18);
+        story.grids.Add(grid);
         story.logEmpty = SceneKit.Label(scene, "RoundLogEmpty", card, new Vector3(0, 0, 0), new Vector2(900, 30), TableTexts.RoundLogEmpty, 20, Ink);
-        story.seedLabels.Add(SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink));
+        var seed = SceneKit.Label(scene, "RoundLogSeed", card, new Vector3(0, -160, 0), new Vector2(980, 26), "", 17, Ink);
+        story.seedLabels.Add(seed);
         var close = SceneKit.Button(scene, "RoundLogCloseButton", card, new Vector3(0, -210, 0), new Vector2(164, 44), Words.Get("ButtonClose"), 19);
         close.AddListener(ui.OpenRoundLog);
         ModalPanel.Mark(backdrop, close, ui.OpenRoundLog);
+        Readable(scene, backdrop, card, 17, NarrowLogFont, NarrowRoundLog(scene, card, title, grid, story.logEmpty, seed, close.Node));
         backdrop.SetActive(false);
         return backdrop;
+    }
+
+    // The round log's smallest text on a small window, where the panel is drawn larger besides.
+    private const float NarrowLogFont = 24;
+
+    /// <summary>
+    /// On a small window the round log keeps its width, which the window cannot draw any larger,
+    /// and writes everything larger instead, in taller rows; it is moved up and down to be read.
+    /// </summary>
+    private static Action<bool> NarrowRoundLog(Scene scene, Node card, Text title, RoundsGrid grid, Text empty, Text seed, Node close)
+    {
+        const float rowHeight = 84, narrowHeight = 80 + 5 * rowHeight + 130;
+        var wideSize = card.Size;
+        var wideGrid = (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize);
+        var caption = close.GetComponentInChildren<Text>()!;
+        var wide = new (Node Node, Vector3 At, Vector2 Size, float Font)[]
+        {
+            (title.Node, title.Node.LocalPosition, title.Node.Size, title.FontSize),
+            (empty.Node, empty.Node.LocalPosition, empty.Node.Size, empty.FontSize),
+            (seed.Node, seed.Node.LocalPosition, seed.Node.Size, seed.FontSize),
+            (close, close.LocalPosition, close.Size, caption.FontSize),
+        };
+        return narrow =>
+        {
+            card.Size = narrow ? new Vector2(wideSize.X, narrowHeight) : wideSize;
+            foreach (var (node, at, size, font) in wide)
+            {
+                node.LocalPosition = at;
+                node.Size = size;
+                (node.GetComponent<Text>() ?? caption).FontSize = font;
+            }
+            var top = narrowHeight / 2;
+            (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-500, top - 76, 1000, rowHeight, NarrowLogFont) : wideGrid;
+            grid.Fit(scene.Services.TextMeasure);
+            if (!narrow)
+                return;
+            title.Node.LocalPosition = new Vector3(0, top - 38, 0);
+            title.Node.Size = new Vector2(980, 48);
+            title.FontSize = 34;
+            empty.FontSize = NarrowLogFont;
+            empty.Node.Size = new Vector2(980, 36);
+            seed.Node.LocalPosition = new Vector3(0, top - 76 - 5 * rowHeight - 28, 0);
+            seed.Node.Size = new Vector2(980, 34);
+            seed.FontSize = NarrowLogFont;
+            close.LocalPosition = new Vector3(0, -top + 44, 0);
+            close.Size = new Vector2(200, 56);
+            caption.FontSize = NarrowLogFont;
+        };
     }
 
     /// <summary>The scoreboard also tells the deal's four rounds, its seed, and how auto play would have done.</summary>
     private static void AddRoundsToScoreboard(Scene scene, Node board, TableStory story)
     {
-        story.grids.Add(Grid(scene, board, "ScoreboardGrid", new Vector3(-60, 196, 0), new[] { 66f, 106, 106, 106, 106, 76 }, 52, 13));
+        story.grids.Add(Grid(scene, board, "ScoreboardGrid", new Vector3(-60, 196, 0), 566, 52, 13));
         story.seedLabels.Add(SceneKit.Label(scene, "ScoreboardSeed", board, new Vector3(223, -122, 0), new Vector2(520, 40), "", 13, Ink));
         story.comparisonLabel = SceneKit.Label(scene, "ScoreboardAgainstAuto", board, new Vector3(223, -166, 0), new Vector2(520, 30), "", 18, Gold, bold: true);
         // Under the next-deal button and its prompt, where the hand lay: five lines the board has
@@ -97,12 +147,17 @@ public static partial class TableScene
     {
         // A row holds a group's cards and a name broken over two lines.
         const float narrowWidth = 1000, rowHeight = 68, fontSize = 19, gridTop = 390;
-        var narrowColumns = new[] { 90f, 190, 190, 190, 190, 110 };
+        var wideGrid = (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize);
         var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node, review.Node.Parent! };
         // Taken when first laid out narrow, so the shell's close button, added later, is in it.
         Dictionary<Node, (Vector3, Vector2, float)>? wide = null;
         var wideSize = board.Size;
-        var narrowHeight = gridTop + 5 * rowHeight + 100;
+        // The review of a deal played by hand comes inside the board, under the comparison, in
+        // text as large as the rest; on the wide board it lies under the board's foot.
+        const float reviewHeight = 150;
+        var narrowHeight = gridTop + 5 * rowHeight + 100 + reviewHeight;
+        var reviewBacking = review.Node.Parent!;
+        var (reviewSize, reviewFont) = (review.Node.Size, review.FontSize);
         void Layout(bool narrow)
         {
             wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
@@ -116,27 +171,28 @@ public static partial class TableScene
                 if (child.GetComponent<Text>() is { } text)
                     text.FontSize = font;
             }
+            // The seats' columns move over as the rest of the board does.
+            if (board.Parent?.GetComponent<ScoreColumns>() is { } columns)
+            {
+                columns.left = ScoreColumns.WideLeft + (narrow ? 80 : 0);
+                columns.Fit(scene.Services.TextMeasure);
+            }
+            var top = narrowHeight / 2 - gridTop;
+            (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-narrowWidth / 2 + 20, top, narrowWidth - 40, rowHeight, fontSize) : wideGrid;
+            grid.Fit(scene.Services.TextMeasure);
+            (review.Node.Size, review.FontSize) = (reviewSize, reviewFont);
             if (!narrow)
                 return;
-            var top = narrowHeight / 2 - gridTop;
-            for (var row = 0; row < 5; row++)
-            {
-                var x = -narrowWidth / 2 + 20;
-                for (var col = 0; col < 6; col++)
-                {
-                    var cell = grid.Cells[row, col];
-                    cell.Node.LocalPosition = new Vector3(x + narrowColumns[col] / 2, top - row * rowHeight - rowHeight / 2, 0);
-                    cell.Node.Size = new Vector2(narrowColumns[col] - 4, rowHeight);
-                    cell.FontSize = fontSize;
-                    x += narrowColumns[col];
-                }
-            }
             seed.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 26, 0);
             seed.Node.Size = new Vector2(narrowWidth - 40, 30);
             seed.FontSize = fontSize;
             comparison.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 68, 0);
             comparison.Node.Size = new Vector2(narrowWidth - 40, 30);
             comparison.FontSize = 20;
+            reviewBacking.LocalPosition = new Vector3(0, top - 5 * rowHeight - 100 - reviewHeight / 2 + 10, 0);
+            reviewBacking.Size = new Vector2(narrowWidth - 40, reviewHeight - 10);
+            review.Node.Size = new Vector2(narrowWidth - 60, reviewHeight - 14);
+            review.FontSize = fontSize;
         }
         return Readable(scene, board, board, 13, fontSize, Layout);
     }
@@ -183,5 +239,54 @@ public sealed class ScoreboardFoot : Component
     }
 }
 
-/// <summary>The cells of one table of rounds: row 0 is the header, rows 1 to 4 the rounds.</summary>
-public sealed record RoundsGrid(Text[,] Cells);
+/// <summary>
+/// The cells of one table of rounds: row 0 is the header, rows 1 to 4 the rounds. Its columns
+/// share the grid's width as their texts need it, so a long name in one language takes the room
+/// a short one leaves; when all of them together need more than the width, the grid's text is
+/// written smaller until they fit.
+/// </summary>
+public sealed class RoundsGrid(Text[,] cells)
+{
+    /// <summary>Room a cell keeps either side of its text.</summary>
+    public const float Margin = 4;
+
+    public Text[,] Cells { get; } = cells;
+
+    /// <summary>Where the grid lies in its panel and how large its text is, as the panel's layout sets them.</summary>
+    public float Left { get; set; }
+    public float Top { get; set; }
+    public float Width { get; set; }
+    public float RowHeight { get; set; }
+    public float FontSize { get; set; }
+
+    /// <summary>Sizes the columns to the texts the cells hold now, and places the cells.</summary>
+    public void Fit(ITextMeasure measure)
+    {
+        var columns = Cells.GetLength(1);
+        var need = new float[columns];
+        for (var col = 0; col < columns; col++)
+            for (var row = 0; row < Cells.GetLength(0); row++)
+            {
+                var cell = Cells[row, col];
+                need[col] = Math.Max(need[col], measure.WidthPerUnit(cell.Value, cell.Bold) * FontSize + 2 * Margin);
+            }
+        var total = need.Sum();
+        // Room to spare goes to the columns in proportion to what they hold, so the grid keeps its
+        // width; short of room, the margins stay and the text is written smaller.
+        var margins = columns * 2 * Margin;
+        var shrink = total > Width ? Math.Max(0, Width - margins) / Math.Max(1, total - margins) : 1f;
+        var x = Left;
+        for (var col = 0; col < columns; col++)
+        {
+            var width = total > Width ? (need[col] - 2 * Margin) * shrink + 2 * Margin : total > 0 ? need[col] * Width / total : Width / columns;
+            for (var row = 0; row < Cells.GetLength(0); row++)
+            {
+                var cell = Cells[row, col];
+                cell.Node.LocalPosition = new Vector3(x + width / 2, Top - row * RowHeight - RowHeight / 2, 0);
+                cell.Node.Size = new Vector2(width - Margin, RowHeight);
+                cell.FontSize = FontSize * shrink;
+            }
+            x += width;
+        }
+    }
+}

@@ -46,16 +46,20 @@ public static partial class TableScene
         Place(names[SeatNames.Up], new Vector3(340, 612, 0), new Vector2(180, 32), TextAlign.Right);
         Place(names[SeatNames.Player], new Vector3(54, 94, 0), new Vector2(100, 60), TextAlign.Center);
 
-        foreach (var (seat, place) in new[]
+        // Each mark grows away from its seat's name and the next, which grow with the text size
+        // too: the side seats' marks go under their names.
+        foreach (var (seat, place, anchor, drift) in new[]
                  {
-                     (SeatNames.Left, new Vector3(232, 618, 0)),
-                     (SeatNames.Right, new Vector3(1048, 618, 0)),
-                     (SeatNames.Up, new Vector3(340, 580, 0)),
-                     (SeatNames.Player, new Vector3(54, 146, 0)),
+                     (SeatNames.Left, new Vector3(232, 618, 0), new Vector2(-1, 0), new Vector2(-60, -50)),
+                     (SeatNames.Right, new Vector3(1048, 618, 0), new Vector2(1, 0), new Vector2(60, -50)),
+                     (SeatNames.Up, new Vector3(340, 580, 0), new Vector2(0, 1), new Vector2(0, -12)),
+                     (SeatNames.Player, new Vector3(54, 146, 0), new Vector2(0, -1), new Vector2(0, 30)),
                  })
         {
             var mark = SceneKit.Panel(scene, seat + "LeaderMark", root, place, new Vector2(72, 24), Gold, 12, blocksPointer: false);
             SceneKit.Label(scene, seat + "LeaderMarkText", mark.Node, Vector3.Zero, new Vector2(72, 24), TableTexts.Leads, 16, ButtonText, bold: true);
+            var backing = mark.Node.AddComponent<TextBacking>();
+            (backing.padding, backing.anchor, backing.drift) = (12, anchor, drift);
             mark.Node.SetActive(false);
             story.leaderMarks[seat] = mark.Node;
         }
@@ -69,6 +73,7 @@ public static partial class TableScene
         {
             var badge = SceneKit.Panel(scene, seat + "Badge", root, place, new Vector2(300, 24), new Color(12, 40, 26, 220), 12, blocksPointer: false);
             SceneKit.Label(scene, seat + "BadgeText", badge.Node, Vector3.Zero, new Vector2(300, 24), "", 16, Ink);
+            badge.Node.AddComponent<TextBacking>();
             badge.Node.SetActive(false);
             story.badges[seat] = badge;
         }
@@ -99,6 +104,7 @@ public static partial class TableScene
         var pill = SceneKit.Panel(scene, name, root, new Vector3(640, y, 0), new Vector2(300, 24), new Color(12, 40, 26, 235), 12, blocksPointer: false);
         pill.Outline = colour;
         SceneKit.Label(scene, name + "Text", pill.Node, Vector3.Zero, new Vector2(300, 24), "", 15, colour, bold: true);
+        pill.Node.AddComponent<TextBacking>().padding = 12;
         pill.Node.SetActive(false);
         return pill;
     }

@@ -100,14 +100,20 @@ public static partial class TableScene
         var names = SeatNames.All.Select(TableTexts.SeatName).ToArray();
         var deal = new Text[4];
         var total = new Text[4];
+        var columns = root.AddComponent<ScoreColumns>();
+        // The deals' labels down the left, in the seats' lines; the columns are placed by what they hold.
+        columns.rowLabels = SceneKit.Label(scene, "ScoreboardDealRows", node, new Vector3(0, 22, 0), new Vector2(0, 200), "", 19, Soft, TextAlign.Top);
+        (columns.left, columns.width) = (ScoreColumns.WideLeft, 500);
+        columns.seats = new (Text, Text, Node, Text)[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -500 + i * 120;
-            SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(x, 140, 0), new Vector2(116, 32), names[i], 24, Ink, bold: true);
-            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(x, 22, 0), new Vector2(116, 200), "", 19, Ink, TextAlign.Top);
-            SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(x, -112, 0), new Vector2(96, 2), Gold, 0, blocksPointer: false);
-            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(x, -138, 0), new Vector2(116, 36), "0", 26, Gold, bold: true);
+            var name = SceneKit.Label(scene, names[i] + "ScoreName", node, new Vector3(0, 140, 0), new Vector2(0, 32), names[i], 24, Ink, bold: true);
+            deal[i] = SceneKit.Label(scene, names[i] + "ScoreText", node, new Vector3(0, 22, 0), new Vector2(0, 200), "", 19, Ink, TextAlign.Top);
+            var rule = SceneKit.Panel(scene, names[i] + "TotalRule", node, new Vector3(0, -112, 0), new Vector2(96, 2), Gold, 0, blocksPointer: false);
+            total[i] = SceneKit.Label(scene, names[i] + "TotalScoreText", node, new Vector3(0, -138, 0), new Vector2(0, 36), "0", 26, Gold, bold: true);
+            columns.seats[i] = (name, deal[i], rule.Node, total[i]);
         }
+        columns.Fit(scene.Services.TextMeasure);
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deal[0], deal[1], deal[2], deal[3]);
         (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (total[0], total[1], total[2], total[3]);
         node.SetActive(false);

@@ -39,6 +39,7 @@ public sealed partial class TableStory
                     cell.Color = won || col == 5 ? TableLayout.Gold : TableLayout.Ink;
                 }
             }
+            grid.Fit(Services.TextMeasure);
         }
         logEmpty?.Node.SetActive(rounds.Count == 0);
         var seed = TableTexts.Seed(Services.Random.Seed, DealNumber);

@@ -62,6 +62,60 @@ public class TextSizeTests
         }
     }
 
+    [Theory]
+    [InlineData(200, 1f, TableScene.OptionsButtonName, "OptionsCard")]
+    [InlineData(100, 0.5f, "HelpButton", "InfoCard")]
+    public void Tab_moves_a_panel_drawn_larger_so_the_ringed_button_is_in_sight(int percent, float pixels, string opener, string cardName)
+    {
+        var t = new ShellTable(new GameSettings { TextSize = percent });
+        t.PressStart();
+        t.Scene.PixelScale = pixels;
+        t.Click(opener);
+        t.Host.Step(2);
+        var card = t.Scene.FindShown(cardName)!;
+        var readable = card.GetComponent<ReadableCard>()!;
+        var visited = new HashSet<Node>();
+        var moved = false;
+        for (var i = 0; i < 40; i++)
+        {
+            t.Press(Key.Tab);
+            t.Host.Step(1);
+            var focus = t.Scene.Keys.Focus!;
+            moved |= readable.Scroll > 0;
+            var (bottom, top, _, _) = Edges(focus);
+            Assert.True(bottom >= 0 && top <= 720, $"{focus.Name} lies from {bottom} to {top}, out of the window");
+            if (!visited.Add(focus))
+                break;
+        }
+        Assert.True(moved, "the panel never had to move: the case tests nothing");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void The_badges_and_marks_grow_with_their_text_at_every_text_size(float scale)
+    {
+        var t = new FourSeats.Tests.Flow.TableFixture(3);
+        t.Scene.TextScale = scale;
+        // The second round writes the badges again over the sizes the first left them.
+        t.PlayRound();
+        t.ConfirmRound();
+        t.PlayRound();
+        t.Host.Step(2);
+        var backings = t.Scene.FindComponents<TextBacking>().Where(b => b.Node.ActiveInHierarchy).ToList();
+        Assert.Contains(backings, b => b.Node.Name.EndsWith("LeaderMark", StringComparison.Ordinal));
+        Assert.Contains(backings, b => b.Node.Name.EndsWith("Badge", StringComparison.Ordinal));
+        Assert.All(backings, b =>
+        {
+            var text = b.Node.GetComponentInChildren<Text>()!;
+            var wide = t.Services.TextMeasure.WidthPerUnit(text.Value, text.Bold) * text.FontSize * scale;
+            Assert.True(b.Node.Size.X >= wide && b.Node.Size.Y >= text.FontSize * scale && b.Node.Size.Y <= 24 * scale + 0.01f && b.Node.Size.X < 1280,
+                $"{b.Node.Name} is {b.Node.Size} for \"{text.Value}\" at {scale}");
+            Assert.Equal(b.Node.Size, text.Node.Size);
+        });
+    }
+
     [Fact]
     public void A_size_chosen_on_the_panel_holds_at_once_and_at_the_next_launch()
     {

@@ -22,16 +22,16 @@ public class GoldenFrameTests
 
     public static TheoryData<string, int, float, GamePace, Play, int, string> Rows => new()
     {
-        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 3CA49AEC5D4DC001" },
-        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 852F02566B513EB1" },
-        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 BC4F6920337312AF" },
-        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 9C30FA760389F03C" },
-        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 1F0B0B5D1D0EA108" },
-        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 CD16F2FFA0D84405" },
+        { "auto", 3, 1f / 60f, GamePace.Normal, Play.Auto, -1, "auto 2003 8B58949B09AB6F8F" },
+        { "auto-quarter-second", 11, 0.25f, GamePace.Normal, Play.Auto, -1, "auto-quarter-second 200 A3B4C4914A86ACDE" },
+        { "auto-fast", 21, 1f / 60f, GamePace.Fast, Play.Auto, -1, "auto-fast 1034 958C63D2FCC0C3F4" },
+        { "manual-fast", 5, 1f / 60f, GamePace.Fast, Play.Manual, -1, "manual-fast 1061 722297D29E8E266E" },
+        { "manual-hint", 7, 1f / 60f, GamePace.Normal, Play.ManualWithHint, -1, "manual-hint 2030 D7EE2437B66E1014" },
+        { "manual-hint-quarter-second-fast", 9, 0.25f, GamePace.Fast, Play.ManualWithHint, -1, "manual-hint-quarter-second-fast 144 9866D26CD9DF92EC" },
         // Fast chosen after the mode press, before the next seat's turn comes up.
-        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 95C1EF1250532F0C" },
+        { "fast-before-next-seat", 4, 1f / 60f, GamePace.Normal, Play.Auto, 20, "fast-before-next-seat 1133 D4E3EAA61937619F" },
         // Fast chosen while the second seat's group is in the air.
-        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 9904928DF7A27752" },
+        { "fast-during-flight", 4, 1f / 60f, GamePace.Normal, Play.Auto, 70, "fast-during-flight 1133 50A0C86298DDB543" },
     };
 
     [Theory]
