@@ -1,19 +1,15 @@
-using System.Runtime.CompilerServices;
 using FourSeats.Cards;
 using FourSeats.Platform;
 
 namespace FourSeats.CardViews;
 
 /// <summary>
-/// What shows a card on screen, kept beside the card rather than in it: the card stays a plain
-/// value of the rules, and the scene's side of it lives here. A scene makes its own set of cards,
-/// so two tables never share a card's visual.
+/// What shows a card on screen: the rules see the card as a plain value, and only this side of
+/// the scene reads or writes the visual it holds. A scene makes its own set of cards, so two
+/// tables never share a card's visual.
 /// </summary>
 public static class CardViewing
 {
-    // Weak: a table torn down takes its cards' visuals with it.
-    private static readonly ConditionalWeakTable<Card, Node> shownOn = new();
-
     // One picture per card definition, made once: every table's ace of spades shows the same one.
     private static readonly Sprite[] faces = MakeFaces();
 
@@ -35,14 +31,8 @@ public static class CardViewing
         /// <summary>The visual that showed the card last, or null while none has.</summary>
         public Node? cardTransform
         {
-            get => shownOn.TryGetValue(card, out var node) ? node : null;
-            set
-            {
-                if (value == null)
-                    shownOn.Remove(card);
-                else
-                    shownOn.AddOrUpdate(card, value);
-            }
+            get => card.shownOn as Node;
+            set => card.shownOn = value;
         }
 
         /// <summary>The card's face picture.</summary>

@@ -34,13 +34,19 @@ public enum CardScore
 
 /// <summary>
 /// One playing-card definition. The 52 instances are shared by reference by every list in the
-/// game and never change; what shows a card on screen is kept beside it (see CardViews).
+/// game and never change for the rules; the visual showing a card is the scene's (see CardViews).
 /// </summary>
 public sealed class Card
 {
     public readonly CardType type;
     public readonly CardNumber number;
     public readonly CardScore cardScore;
+
+    // What shows the card on screen, for CardViewing alone; the rules never read it. Kept here
+    // rather than in a table beside the cards, whose every write takes a lock that all the
+    // tables played side by side would queue on. A scene makes its own cards, so a scene torn
+    // down takes this with it.
+    internal object? shownOn;
 
     public Card(CardType type, CardNumber number, CardScore cardScore)
     {
