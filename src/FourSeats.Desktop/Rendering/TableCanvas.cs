@@ -17,6 +17,7 @@ internal sealed class TableCanvas : IDisposable
     private readonly SceneRenderer renderer;
     private List<SceneRenderer.Mark> previous = new();
     private List<SceneRenderer.Mark> current = new();
+    private readonly Damage.Scratch matching = new();
     private readonly List<PixelRect> regions = new();
     private uint framebuffer;
     private uint texture;
@@ -125,7 +126,7 @@ internal sealed class TableCanvas : IDisposable
         var (tx, ty, tw, th) = box.ScreenRect();
         table = new PixelRect(tx, ty, tw, th);
         if (!whole)
-            whole = Damage.Find(previous, current, table, regions);
+            whole = Damage.Find(previous, current, table, regions, matching);
         LastPixels = 0;
         if (whole)
         {
