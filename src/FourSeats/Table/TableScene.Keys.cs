@@ -83,6 +83,8 @@ public static partial class TableScene
     private static void BindShellKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
     {
         var keys = scene.Keys;
+        // A deal's end puts its scoreboard up over the table; Escape puts it away before it asks to leave.
+        keys.Bind(new KeyPress(Key.Escape), ui.PutAwayDealEndScores);
         keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, Words.Get("KeyLeave"));
         keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
         keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, Words.Get("KeyHelp"));

@@ -326,6 +326,20 @@ public class ModalPanelTests
         }
         Assert.False(Overlap(board, Rect(t.Refs.NextRoundButton.Node)), "the next-deal button lies on the scoreboard");
 
+        // Escape puts the board away to show the table, S brings it back, and only then does
+        // Escape ask to leave.
+        t.Press(Key.Escape);
+        Assert.False(t.Shown("Scoreboard"));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+        Assert.True(t.Refs.NextRoundButton.Node.ActiveInHierarchy);
+        t.Press(Key.S);
+        Assert.True(t.Shown("Scoreboard"));
+        Assert.Null(t.Scene.Keys.TopModal);
+        t.Press(Key.Escape);
+        t.Press(Key.Escape);
+        Assert.True(t.Shown(TableScene.ExitPanelName));
+        t.Press(Key.N);
+
         t.Host.RunUntil(() => t.Refs.NextRoundButton.Interactable, 2000);
         t.Host.Click(t.Refs.NextRoundButton.Node);
         Assert.False(t.Shown("Scoreboard"));
