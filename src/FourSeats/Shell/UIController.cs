@@ -171,7 +171,10 @@ public sealed class UIController : Component
     {
         if (panel == null)
             return;
-        panel.SetActive(!panel.ActiveInHierarchy);
+        var opening = !panel.ActiveInHierarchy;
+        panel.SetActive(opening);
+        if (opening)
+            ReadableCard.ToTop(panel);
     }
 
     /// <summary>Bound twice, with "Yes" and with "No"; any other text, in any other case, does nothing.</summary>
