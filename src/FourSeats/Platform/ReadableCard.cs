@@ -51,6 +51,18 @@ public sealed class ReadableCard : Component
         return true;
     }
 
+    /// <summary>
+    /// Shows the panel from its top again, as a desktop dialog opens: called as the panel is
+    /// shown, so it never reopens where it was last read, halfway down.
+    /// </summary>
+    public static void ToTop(Node panel)
+    {
+        if (panel.GetComponentInChildren<ReadableCard>() is not { } card)
+            return;
+        card.scroll = 0;
+        card.Place();
+    }
+
     public override void Start() => Fit();
 
     public override void Update()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FourSeats.Platform;
 using static FourSeats.Shell.TableLayout;
@@ -208,9 +207,12 @@ internal sealed class HouseAdLayer
     {
         var strip = SceneKit.Panel(scene, BannerName, root, TopBannerPosition, BannerSize, BannerColor, 10, blocksPointer: false);
         strip.Outline = Gold.WithAlpha(200);
-        var tag = SceneKit.Panel(scene, BannerName + "Tag", strip.Node, new Vector3(-BannerSize.X / 2 + 34, 0, 0), new Vector2(44, 24), Gold, 6, blocksPointer: false);
-        SceneKit.Label(scene, BannerName + "TagText", tag.Node, Vector3.Zero, tag.Node.Size, "AD", 15, ButtonText, bold: true);
-        SceneKit.Label(scene, BannerName + "Text", strip.Node, Vector3.Zero, new Vector2(1000, 40), "FourSeats \u2014 thanks for playing", 22, Ink, bold: true);
+        // The mark is as wide as its word needs ("AD" is short, "Werbung" is not), from the strip's left end.
+        var mark = Words.Get("AdMark");
+        var tagWidth = MathF.Max(44, scene.Services.TextMeasure.WidthPerUnit(mark, true) * 15 + 16);
+        var tag = SceneKit.Panel(scene, BannerName + "Tag", strip.Node, new Vector3(-BannerSize.X / 2 + 12 + tagWidth / 2, 0, 0), new Vector2(tagWidth, 24), Gold, 6, blocksPointer: false);
+        SceneKit.Label(scene, BannerName + "TagText", tag.Node, Vector3.Zero, tag.Node.Size, mark, 15, ButtonText, bold: true);
+        SceneKit.Label(scene, BannerName + "Text", strip.Node, Vector3.Zero, new Vector2(1000, 40), Words.Get("AdBanner"), 22, Ink, bold: true);
         strip.Node.SetActive(false);
         return strip.Node;
     }
@@ -219,9 +221,9 @@ internal sealed class HouseAdLayer
     {
         var panel = FullTable(scene, root, InterstitialName, Backdrop);
         var card = Card(scene, panel, InterstitialName);
-        SceneKit.Label(scene, InterstitialName + "Line1", card, new Vector3(0, 10, 0), new Vector2(700, 40), "Thanks for playing!", 30, Ink, bold: true);
-        SceneKit.Label(scene, InterstitialName + "Line2", card, new Vector3(0, -36, 0), new Vector2(700, 30), "A new deal is waiting at the table whenever you are.", 21, Ink);
-        var close = SceneKit.Button(scene, InterstitialCloseName, card, new Vector3(0, -140, 0), new Vector2(200, 54), "Close");
+        SceneKit.Label(scene, InterstitialName + "Line1", card, new Vector3(0, 10, 0), new Vector2(700, 40), Words.Get("AdThanks"), 30, Ink, bold: true);
+        SceneKit.Label(scene, InterstitialName + "Line2", card, new Vector3(0, -36, 0), new Vector2(700, 30), Words.Get("AdDealWaiting"), 21, Ink);
+        var close = SceneKit.Button(scene, InterstitialCloseName, card, new Vector3(0, -140, 0), new Vector2(200, 54), Words.Get("ButtonClose"));
         close.AddListener(() => panel.SetActive(false));
         // Nothing at the table waits on an advert's clock, and the table is at rest behind it.
         ModalPanel.Mark(panel, close, () => close.Press(), holdsTime: false);
@@ -233,9 +235,9 @@ internal sealed class HouseAdLayer
     {
         var panel = FullTable(scene, root, VideoName, VideoBackdrop);
         var card = Card(scene, panel, VideoName);
-        SceneKit.Label(scene, VideoName + "Line1", card, new Vector3(0, 10, 0), new Vector2(700, 40), "Four seats, thirteen cards, one winner.", 28, Ink, bold: true);
+        SceneKit.Label(scene, VideoName + "Line1", card, new Vector3(0, 10, 0), new Vector2(700, 40), Words.Get("AdVideoLine"), 28, Ink, bold: true);
         var clock = SceneKit.Label(scene, VideoName + "Countdown", card, new Vector3(0, -36, 0), new Vector2(700, 30), "", 21, Ink);
-        var close = SceneKit.Button(scene, VideoCloseName, card, new Vector3(0, -140, 0), new Vector2(200, 54), "Close");
+        var close = SceneKit.Button(scene, VideoCloseName, card, new Vector3(0, -140, 0), new Vector2(200, 54), Words.Get("ButtonClose"));
         close.AddListener(() => panel.SetActive(false));
         var countdown = panel.AddComponent<HouseVideoCountdown>();
         countdown.label = clock;
@@ -254,7 +256,7 @@ internal sealed class HouseAdLayer
     {
         var card = SceneKit.Panel(scene, name + "Card", panel, Vector3.Zero, new Vector2(760, 420), PanelColor, 24);
         card.Outline = Gold;
-        SceneKit.Label(scene, name + "Tag", card.Node, new Vector3(0, 176, 0), new Vector2(700, 28), "House advert", 17, Gold.WithAlpha(190));
+        SceneKit.Label(scene, name + "Tag", card.Node, new Vector3(0, 176, 0), new Vector2(700, 28), Words.Get("AdHouse"), 17, Gold.WithAlpha(190));
         SceneKit.Label(scene, name + "Title", card.Node, new Vector3(0, 100, 0), new Vector2(700, 90), "FourSeats", 72, Gold, bold: true);
         return card.Node;
     }
@@ -266,8 +268,11 @@ internal sealed class HouseAdLayer
 /// </summary>
 public sealed class HouseVideoCountdown : Component
 {
-    private static readonly string[] Captions =
-        Enumerable.Range(0, 31).Select(s => "You can close this in " + s.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private const int LongestCountdown = 30;
+
+    // Written once per language, not once a second; the language is the one the table was built in.
+    private string[]? captions;
+    private string? watched;
 
     public Text? label;
     public Button? closeButton;
@@ -279,7 +284,7 @@ public sealed class HouseVideoCountdown : Component
     public void Begin(int seconds)
     {
         tick?.Cancel();
-        Remaining = Math.Clamp(seconds, 0, Captions.Length - 1);
+        Remaining = Math.Clamp(seconds, 0, LongestCountdown);
         Refresh();
         if (Remaining > 0)
             tick = Invoke(nameof(Tick), Tick, 1);
@@ -295,7 +300,10 @@ public sealed class HouseVideoCountdown : Component
     private void Refresh()
     {
         if (label != null)
-            label.Value = Remaining > 0 ? Captions[Remaining] : "Thanks for watching. Back to the table!";
+        {
+            captions ??= Enumerable.Range(0, LongestCountdown + 1).Select(s => Words.Format("AdCloseIn", LocalNumbers.Whole(s))).ToArray();
+            label.Value = Remaining > 0 ? captions[Remaining] : watched ??= Words.Get("AdWatched");
+        }
         if (closeButton != null)
             closeButton.Interactable = Remaining <= 0;
     }

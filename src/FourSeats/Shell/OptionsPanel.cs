@@ -70,7 +70,10 @@ public sealed class OptionsPanel : Component
     {
         if (panel == null)
             return;
-        panel.SetActive(!panel.ActiveInHierarchy);
+        var opening = !panel.ActiveInHierarchy;
+        panel.SetActive(opening);
+        if (opening)
+            ReadableCard.ToTop(panel);
         Show();
     }
 

@@ -54,6 +54,7 @@ public sealed class StatisticsPanel : Component
         }
         Refresh();
         panel.SetActive(true);
+        ReadableCard.ToTop(panel);
     }
 
     public void Close()

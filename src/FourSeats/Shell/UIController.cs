@@ -143,6 +143,22 @@ public sealed class UIController : Component
             gameManager?.ResetScene();
     }
 
+    /// <summary>
+    /// Escape at a deal's end: the scoreboard the deal put up is put away, to look at the table
+    /// the deal left; S brings it back and Next deal goes on either way. False when there is no
+    /// such scoreboard up, so Escape goes on to ask about leaving.
+    /// </summary>
+    public bool PutAwayDealEndScores()
+    {
+        if (scoreBoard is not { ActiveInHierarchy: true } || gameManager?.State.Phase != PlayPhase.DealOver)
+            return false;
+        // Opened as a panel it is the top panel, and Escape closes it as it closes any.
+        if (scoreBoardClose is { ActiveSelf: true })
+            return false;
+        ScoreBoardController();
+        return true;
+    }
+
     public void OpenInfoPanel() => Toggle(infoPanel);
 
     public void OpenExitPanel() => Toggle(exitPanel);
@@ -155,7 +171,10 @@ public sealed class UIController : Component
     {
         if (panel == null)
             return;
-        panel.SetActive(!panel.ActiveInHierarchy);
+        var opening = !panel.ActiveInHierarchy;
+        panel.SetActive(opening);
+        if (opening)
+            ReadableCard.ToTop(panel);
     }
 
     /// <summary>Bound twice, with "Yes" and with "No"; any other text, in any other case, does nothing.</summary>

@@ -83,6 +83,8 @@ public static partial class TableScene
     private static void BindShellKeys(Scene scene, TableRefs refs, UIController ui, OptionsPanel? options)
     {
         var keys = scene.Keys;
+        // A deal's end puts its scoreboard up over the table; Escape puts it away before it asks to leave.
+        keys.Bind(new KeyPress(Key.Escape), ui.PutAwayDealEndScores);
         keys.Bind(new KeyPress(Key.Escape), ui.OpenExitPanel, Words.Get("KeyLeave"));
         keys.Bind(KeyPress.Control(Key.Q), ui.OpenExitPanel);
         keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, Words.Get("KeyHelp"));
@@ -127,6 +129,15 @@ public static partial class TableScene
     private static void BindPanelKeys(Scene scene, UIController ui, OptionsPanel? options)
     {
         var keys = scene.Keys;
+        // The opening panel holds the keys of the table under it, but the help and the about
+        // panel it lists open over it: they tell what Play is about to start.
+        if (scene.FindAny(OpeningPanelName) is { } opening && ui.infoPanel != null)
+        {
+            keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: opening);
+            keys.Bind(new KeyPress(Key.H), ui.OpenInfoPanel, scope: opening);
+            if (AboutPanel.Find(scene) is { } fromOpening)
+                keys.Bind(KeyPress.Shift(Key.F1), fromOpening.Toggle, scope: opening);
+        }
         if (ui.infoPanel is { } info)
         {
             keys.Bind(new KeyPress(Key.F1), ui.OpenInfoPanel, scope: info);

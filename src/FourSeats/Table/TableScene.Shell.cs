@@ -306,8 +306,9 @@ public static partial class TableScene
     }
 
     /// <summary>
-    /// A question before something that cannot be undone. Enter or Space answer "Yes" (the
-    /// player asked for it a moment ago), Escape or N answer "No".
+    /// A question before something that cannot be undone. Enter, Space, Escape and N answer "No":
+    /// a key pressed once too often, or out of habit, leaves everything as it was. "Yes" takes Y,
+    /// a click, or Tab to it.
     /// </summary>
     private static Node BuildQuestion(Scene scene, Node root, string name, string title, string line, string yesName, Action onYes, string noName, Action onNo)
     {
@@ -320,7 +321,7 @@ public static partial class TableScene
         yes.AddListener(onYes);
         var no = SceneKit.Button(scene, noName, card, new Vector3(95, -60, 0), new Vector2(160, 52), Words.Get("ButtonNo"));
         no.AddListener(onNo);
-        ModalPanel.Mark(backdrop, yes, onNo);
+        ModalPanel.Mark(backdrop, no, onNo);
         Readable(scene, backdrop, card, 19, 19, null);
         backdrop.SetActive(false);
         return backdrop;

@@ -68,7 +68,8 @@ public static partial class TableScene
         yes.AddListener(() => stats.ConfirmReset(true));
         var no = SceneKit.Button(scene, "ResetStatisticsNoButton", ask, new Vector3(95, -60, 0), new Vector2(160, 52), Words.Get("ButtonNo"));
         no.AddListener(() => stats.ConfirmReset(false));
-        ModalPanel.Mark(confirm, yes, () => stats.ConfirmReset(false));
+        // As every question: Enter keeps the statistics, only Y or a click on Yes forgets them.
+        ModalPanel.Mark(confirm, no, () => stats.ConfirmReset(false));
         confirm.SetActive(false);
         stats.confirmPanel = confirm;
 

@@ -84,12 +84,23 @@ public class ModalPanelTests
     public void Escape_closes_the_top_most_panel_first_and_only_then_asks_to_leave()
     {
         var t = new ShellTable();
-        // The opening panel's own help lies over it.
-        t.Click("StartHelpButton");
+        // The opening panel's own help lies over it, by its button and by the keys the help lists.
+        foreach (var open in new Action[] { () => t.Click("StartHelpButton"), () => t.Press(Key.F1), () => t.Press(Key.H) })
+        {
+            open();
+            Assert.True(t.Shown(TableScene.InfoPanelName));
+            t.Press(Key.Escape);
+            Assert.False(t.Shown(TableScene.InfoPanelName));
+            Assert.True(t.Shown(TableScene.OpeningPanelName));
+            Assert.False(t.Shown(TableScene.ExitPanelName));
+        }
+        // Escape on the opening panel asks to leave, and Enter there stays.
         t.Press(Key.Escape);
-        Assert.False(t.Shown(TableScene.InfoPanelName));
-        Assert.True(t.Shown(TableScene.OpeningPanelName));
+        Assert.True(t.Shown(TableScene.ExitPanelName));
+        t.Press(Key.Enter);
         Assert.False(t.Shown(TableScene.ExitPanelName));
+        Assert.True(t.Shown(TableScene.OpeningPanelName));
+        Assert.False(t.System.QuitRequested);
 
         t.PressStart();
         t.Click("HelpButton");
@@ -103,13 +114,58 @@ public class ModalPanelTests
         Assert.False(t.Shown(TableScene.ExitPanelName));
         Assert.False(t.System.QuitRequested);
 
-        // The question takes Y and N, and Enter answers yes.
+        // The question takes Y and N.
         t.Press(Key.Escape);
         t.Press(Key.N);
         Assert.False(t.Shown(TableScene.ExitPanelName));
         t.Press(Key.Escape);
-        t.Press(Key.Enter);
+        t.Press(Key.Y);
         Assert.True(t.System.QuitRequested);
+    }
+
+    public static TheoryData<string> Questions => new()
+    {
+        TableScene.ExitPanelName, TableScene.NewGamePanelName, TableScene.RestartPanelName, TableScene.NumberedDealPanelName, TableScene.ResetStatisticsConfirmName,
+    };
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void Enter_and_Space_on_a_question_answer_no(string question)
+    {
+        foreach (var key in new[] { Key.Enter, Key.Space })
+        {
+            var t = DealUnderWay();
+            switch (question)
+            {
+                case TableScene.ExitPanelName:
+                    t.Press(Key.Escape);
+                    break;
+                case TableScene.NewGamePanelName:
+                    t.Press(Key.N, KeyModifiers.Control);
+                    break;
+                case TableScene.RestartPanelName:
+                    t.Press(Key.F5);
+                    break;
+                case TableScene.NumberedDealPanelName:
+                    t.Press(Key.D, KeyModifiers.Control);
+                    t.Press(Key.D7);
+                    t.Press(Key.Enter);
+                    break;
+                default:
+                    t.Press(Key.F2);
+                    t.Click("ResetStatisticsButton");
+                    break;
+            }
+            Assert.True(t.Shown(question));
+            var loads = t.Host.Loop.LoadCount;
+            var mode = t.Refs.GameManager.State.Mode;
+
+            t.Press(key);
+            Assert.False(t.Shown(question));
+            Assert.Equal(loads, t.Host.Loop.LoadCount);
+            Assert.Equal(mode, t.Refs.GameManager.State.Mode);
+            Assert.False(t.System.QuitRequested);
+        }
     }
 
     public static TheoryData<Key, KeyModifiers, string> PanelKeys => new()
@@ -269,6 +325,20 @@ public class ModalPanelTests
             Assert.False(Overlap(Rect(t.Refs.NextRoundButton.Node), Rect(t.Node(banner))), $"{banner} overlaps the next-deal button");
         }
         Assert.False(Overlap(board, Rect(t.Refs.NextRoundButton.Node)), "the next-deal button lies on the scoreboard");
+
+        // Escape puts the board away to show the table, S brings it back, and only then does
+        // Escape ask to leave.
+        t.Press(Key.Escape);
+        Assert.False(t.Shown("Scoreboard"));
+        Assert.False(t.Shown(TableScene.ExitPanelName));
+        Assert.True(t.Refs.NextRoundButton.Node.ActiveInHierarchy);
+        t.Press(Key.S);
+        Assert.True(t.Shown("Scoreboard"));
+        Assert.Null(t.Scene.Keys.TopModal);
+        t.Press(Key.Escape);
+        t.Press(Key.Escape);
+        Assert.True(t.Shown(TableScene.ExitPanelName));
+        t.Press(Key.N);
 
         t.Host.RunUntil(() => t.Refs.NextRoundButton.Interactable, 2000);
         t.Host.Click(t.Refs.NextRoundButton.Node);

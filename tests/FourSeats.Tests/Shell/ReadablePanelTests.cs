@@ -36,6 +36,12 @@ public class ReadablePanelTests
         Assert.True(bottom >= -0.5f && bottom < 1, $"bottom at {bottom}");
         t.Click(close);
         Assert.False(t.Shown(panel));
+
+        // Opened again it shows its top, not the foot it was last read at.
+        t.Host.Press(key);
+        t.Host.Step(2);
+        (_, top, _, _) = Edges(node);
+        Assert.True(top <= 636.5f, $"reopened with its top at {top}");
     }
 
     [Theory]

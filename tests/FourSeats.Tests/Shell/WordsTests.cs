@@ -78,15 +78,15 @@ public class WordsTests
 
     [Theory]
     [MemberData(nameof(Translations))]
-    public void The_options_help_link_and_statistics_panels_and_the_sound_switch_hold_no_English_the_language_has_words_for(string language)
+    public void The_panels_the_adverts_and_the_tables_own_buttons_hold_no_English_the_language_has_words_for(string language)
     {
         Words.Language = language;
-        var t = new ShellTable();
+        var t = new ShellTable(adverts: new HouseAds());
         t.PressStart();
         t.Press(FourSeats.Platform.Key.F1);
         t.Host.Step();
         var shown = new List<string>();
-        foreach (var name in new[] { TableScene.OptionsPanelName, TableScene.InfoPanelName, TableScene.LinkPanelName, TableScene.StatisticsPanelName, "SoundButton" })
+        foreach (var name in new[] { TableScene.OptionsPanelName, TableScene.InfoPanelName, TableScene.LinkPanelName, TableScene.StatisticsPanelName, "SoundButton", TableScene.HintButtonName, "HouseAdverts" })
             Collect(t.Node(name), shown);
 
         // An English text is only wrong where the language writes it otherwise ("Normal" is German too).
