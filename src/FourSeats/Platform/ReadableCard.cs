@@ -144,5 +144,23 @@ public sealed class ReadableCard : Component
             at = new Vector3(areaCentre.X, areaCentre.Y + areaSize.Y / 2 - height / 2 + scroll, home.Z);
         if (Node.LocalPosition != at)
             Node.LocalPosition = at;
+        Confine(zoom == 1f && height <= areaSize.Y);
+    }
+
+    private Clip? clip;
+
+    // Drawn larger or moved, the panel shows itself only inside its space, so what lies above or
+    // below it there is not drawn over the bars and buttons around. At home it is drawn as laid
+    // out, with nothing cut.
+    private void Confine(bool atHome)
+    {
+        clip ??= Node.GetComponent<Clip>() ?? Node.AddComponent<Clip>();
+        if (clip.Enabled == atHome)
+            clip.Enabled = !atHome;
+        if (atHome)
+            return;
+        var parent = Node.Parent;
+        var centre = parent == null ? new Vector3(areaCentre, 0) : Vector3.Transform(new Vector3(areaCentre, 0), parent.WorldMatrix);
+        clip.Set(new Vector2(centre.X, centre.Y), areaSize * (parent?.WorldScale ?? Vector2.One));
     }
 }

@@ -34,6 +34,24 @@ public class ReadablePanelTests
         t.Host.Step(2);
         (bottom, top, _, _) = Edges(node);
         Assert.True(bottom >= -0.5f && bottom < 1, $"bottom at {bottom}");
+        // Moved up, its top lies under the top bar: nothing of it is shown or takes the pointer there.
+        var above = new Vector2(node.Position.X, 653);
+        Assert.True(top > 640, $"top at {top}");
+        Assert.False(t.Scene.Events.RaycastTop(above) is { } hit && Keyboard.IsUnder(hit, node), $"{above} hits the panel");
+        Assert.All(Below(node).Prepend(node).Where(n => n.ActiveInHierarchy), n =>
+        {
+            var (centre, size) = Clip.Visible(n);
+            Assert.True(size.Y == 0 || centre.Y + size.Y / 2 <= 636.01f, $"{n.Name} is shown up to {centre.Y + size.Y / 2}");
+        });
+        // A close button moved out of sight with the top takes the pointer once it is moved back.
+        var button = t.Node(close);
+        if (Clip.Visible(button).Size.Y < button.Size.Y * button.WorldScale.Y)
+        {
+            t.Click(close);
+            Assert.True(t.Shown(panel));
+            t.Host.Press(Key.Home);
+            t.Host.Step(2);
+        }
         t.Click(close);
         Assert.False(t.Shown(panel));
     }
