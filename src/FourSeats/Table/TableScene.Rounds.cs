@@ -139,12 +139,11 @@ public static partial class TableScene
         (foot.fullCentre, foot.fullSize) = (readable.areaCentre, readable.areaSize);
         // The round's label and the seats' strength, over the board's top edge on the table, go
         // onto the band beside the button, one under the other, rather than over the board's rows.
-        var x = next.Position.X - next.Size.X / 2 - 24;
+        var x = next.Position.X - next.Size.X / 2 - 24 - labels.OfType<Text>().Select(l => l.Node.Size.X).DefaultIfEmpty(0).Max() / 2;
         var y = next.Position.Y + 14;
         foreach (var label in labels.OfType<Text>())
         {
-            var node = label.Node;
-            foot.carried.Add((node, node.LocalPosition, new Vector3(x - 100, y, 0)));
+            foot.carried.Add((label.Node, label.Node.LocalPosition, new Vector3(x, y, 0)));
             y -= 30;
         }
     }
