@@ -55,6 +55,12 @@ internal sealed class SceneRenderer : ITextMeasure
     // and set up and throw away every triangle, once for each damaged region.
     private PixelRect? clip;
 
+    // While drawing: the pixels drawing may touch now, the table's (or the damaged region's)
+    // narrowed by every clip the walk is under. While collecting: the clips alone, so a mark
+    // covers only what can be seen of it, or null under no clip.
+    private PixelRect scissor;
+    private PixelRect? confined;
+
     /// <summary>
     /// Walks the scene as <see cref="Draw"/> would, drawing nothing: it lists every picture and
     /// text in drawing order with the pixels it covers, so a frame can be compared with the last.
@@ -63,6 +69,7 @@ internal sealed class SceneRenderer : ITextMeasure
     {
         into.Clear();
         marks = into;
+        confined = null;
         try
         {
             box = letterbox;
@@ -91,6 +98,7 @@ internal sealed class SceneRenderer : ITextMeasure
         // Cards flying past the table's edge must not paint over the bars.
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         this.clip = clip is null ? null : area;
+        scissor = area;
         try
         {
             var identity = Matrix4x4.Identity;
@@ -120,6 +128,7 @@ internal sealed class SceneRenderer : ITextMeasure
         UiImage? image = null;
         UiText? text = null;
         Button? button = null;
+        Clip? confine = null;
         var components = node.Components;
         for (var c = 0; c < components.Count; c++)
         {
@@ -133,6 +142,9 @@ internal sealed class SceneRenderer : ITextMeasure
                     break;
                 case Button b when b.Enabled && button == null:
                     button = b;
+                    break;
+                case Clip k when k.Enabled:
+                    confine = k;
                     break;
                 case ReadableCard:
                     // The card is scaled as a whole by the text size: its text is not grown twice.
@@ -157,15 +169,63 @@ internal sealed class SceneRenderer : ITextMeasure
             };
         }
 
-        var centre = box.ToScreen(new Vector2(world.M41, world.M42) + style.Nudge);
-        var size = node.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * box.Scale;
-        if (image != null)
-            DrawImage(node, image, centre, size, rotation, scale, look);
-        if (text != null)
-            DrawText(node, text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded, style.TextScale);
+        var (outerScissor, outerClip, outerConfined) = (scissor, clip, confined);
+        if (confine == null || Confine(confine))
+        {
+            var centre = box.ToScreen(new Vector2(world.M41, world.M42) + style.Nudge);
+            var size = node.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * box.Scale;
+            if (image != null)
+                DrawImage(node, image, centre, size, rotation, scale, look);
+            if (text != null)
+                DrawText(node, text, centre, size, rotation, MathF.Abs(scale.Y), style.Faded, style.TextScale);
 
-        for (var i = 0; i < node.ChildCount; i++)
-            DrawNode(node.GetChild(i), world, rotation, scale, style);
+            for (var i = 0; i < node.ChildCount; i++)
+                DrawNode(node.GetChild(i), world, rotation, scale, style);
+        }
+        if (confine == null)
+            return;
+        var narrowed = scissor != outerScissor;
+        (scissor, clip, confined) = (outerScissor, outerClip, outerConfined);
+        if (marks == null && narrowed)
+            Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+    }
+
+    // Narrows what may be drawn to a clip's rectangle, for the node that carries it and all it
+    // holds; false when nothing of it is left to draw. Edges are rounded to the nearest pixel, so
+    // the clip meets the bar above it without a seam or an overlap.
+    private bool Confine(Clip confine)
+    {
+        var topLeft = box.ToScreen(confine.Centre + new Vector2(-confine.Size.X, confine.Size.Y) / 2);
+        var bottomRight = box.ToScreen(confine.Centre + new Vector2(confine.Size.X, -confine.Size.Y) / 2);
+        var (x0, y0) = ((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y));
+        var rect = new PixelRect(x0, y0, (int)MathF.Round(bottomRight.X) - x0, (int)MathF.Round(bottomRight.Y) - y0);
+        if (marks != null)
+        {
+            confined = confined is { } outer ? outer.Intersect(rect) : rect;
+            return !confined.Value.IsEmpty;
+        }
+        var within = scissor.Intersect(rect);
+        if (within.IsEmpty)
+            return false;
+        if (within == scissor)
+            return true;
+        scissor = within;
+        // What falls wholly outside the clip is not sent to the driver, as outside a damaged region.
+        clip = scissor;
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+        return true;
+    }
+
+    // A mark covers only what its clips leave of it; one they hide wholly is not listed.
+    private void AddMark(Node node, PixelRect bounds, int look)
+    {
+        if (confined is { } within)
+        {
+            bounds = bounds.Intersect(within);
+            if (bounds.IsEmpty)
+                return;
+        }
+        marks!.Add(new Mark(node, bounds, look));
     }
 
     private enum ButtonLook
@@ -276,7 +336,7 @@ internal sealed class SceneRenderer : ITextMeasure
             ? HashCode.Combine(sprite.Key, color.R, color.G, color.B, color.A, scale.X < 0, scale.Y < 0, rotation)
             : HashCode.Combine(HashCode.Combine(color.R, color.G, color.B, color.A), HashCode.Combine(outline.R, outline.G, outline.B, outline.A, image.Dashed),
                 image.CornerRadius, scale.X, scale.Y, rotation);
-        marks!.Add(new Mark(node, covered, HashCode.Combine(digest, centre, size)));
+        AddMark(node, covered, HashCode.Combine(digest, centre, size));
     }
 
     // The pixels a picture can touch, or null when it draws nothing; the damage found from these
@@ -297,7 +357,7 @@ internal sealed class SceneRenderer : ITextMeasure
     private void MarkText(Node node, UiText text, TextLayout layout, RColor color, Vector2 centre, Vector2 size, float rotation, float fontSize, float top, float blockHeight)
     {
         var digest = HashCode.Combine(text.Value, text.Bold, color.R, color.G, color.B, color.A, fontSize, rotation);
-        marks!.Add(new Mark(node, TextCover(text, layout, centre, size, rotation, fontSize, top, blockHeight), HashCode.Combine(digest, centre, size, text.Alignment)));
+        AddMark(node, TextCover(text, layout, centre, size, rotation, fontSize, top, blockHeight), HashCode.Combine(digest, centre, size, text.Alignment));
     }
 
     private static PixelRect TextCover(UiText text, TextLayout layout, Vector2 centre, Vector2 size, float rotation, float fontSize, float top, float blockHeight)

@@ -255,7 +255,7 @@ public sealed class EventSystem
             var node = order[i];
             if (modalAt >= 0 && i < modalAt && !Keyboard.IsUnder(node, modal!))
                 return null;
-            if (TakesHits(node) && Contains(node, point) && !UnderNonBlockingGroup(node))
+            if (TakesHits(node) && Contains(node, point) && Clip.Shows(node, point) && !UnderNonBlockingGroup(node))
                 return node;
         }
         return null;

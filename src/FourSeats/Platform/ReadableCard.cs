@@ -65,6 +65,18 @@ public sealed class ReadableCard : Component
 
     public override void Start() => Fit();
 
+    /// <summary>
+    /// Lays the panel out again in the layout it has, for a panel whose size follows what it
+    /// holds, and puts it back in its space at once, so it is never drawn a frame out of place.
+    /// </summary>
+    public void LayOutAgain()
+    {
+        if (!Started)
+            return;
+        layout?.Invoke(narrow);
+        Fit();
+    }
+
     public override void Update()
     {
         if (Scene.WheelTurn != 0)
@@ -115,8 +127,13 @@ public sealed class ReadableCard : Component
         return readable * Scene.TextScale;
     }
 
+    /// <summary>Room a panel drawn larger keeps at either side of its space, so its edges stay in sight.</summary>
+    public const float SideMargin = 6f;
+
+    private float Across => areaSize.X - 2 * SideMargin;
+
     // Never wider than the space: a panel is read by moving it up and down, never sideways.
-    private float Zoom() => Math.Clamp(Wanted(narrow), 1f, Math.Max(1f, areaSize.X / Node.Size.X));
+    private float Zoom() => Math.Clamp(Wanted(narrow), 1f, Math.Max(1f, Across / Node.Size.X));
 
     private float Overflow() => Node.Size.Y * Zoom() - areaSize.Y;
 
@@ -124,7 +141,7 @@ public sealed class ReadableCard : Component
     {
         if (!narrow && wideWidth < 0)
             wideWidth = Node.Size.X;
-        var tooWide = wideWidth > 0 && Wanted(false) > areaSize.X / wideWidth + 0.001f;
+        var tooWide = wideWidth > 0 && Wanted(false) > Across / wideWidth + 0.001f;
         var wantNarrow = (wideSmallest * Scene.PixelScale < MinimumPixels || tooWide) && layout != null;
         if (wantNarrow != narrow)
         {
@@ -156,5 +173,23 @@ public sealed class ReadableCard : Component
             at = new Vector3(areaCentre.X, areaCentre.Y + areaSize.Y / 2 - height / 2 + scroll, home.Z);
         if (Node.LocalPosition != at)
             Node.LocalPosition = at;
+        Confine(zoom == 1f && height <= areaSize.Y);
+    }
+
+    private Clip? clip;
+
+    // Drawn larger or moved, the panel shows itself only inside its space, so what lies above or
+    // below it there is not drawn over the bars and buttons around. At home it is drawn as laid
+    // out, with nothing cut.
+    private void Confine(bool atHome)
+    {
+        clip ??= Node.GetComponent<Clip>() ?? Node.AddComponent<Clip>();
+        if (clip.Enabled == atHome)
+            clip.Enabled = !atHome;
+        if (atHome)
+            return;
+        var parent = Node.Parent;
+        var centre = parent == null ? new Vector3(areaCentre, 0) : Vector3.Transform(new Vector3(areaCentre, 0), parent.WorldMatrix);
+        clip.Set(new Vector2(centre.X, centre.Y), areaSize * (parent?.WorldScale ?? Vector2.One));
     }
 }

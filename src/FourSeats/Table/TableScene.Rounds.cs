@@ -115,7 +115,7 @@ public static partial class TableScene
         backing.Node.SetActive(false);
         var readable = NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
         if (story.gameManager?.button_NextRound is { } next && board.Parent is { } root)
-            KeepDealEndInSight(scene, root, board, readable, next);
+            KeepDealEndInSight(scene, root, board, readable, next, story.roundLabel, story.strengthLabel);
     }
 
     /// <summary>The band along the foot of the table a narrow scoreboard leaves for the deal's end.</summary>
@@ -127,7 +127,7 @@ public static partial class TableScene
     /// along the foot, over the board and under them, keeps them in sight and in reach while the
     /// board moves up and down in the space above it.
     /// </summary>
-    private static void KeepDealEndInSight(Scene scene, Node root, Node board, ReadableCard readable, Node next)
+    private static void KeepDealEndInSight(Scene scene, Node root, Node board, ReadableCard readable, Node next, params Text?[] labels)
     {
         var top = next.Position.Y + next.Size.Y / 2 + 10;
         var band = SceneKit.Panel(scene, ScoreboardFootName, root, new Vector3(Width / 2, top / 2, 0), new Vector2(Width, top), PanelColor, 0, blocksPointer: true);
@@ -137,6 +137,15 @@ public static partial class TableScene
         var foot = root.AddComponent<ScoreboardFoot>();
         (foot.board, foot.readable, foot.next, foot.band, foot.top) = (board, readable, next, band.Node, top);
         (foot.fullCentre, foot.fullSize) = (readable.areaCentre, readable.areaSize);
+        // The round's label and the seats' strength, over the board's top edge on the table, go
+        // onto the band beside the button, one under the other, rather than over the board's rows.
+        var x = next.Position.X - next.Size.X / 2 - 24 - labels.OfType<Text>().Select(l => l.Node.Size.X).DefaultIfEmpty(0).Max() / 2;
+        var y = next.Position.Y + 14;
+        foreach (var label in labels.OfType<Text>())
+        {
+            foot.carried.Add((label.Node, label.Node.LocalPosition, new Vector3(x, y, 0)));
+            y -= 30;
+        }
     }
 
     /// <summary>
@@ -149,23 +158,36 @@ public static partial class TableScene
         const float narrowWidth = 1000, rowHeight = 68, fontSize = 19, gridTop = 390;
         var wideGrid = (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize);
         var gridNodes = new HashSet<Node>(grid.Cells.Cast<Text>().Select(t => t.Node)) { seed.Node, comparison.Node, review.Node.Parent! };
-        // Taken when first laid out narrow, so the shell's close button, added later, is in it.
+        // Taken when first laid out narrow, so the shell's buttons, added later, are in it.
         Dictionary<Node, (Vector3, Vector2, float)>? wide = null;
         var wideSize = board.Size;
         // The review of a deal played by hand comes inside the board, under the comparison, in
-        // text as large as the rest; on the wide board it lies under the board's foot.
-        const float reviewHeight = 150;
-        var narrowHeight = gridTop + 5 * rowHeight + 100 + reviewHeight;
+        // text as large as the rest, its lines broken to the board's width; the board grows by
+        // as many lines as that takes. On the wide board it lies under the board's foot.
+        var fit = board.AddComponent<ReviewFit>();
+        fit.review = review;
         var reviewBacking = review.Node.Parent!;
         var (reviewSize, reviewFont) = (review.Node.Size, review.FontSize);
         void Layout(bool narrow)
         {
             wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
+            var reviewHeight = fit.lines == 0 ? 0 : fit.lines * fontSize * 1.15f + 34;
+            var narrowHeight = gridTop + 5 * rowHeight + 100 + reviewHeight;
             board.Size = narrow ? new Vector2(narrowWidth, narrowHeight) : wideSize;
+            // The deal's two buttons beside the totals keep to the board's right edge, side by
+            // side, where on the wide board the second reached past it.
+            var numbered = wide.Keys.FirstOrDefault(c => c.Name == ScoreboardNumberedDealName)?.Size.X ?? 0;
+            float NarrowX(Node child, float x, float width) => child.Name switch
+            {
+                ScoreboardCloseName => narrowWidth / 2 - 32,
+                ScoreboardNumberedDealName => narrowWidth / 2 - 20 - width / 2,
+                ScoreboardRestartName => narrowWidth / 2 - 20 - numbered - 12 - width / 2,
+                _ => x + 80,
+            };
             foreach (var (child, (at, size, font)) in wide)
             {
                 child.LocalPosition = narrow && !gridNodes.Contains(child)
-                    ? new Vector3(child.Name == ScoreboardCloseName ? narrowWidth / 2 - 32 : at.X + 80, narrowHeight / 2 - (wideSize.Y / 2 - at.Y), 0)
+                    ? new Vector3(NarrowX(child, at.X, size.X), narrowHeight / 2 - (wideSize.Y / 2 - at.Y), 0)
                     : at;
                 child.Size = size;
                 if (child.GetComponent<Text>() is { } text)
@@ -181,6 +203,7 @@ public static partial class TableScene
             (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-narrowWidth / 2 + 20, top, narrowWidth - 40, rowHeight, fontSize) : wideGrid;
             grid.Fit(scene.Services.TextMeasure);
             (review.Node.Size, review.FontSize) = (reviewSize, reviewFont);
+            fit.narrow = narrow;
             if (!narrow)
                 return;
             seed.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 26, 0);
@@ -189,12 +212,60 @@ public static partial class TableScene
             comparison.Node.LocalPosition = new Vector3(0, top - 5 * rowHeight - 68, 0);
             comparison.Node.Size = new Vector2(narrowWidth - 40, 30);
             comparison.FontSize = 20;
-            reviewBacking.LocalPosition = new Vector3(0, top - 5 * rowHeight - 100 - reviewHeight / 2 + 10, 0);
-            reviewBacking.Size = new Vector2(narrowWidth - 40, reviewHeight - 10);
-            review.Node.Size = new Vector2(narrowWidth - 60, reviewHeight - 14);
+            var backing = Math.Max(reviewHeight - 10, 24);
+            reviewBacking.LocalPosition = new Vector3(0, top - 5 * rowHeight - 100 - backing / 2, 0);
+            reviewBacking.Size = new Vector2(narrowWidth - 40, backing);
+            review.Node.Size = new Vector2(narrowWidth - 60, backing - 4);
             review.FontSize = fontSize;
         }
-        return Readable(scene, board, board, 13, fontSize, Layout);
+        var readable = Readable(scene, board, board, 13, fontSize, Layout);
+        fit.readable = readable;
+        return readable;
+    }
+}
+
+/// <summary>
+/// Breaks the scoreboard's review into lines as wide as the narrow board, whenever the story
+/// writes it anew or the board changes its layout, and has the board laid out again with room
+/// for as many lines as that gives. On the wide board the review is left as written.
+/// </summary>
+public sealed class ReviewFit : Component, ILayoutController
+{
+    public Text? review;
+    public ReadableCard? readable;
+
+    /// <summary>Set by the board's layout: the review is broken to the narrow board's width.</summary>
+    public bool narrow;
+
+    /// <summary>The lines the narrow board keeps room for; none when the review is not shown.</summary>
+    public int lines;
+
+    private string written = "";
+    private string source = "";
+    private int writtenLines;
+    private (string Source, bool Narrow, float Width, float Font) wrapped = ("", false, 0, 0);
+
+    // In the layout pass, after the frame's updates: the story writes the review during them,
+    // and the board is drawn with the review already broken and the room already made.
+    public void Layout()
+    {
+        if (review == null || readable == null)
+            return;
+        if (review.Value != written)
+            (source, wrapped) = (review.Value, default);
+        var want = (source, narrow, review.Node.Size.X, review.FontSize);
+        if (want != wrapped)
+        {
+            wrapped = want;
+            written = narrow ? TextWrap.Wrap(source, review.Node.Size.X, review.FontSize, review.Bold, Services.TextMeasure) : source;
+            review.Value = written;
+            writtenLines = written.Length == 0 ? 0 : written.Split('\n').Length;
+        }
+        var room = narrow && review.Node.Parent!.ActiveSelf ? writtenLines : 0;
+        if (room == lines)
+            return;
+        lines = room;
+        readable.LayOutAgain();
     }
 }
 
@@ -217,6 +288,11 @@ public sealed class ScoreboardFoot : Component
     public Vector2 fullCentre;
     public Vector2 fullSize;
 
+    /// <summary>Labels of the table moved onto the band while it is shown: where they sit on the table, and on the band.</summary>
+    public List<(Node Node, Vector3 Table, Vector3 Band)> carried = new();
+
+    private bool carrying;
+
     // Before the board's own update, which places it in the space set here.
     public override void Update()
     {
@@ -229,6 +305,12 @@ public sealed class ScoreboardFoot : Component
         (readable.areaCentre, readable.areaSize) = on
             ? (new Vector2(fullCentre.X, (fullTop + top) / 2), new Vector2(fullSize.X, fullTop - top))
             : (fullCentre, fullSize);
+        if (carrying != on)
+        {
+            carrying = on;
+            foreach (var (node, table, onBand) in carried)
+                node.LocalPosition = on ? onBand : table;
+        }
         // The band follows the board wherever the board is in the drawing order, the button the band.
         if (!on)
             return;
@@ -236,6 +318,9 @@ public sealed class ScoreboardFoot : Component
             band.SiblingIndex = board.SiblingIndex + (band.SiblingIndex > board.SiblingIndex ? 1 : 0);
         if (next.SiblingIndex < band.SiblingIndex)
             next.SiblingIndex = band.SiblingIndex;
+        foreach (var (node, _, _) in carried)
+            if (node.SiblingIndex < band.SiblingIndex)
+                node.SiblingIndex = band.SiblingIndex;
     }
 }
 

@@ -34,6 +34,24 @@ public class ReadablePanelTests
         t.Host.Step(2);
         (bottom, top, _, _) = Edges(node);
         Assert.True(bottom >= -0.5f && bottom < 1, $"bottom at {bottom}");
+        // Moved up, its top lies under the top bar: nothing of it is shown or takes the pointer there.
+        var above = new Vector2(node.Position.X, 653);
+        Assert.True(top > 640, $"top at {top}");
+        Assert.False(t.Scene.Events.RaycastTop(above) is { } hit && Keyboard.IsUnder(hit, node), $"{above} hits the panel");
+        Assert.All(Below(node).Prepend(node).Where(n => n.ActiveInHierarchy), n =>
+        {
+            var (centre, size) = Clip.Visible(n);
+            Assert.True(size.Y == 0 || centre.Y + size.Y / 2 <= 636.01f, $"{n.Name} is shown up to {centre.Y + size.Y / 2}");
+        });
+        // A close button moved out of sight with the top takes the pointer once it is moved back.
+        var button = t.Node(close);
+        if (Clip.Visible(button).Size.Y < button.Size.Y * button.WorldScale.Y)
+        {
+            t.Click(close);
+            Assert.True(t.Shown(panel));
+            t.Host.Press(Key.Home);
+            t.Host.Step(2);
+        }
         t.Click(close);
         Assert.False(t.Shown(panel));
 
@@ -76,6 +94,49 @@ public class ReadablePanelTests
         t.Click("NextRoundButton");
         Assert.False(t.Shown("Scoreboard"));
         Assert.False(t.Shown(TableScene.ScoreboardFootName));
+    }
+
+    [Fact]
+    public void At_the_deals_end_on_a_small_window_every_line_of_the_scoreboard_comes_into_sight_above_the_band()
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Scene.PixelScale = 0.5f;
+        t.PlayDeal(manual: true);
+        var board = t.Node("Scoreboard");
+        var band = t.Node(TableScene.ScoreboardFootName);
+        Assert.True(band.ActiveInHierarchy);
+        var bandTop = band.Position.Y + band.Size.Y / 2;
+        var texts = Below(board).Where(n => n.ActiveInHierarchy && n.GetComponent<Text>() is { Value.Length: > 0 }).ToList();
+        Assert.Contains(texts, n => n.Name == "ScoreboardReview");
+
+        var seen = new HashSet<string>();
+        var readable = board.GetComponent<ReadableCard>()!;
+        for (var i = 0; i < 60; i++)
+        {
+            foreach (var text in texts)
+            {
+                var (centre, size) = Clip.Visible(text);
+                Assert.True(size.Y == 0 || centre.Y - size.Y / 2 >= bandTop - 0.01f, $"{text.Name} is shown under the band");
+                if (size.Y >= text.Size.Y * text.WorldScale.Y - 0.01f)
+                    seen.Add(text.Name);
+            }
+            // The table's own labels stay off the rows the board moves under them.
+            var round = t.Node(TableScene.RoundLabelName);
+            Assert.True(round.Position.Y + round.Size.Y / 2 <= bandTop, $"the round's label lies at {round.Position.Y}, over the board");
+            var scroll = readable.Scroll;
+            t.Host.Press(Key.Down);
+            t.Host.Step(1);
+            if (readable.Scroll == scroll)
+                break;
+        }
+        Assert.True(readable.Scroll > 0, "the board never had to move: the case tests nothing");
+        Assert.Equal(texts.Select(n => n.Name).Order(), seen.Order());
+
+        // The review's lines are broken to the board's width.
+        var review = t.Node("ScoreboardReview").GetComponent<Text>()!;
+        Assert.All(review.Value.Split('\n'), line =>
+            Assert.True(t.Services.TextMeasure.WidthPerUnit(line, review.Bold) * review.FontSize <= review.Node.Size.X, $"\"{line}\" is wider than the board"));
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public class TextSizeTests
     [InlineData(200, 0.5f, "HelpButton", "InfoCard")]
     [InlineData(200, 1f, "ExitButton", "ExitCard")]
     [InlineData(200, 0.5f, "ExitButton", "ExitCard")]
+    [InlineData(200, 1f, "ScoresButton", "Scoreboard")]
+    [InlineData(100, 0.5f, "ScoresButton", "Scoreboard")]
     public void At_a_large_text_size_a_panel_is_drawn_larger_its_text_inside_it_and_all_of_it_can_be_read(int percent, float pixels, string opener, string cardName)
     {
         var t = new ShellTable(new GameSettings { TextSize = percent });
@@ -39,7 +41,7 @@ public class TextSizeTests
         // As large as asked, or as large as fits across the table.
         var (bottom, top, left, right) = Edges(card);
         Assert.True(left >= -0.5f && right <= 1280.5f, $"{left}..{right} is wider than the table");
-        Assert.True(card.WorldScale.X >= scale - 0.01f || right - left >= 1279f, $"drawn at {card.WorldScale.X} for {scale}");
+        Assert.True(card.WorldScale.X >= scale - 0.01f || right - left >= 1279f - 2 * ReadableCard.SideMargin, $"drawn at {card.WorldScale.X} for {scale}");
 
         // Every text's box lies inside the card, in the layout the size chose.
         var texts = Below(card).Where(n => n.ActiveInHierarchy && n.GetComponent<Text>() is { Value.Length: > 0 }).ToList();
