@@ -68,7 +68,7 @@ internal sealed class DesktopSystem : ISystemServices
         var problem = url.StartsWith('-') ? "starts with a dash" : GameSettings.LinkProblem(url);
         if (problem != null)
         {
-            Fail(url, $"the address {problem}, so it was not handed to {Opener}");
+            Fail(url, $"the address {problem}, so it was not handed to {Opener}", Words.Get("LinkRefused"));
             return;
         }
         Process? process;
@@ -91,11 +91,12 @@ internal sealed class DesktopSystem : ISystemServices
         }
         catch (Win32Exception e)
         {
-            Fail(url, ShellOpens
-                ? $"{Opener} could not open it ({e.Message})"
-                : e.NativeErrorCode == 2
-                ? $"the desktop's opener, {Opener}, is not installed (it comes with xdg-utils)"
-                : $"the desktop's opener, {Opener}, could not be started ({e.Message})");
+            if (ShellOpens)
+                Fail(url, $"{Opener} could not open it ({e.Message})", Words.Format("LinkOpenerFailed", Opener));
+            else if (e.NativeErrorCode == 2)
+                Fail(url, $"the desktop's opener, {Opener}, is not installed (it comes with xdg-utils)", Words.Format("LinkNoOpener", Opener));
+            else
+                Fail(url, $"the desktop's opener, {Opener}, could not be started ({e.Message})", Words.Format("LinkOpenerNotStarted", Opener));
             return;
         }
         if (process == null)
@@ -104,7 +105,7 @@ internal sealed class DesktopSystem : ISystemServices
             if (ShellOpens)
                 log.Log($"system: handed {Printable(url)} to {Opener}");
             else
-                Fail(url, $"the desktop's opener, {Opener}, could not be started");
+                Fail(url, $"the desktop's opener, {Opener}, could not be started", Words.Format("LinkOpenerNotStarted", Opener));
             return;
         }
         log.Log($"system: handed {Printable(url)} to {Opener}");
@@ -115,7 +116,7 @@ internal sealed class DesktopSystem : ISystemServices
                 if (!process.WaitForExit(OpenerPatience))
                     return;
                 if (process.ExitCode != 0)
-                    Fail(url, Because(process.ExitCode));
+                    Fail(url, Because(process.ExitCode), Shown(process.ExitCode));
             }
         });
     }
@@ -129,10 +130,20 @@ internal sealed class DesktopSystem : ISystemServices
         _ => $"the desktop's opener, {Opener}, ended with code {exitCode}",
     };
 
-    private void Fail(string url, string reason)
+    // The same, as the panel says it in the player's language.
+    private string Shown(int exitCode) => exitCode switch
+    {
+        3 => Words.Get("LinkNoProgram"),
+        4 => Words.Format("LinkProgramFailed", Opener),
+        2 => Words.Format("LinkNotFound", Opener),
+        _ => Words.Format("LinkOpenerCode", Opener, exitCode),
+    };
+
+    // The error stream's line stays in English, as the command line's words do.
+    private void Fail(string url, string reason, string shown)
     {
         error.WriteLine($"fourseats: could not open {Printable(url)}: {reason}");
-        failures.Enqueue(new LinkFailure(url, reason));
+        failures.Enqueue(new LinkFailure(url, reason, shown));
         OpenFailed?.Invoke();
     }
 

@@ -151,8 +151,11 @@ public interface ISystemServices
     bool CopyToClipboard(string text) => false;
 }
 
-/// <summary>An address the desktop's opener could not open, and why, in a few words.</summary>
-public sealed record LinkFailure(string Url, string Reason);
+/// <summary>
+/// An address the desktop's opener could not open, and why, in a few words: as the error stream
+/// says it, and, when given, as the panel says it in the player's language.
+/// </summary>
+public sealed record LinkFailure(string Url, string Reason, string? Shown = null);
 
 /// <summary>System services of the headless host: it remembers what it was asked to do.</summary>
 public sealed class HeadlessSystem : ISystemServices

@@ -209,7 +209,7 @@ public sealed class UIController : Component
         if (linkAddress != null)
             linkAddress.Value = AddressForDisplay(failure.Url);
         if (linkReason != null)
-            linkReason.Value = Sentence(failure.Reason);
+            linkReason.Value = Sentence(failure.Shown ?? failure.Reason);
         if (linkClipboard != null)
             linkClipboard.Value = Words.Get(copied ? "LinkOnClipboard" : "LinkByHand");
         linkPanel?.SetActive(true);

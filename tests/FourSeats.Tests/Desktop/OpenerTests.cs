@@ -49,6 +49,7 @@ public sealed class OpenerTests : IDisposable
         Assert.NotNull(failure);
         Assert.Equal(url, failure.Url);
         Assert.Contains(expected, failure.Reason);
+        Assert.False(string.IsNullOrEmpty(failure.Shown), "the panel has no words for the failure");
         Assert.Equal(1, failed);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
@@ -57,5 +58,26 @@ public sealed class OpenerTests : IDisposable
         // An address refused here never reaches the opener at all.
         if (opener == "exits 0")
             Assert.False(File.Exists(ran), "the opener was run");
+    }
+
+    [Fact]
+    public async Task The_panel_says_why_in_the_players_language_and_the_error_stream_in_English()
+    {
+        FourSeats.Shell.Words.Language = "tr";
+        var script = Path.Combine(folder.FullName, "opener");
+        File.WriteAllText(script, "#!/bin/sh\nexit 3\n");
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var errors = new StringWriter();
+        var system = new DesktopSystem(TextWriter.Synchronized(errors), new DebugLog()) { Opener = script };
+
+        system.OpenUrl("https://a.example/page");
+        LinkFailure? failure = null;
+        for (var i = 0; i < 600 && (failure = system.TakeOpenFailure()) == null; i++)
+            await Task.Delay(50);
+
+        Assert.NotNull(failure);
+        Assert.Equal("bu masaüstünde böyle bir adresi açan program yok", failure.Shown);
+        Assert.Contains("no program on this desktop opens such an address", errors.ToString());
     }
 }
