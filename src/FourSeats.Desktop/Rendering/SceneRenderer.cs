@@ -430,29 +430,15 @@ internal sealed class SceneRenderer : ITextMeasure
         if (fontSize < 1f)
             return;
         var layout = Layout(text.Value, text.Bold, text.SuitsInColour);
-        if (textScale > 1f)
-        {
-            // Larger text grows as far as its own box across, never past it into its neighbours',
-            // and never below the size it was designed at.
-            var widest = 0f;
-            for (var i = 0; i < layout.Lines.Length; i++)
-                widest = MathF.Max(widest, layout.Lines[i].WidthPerUnit);
-            var grown = fontSize * textScale;
-            if (widest > 0 && size.X > 0 && widest * grown > size.X)
-                grown = MathF.Max(fontSize, size.X / widest);
-            fontSize = grown;
-        }
-        // A caption wider than its button, as a long word in another language can be, is written
-        // smaller rather than spilling over the button's edge; one that fits keeps its size.
-        if (layout.Lines.Length == 1 && node.Parent?.GetComponent<Button>() != null)
-        {
-            var room = size.X - 12f * scaleY * box.Scale;
-            var wide = layout.Lines[0].WidthPerUnit * fontSize;
-            if (wide > room && room > 0)
-                fontSize *= room / wide;
-        }
+        // In design units, so the rule is the one the table is laid out by, at any window size.
+        var widest = 0f;
+        for (var i = 0; i < layout.Lines.Length; i++)
+            widest = MathF.Max(widest, layout.Lines[i].WidthPerUnit);
+        var unit = scaleY * box.Scale;
+        var caption = node.Parent?.GetComponent<Button>() != null;
+        fontSize = TextFit.FontSize(text.FontSize, textScale, widest, layout.Lines.Length, size / unit, caption) * unit;
         var spacing = FontSet.Spacing(font, fontSize);
-        var lineHeight = fontSize * 1.15f;
+        var lineHeight = fontSize * TextFit.LineSpacing;
         var blockHeight = fontSize + (layout.Lines.Length - 1) * lineHeight;
         var top = text.Alignment is TextAlign.TopLeft or TextAlign.Top ? -size.Y / 2 : -blockHeight / 2;
         if (marks != null)

@@ -28,6 +28,7 @@ public static partial class TableScene
     /// <summary>Centre line of the small buttons along the top, just under the banner strip.</summary>
     public const float TopBarY = 652;
     public const float TopBarButtonHeight = 28;
+    public const float TopBarGap = 6;
 
     /// <summary>The band along the top edge, from here up, is kept free for the banner.</summary>
     public const float BannerBottom = 670;

@@ -53,7 +53,9 @@ public static partial class TableScene
                      (SeatNames.Left, new Vector3(232, 618, 0), new Vector2(-1, 0), new Vector2(-60, -50)),
                      (SeatNames.Right, new Vector3(1048, 618, 0), new Vector2(1, 0), new Vector2(60, -50)),
                      (SeatNames.Up, new Vector3(340, 580, 0), new Vector2(0, 1), new Vector2(0, -12)),
-                     (SeatNames.Player, new Vector3(54, 146, 0), new Vector2(0, -1), new Vector2(0, 30)),
+                     // The person's stays here at the table's own text size; larger, the table's layout places it
+                     // in the column or by the hand.
+                     (SeatNames.Player, new Vector3(54, 146, 0), Vector2.Zero, Vector2.Zero),
                  })
         {
             var mark = SceneKit.Panel(scene, seat + "LeaderMark", root, place, new Vector2(72, 24), Gold, 12, blocksPointer: false);
@@ -73,7 +75,9 @@ public static partial class TableScene
         {
             var badge = SceneKit.Panel(scene, seat + "Badge", root, place, new Vector2(300, 24), new Color(12, 40, 26, 220), 12, blocksPointer: false);
             SceneKit.Label(scene, seat + "BadgeText", badge.Node, Vector3.Zero, new Vector2(300, 24), "", 16, Ink);
-            badge.Node.AddComponent<TextBacking>();
+            // Each grows away from its group: the person's up from the cloth's edge, as its group
+            // rises with it, the others down from under their cards.
+            badge.Node.AddComponent<TextBacking>().anchor = seat == SeatNames.Player ? new Vector2(0, -1) : new Vector2(0, 1);
             badge.Node.SetActive(false);
             story.badges[seat] = badge;
         }
@@ -94,6 +98,8 @@ public static partial class TableScene
         undo.redoButton.AddListener(undo.Redo);
         undo.redoButton.Node.SetActive(false);
 
+        // Over the hand's corners at the table's own text size; larger, the table's layout moves
+        // them under the hand, side by side.
         story.manualBadge = Pill(scene, root, "NextManualBadge", 44, TableStory.ManualColour);
         story.autoBadge = Pill(scene, root, "NextAutoBadge", 16, TableStory.AutoColour);
         return story;

@@ -51,6 +51,8 @@ public static partial class TableScene
         }
         var resume = GameKeeper.TakeResume(scene.Services);
         BuildShell(scene, table.Root, refs, resume == null ? GameKeeper.Load(scene.Services) : null, forPerson);
+        if (forPerson)
+            BuildFit(scene, table.Root, refs, table.Labels);
         // A root of its own, after everything, so the keyboard's focus ring is drawn over all of it.
         FocusRing.Create(scene, null);
         if (resume != null)

@@ -135,12 +135,16 @@ public sealed partial class TableStory
         }
     }
 
-    // The left edge of the column of mode buttons at the hand's right.
-    private const float ModeButtonsLeft = 1114f;
+    /// <summary>
+    /// What the pills keep clear of across, by 4 units on the left and 8 on the right: the window's
+    /// edge and the column of mode buttons beside the hand at the table's own text size, and what
+    /// the table's layout sets at a larger one.
+    /// </summary>
+    public (float Left, float Right) pillEdges = (0f, 1114f);
 
-    // The pill sits under the middle of its cards, kept inside the window and clear of the mode
-    // buttons beside the hand, whatever the length of the group's name.
-    private static void Follow(Image? badge, List<Card> cards)
+    // The pill sits under the middle of its cards, kept inside its edges whatever the length of
+    // the group's name.
+    private void Follow(Image? badge, List<Card> cards)
     {
         if (badge == null || cards.Count < 3)
             return;
@@ -149,7 +153,8 @@ public sealed partial class TableStory
             x += card.cardTransform?.Position.X ?? 0;
         x /= cards.Count;
         var half = badge.Node.Size.X / 2;
-        x = Math.Clamp(x, half + 4, ModeButtonsLeft - half - 8);
+        var lowest = pillEdges.Left + half + 4;
+        x = Math.Clamp(x, lowest, MathF.Max(lowest, pillEdges.Right - half - 8));
         var p = badge.Node.LocalPosition;
         if (MathF.Abs(p.X - x) > 0.01f)
             badge.Node.LocalPosition = new Vector3(x, p.Y, 0);

@@ -146,6 +146,9 @@ public sealed partial class TableStory : Component, ILayoutController
             mark.SetActive(seat == leader);
     }
 
+    /// <summary>The prompt's line while the hand is held: set by the table's layout at each text size.</summary>
+    public float promptY = 151f;
+
     private void ShowPrompt()
     {
         if (prompt == null)
@@ -153,7 +156,7 @@ public sealed partial class TableStory : Component, ILayoutController
         prompt.Value = PromptText();
         // With the hand played out the line drops into its place, clear of the next-deal button.
         // Above a won or lost game's banner, which lies where the hand was.
-        var y = !DealOver ? 151f : AnyTotalReached() ? 134f : 116f;
+        var y = !DealOver ? promptY : AnyTotalReached() ? 134f : 116f;
         if (prompt.Node.LocalPosition.Y != y)
             prompt.Node.LocalPosition = new System.Numerics.Vector3(prompt.Node.LocalPosition.X, y, 0);
     }
