@@ -63,6 +63,24 @@ public sealed class ReadableCard : Component
         card.Place();
     }
 
+    /// <summary>
+    /// Shows the panel from as near its top as lets <paramref name="target"/> be seen whole, for
+    /// a panel opened by the game whose last lines are what the player needs (a deal's totals).
+    /// </summary>
+    public static void ToTopWithInSight(Node panel, Node? target)
+    {
+        if (panel.GetComponentInChildren<ReadableCard>() is not { } card)
+            return;
+        // Applied at the panel's next fit, when what shares the window with it (the band under a
+        // deal's end) has taken its place.
+        card.scroll = 0;
+        card.reveal = target;
+        card.Place();
+    }
+
+    private Node? reveal;
+    private Vector2 fittedCentre, fittedSize, fittedPanel;
+
     public override void Start() => Fit();
 
     /// <summary>
@@ -99,11 +117,19 @@ public sealed class ReadableCard : Component
         if (focus == followed)
             return;
         followed = focus;
-        if (focus == null || !Keyboard.IsUnder(focus, Node) || Overflow() <= 0)
+        if (focus == null || !Keyboard.IsUnder(focus, Node))
+            return;
+        BringIntoSight(focus);
+    }
+
+    // Moves the panel just far enough for the node to lie whole inside the space.
+    private void BringIntoSight(Node target)
+    {
+        if (Overflow() <= 0)
             return;
         var zoom = Zoom();
-        var centre = Node.LocalPosition.Y + (focus.Position.Y - Node.Position.Y);
-        var half = focus.Size.Y * zoom / 2 + FocusMargin;
+        var centre = Node.LocalPosition.Y + (target.Position.Y - Node.Position.Y);
+        var half = target.Size.Y * zoom / 2 + FocusMargin;
         var areaTop = areaCentre.Y + areaSize.Y / 2;
         var areaBottom = areaCentre.Y - areaSize.Y / 2;
         if (centre + half > areaTop)
@@ -143,6 +169,11 @@ public sealed class ReadableCard : Component
             wideWidth = Node.Size.X;
         var tooWide = wideWidth > 0 && Wanted(false) > Across / wideWidth + 0.001f;
         var wantNarrow = (wideSmallest * Scene.PixelScale < MinimumPixels || tooWide) && layout != null;
+        // A move to be made once the panel's layout, its size and its space have held for a whole
+        // frame: what shares the window with it, and what it holds, take their places a frame
+        // after the layout changes.
+        var settled = wantNarrow == narrow && areaCentre == fittedCentre && areaSize == fittedSize && Node.Size == fittedPanel;
+        (fittedCentre, fittedSize, fittedPanel) = (areaCentre, areaSize, Node.Size);
         if (wantNarrow != narrow)
         {
             narrow = wantNarrow;
@@ -154,6 +185,11 @@ public sealed class ReadableCard : Component
             Node.LocalScale = new Vector3(zoom, zoom, 1);
         scroll = Math.Clamp(scroll, 0, Math.Max(0, Overflow()));
         Place();
+        if (settled && reveal is { } target)
+        {
+            reveal = null;
+            BringIntoSight(target);
+        }
     }
 
     private void Place()

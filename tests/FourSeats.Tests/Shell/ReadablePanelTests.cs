@@ -96,6 +96,29 @@ public class ReadablePanelTests
         Assert.False(t.Shown(TableScene.ScoreboardFootName));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_deals_end_on_a_small_window_the_totals_are_in_sight_without_a_key(bool manual)
+    {
+        var t = new ShellTable();
+        t.PressStart();
+        t.Scene.PixelScale = 0.5f;
+        t.PlayDeal(manual);
+        t.Host.Step(2);
+        var band = t.Node(TableScene.ScoreboardFootName);
+        var bandTop = band.Position.Y + band.Size.Y / 2;
+        foreach (var name in new[] { "YouTotalScoreText", "LeftTotalScoreText" })
+        {
+            var total = t.Node(name);
+            var (centre, size) = Clip.Visible(total);
+            Assert.True(size.Y >= total.Size.Y * total.WorldScale.Y - 0.01f, $"{name} is {size.Y} of {total.Size.Y * total.WorldScale.Y} in sight");
+            Assert.True(centre.Y - size.Y / 2 >= bandTop - 0.01f, $"{name} lies under the band");
+        }
+        // The title and the seats' names stay in sight too where there is room for both.
+        Assert.True(Clip.Visible(t.Node("YouScoreName")).Size.Y > 0, "the seats' names were moved out of sight");
+    }
+
     [Fact]
     public void At_the_deals_end_on_a_small_window_every_line_of_the_scoreboard_comes_into_sight_above_the_band()
     {
@@ -112,6 +135,9 @@ public class ReadablePanelTests
 
         var seen = new HashSet<string>();
         var readable = board.GetComponent<ReadableCard>()!;
+        // From the top (the board opens with the totals in sight), then down to its end.
+        t.Host.Press(Key.Home);
+        t.Host.Step(1);
         for (var i = 0; i < 60; i++)
         {
             foreach (var text in texts)
