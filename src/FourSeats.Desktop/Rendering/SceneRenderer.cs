@@ -73,11 +73,7 @@ internal sealed class SceneRenderer : ITextMeasure
         try
         {
             box = letterbox;
-            var identity = Matrix4x4.Identity;
-            var roots = scene.Roots;
-            var style = new Style(Vector2.Zero, false, scene.TextScale);
-            for (var i = 0; i < roots.Count; i++)
-                DrawNode(roots[i], identity, 0f, Vector2.One, style);
+            DrawRoots(scene);
         }
         finally
         {
@@ -101,18 +97,24 @@ internal sealed class SceneRenderer : ITextMeasure
         scissor = area;
         try
         {
-            var identity = Matrix4x4.Identity;
-            // Index loops: the renderer runs every frame and must not allocate enumerators.
-            var roots = scene.Roots;
-            var style = new Style(Vector2.Zero, false, scene.TextScale);
-            for (var i = 0; i < roots.Count; i++)
-                DrawNode(roots[i], identity, 0f, Vector2.One, style);
+            DrawRoots(scene);
         }
         finally
         {
             this.clip = null;
         }
         Raylib.EndScissorMode();
+    }
+
+    // Every root in order, drawn or, while marks are collected, only listed.
+    private void DrawRoots(Scene scene)
+    {
+        var identity = Matrix4x4.Identity;
+        // Index loops: the renderer runs every frame and must not allocate enumerators.
+        var roots = scene.Roots;
+        var style = new Style(Vector2.Zero, false, scene.TextScale);
+        for (var i = 0; i < roots.Count; i++)
+            DrawNode(roots[i], identity, 0f, Vector2.One, style);
     }
 
     private void DrawNode(Node node, in Matrix4x4 parentWorld, float parentRotation, Vector2 parentScale, Style style)

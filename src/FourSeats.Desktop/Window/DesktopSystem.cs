@@ -116,27 +116,21 @@ internal sealed class DesktopSystem : ISystemServices
                 if (!process.WaitForExit(OpenerPatience))
                     return;
                 if (process.ExitCode != 0)
-                    Fail(url, Because(process.ExitCode), Shown(process.ExitCode));
+                {
+                    var (reason, shown) = Because(process.ExitCode);
+                    Fail(url, reason, shown);
+                }
             }
         });
     }
 
-    // xdg-open's exit codes, in words.
-    private string Because(int exitCode) => exitCode switch
+    // xdg-open's exit codes, in words: the error stream's, and the panel's in the player's language.
+    private (string Reason, string Shown) Because(int exitCode) => exitCode switch
     {
-        3 => $"no program on this desktop opens such an address ({Opener} found none)",
-        4 => $"the program that {Opener} chose could not open it",
-        2 => $"the desktop's opener, {Opener}, could not find what the address names",
-        _ => $"the desktop's opener, {Opener}, ended with code {exitCode}",
-    };
-
-    // The same, as the panel says it in the player's language.
-    private string Shown(int exitCode) => exitCode switch
-    {
-        3 => Words.Get("LinkNoProgram"),
-        4 => Words.Format("LinkProgramFailed", Opener),
-        2 => Words.Format("LinkNotFound", Opener),
-        _ => Words.Format("LinkOpenerCode", Opener, exitCode),
+        3 => ($"no program on this desktop opens such an address ({Opener} found none)", Words.Get("LinkNoProgram")),
+        4 => ($"the program that {Opener} chose could not open it", Words.Format("LinkProgramFailed", Opener)),
+        2 => ($"the desktop's opener, {Opener}, could not find what the address names", Words.Format("LinkNotFound", Opener)),
+        _ => ($"the desktop's opener, {Opener}, ended with code {exitCode}", Words.Format("LinkOpenerCode", Opener, exitCode)),
     };
 
     // The error stream's line stays in English, as the command line's words do.

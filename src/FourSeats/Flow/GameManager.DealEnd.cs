@@ -68,9 +68,6 @@ public sealed partial class GameManager
                 ClosePanel();
             }
             scoreboard?.SetActive(true);
-            // On a window too small for the whole board, the totals are what the deal came to.
-            if (scoreboard != null)
-                ReadableCard.ToTopWithInSight(scoreboard, playerTotalScoreText?.Node);
             button_Continue?.SetActive(false);
             button_NextRound?.SetActive(true);
             var record = new DealEndRecord(dealScores, totals, panels);

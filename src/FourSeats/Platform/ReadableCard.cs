@@ -55,13 +55,7 @@ public sealed class ReadableCard : Component
     /// Shows the panel from its top again, as a desktop dialog opens: called as the panel is
     /// shown, so it never reopens where it was last read, halfway down.
     /// </summary>
-    public static void ToTop(Node panel)
-    {
-        if (panel.GetComponentInChildren<ReadableCard>() is not { } card)
-            return;
-        card.scroll = 0;
-        card.Place();
-    }
+    public static void ToTop(Node panel) => ToTopWithInSight(panel, null);
 
     /// <summary>
     /// Shows the panel from as near its top as lets <paramref name="target"/> be seen whole, for

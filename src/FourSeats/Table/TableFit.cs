@@ -56,6 +56,7 @@ public sealed class TableFit : Component
     private float promptYHome;
     private (float, float) pillEdgesHome;
     private bool laidOut;
+    private long laidOutAt;
 
     public override void Start()
     {
@@ -83,6 +84,10 @@ public sealed class TableFit : Component
                 Restore();
             return;
         }
+        // Everything it reads is drawn, so an unchanged scene is laid out already; the steps
+        // between drawn frames cost nothing then.
+        if (laidOut && Scene.Version == laidOutAt)
+            return;
         laidOut = true;
         var k = s - 1;
         var measure = Services.TextMeasure;
@@ -155,6 +160,7 @@ public sealed class TableFit : Component
             var (at, size0) = home[button];
             Set(button.Node, at + new Vector3(aside, (size.Y - size0.Y) / 2 + lift * k, 0), size);
         }
+        laidOutAt = Scene.Version;
     }
 
     // Back from a larger text size: what other components keep in place (the pills across, the

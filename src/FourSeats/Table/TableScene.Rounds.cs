@@ -115,7 +115,7 @@ public static partial class TableScene
         backing.Node.SetActive(false);
         var readable = NarrowScoreboard(scene, board, story.grids[^1], story.seedLabels[^1], story.comparisonLabel, story.reviewLabel);
         if (story.gameManager?.button_NextRound is { } next && board.Parent is { } root)
-            KeepDealEndInSight(scene, root, board, readable, next, story.roundLabel, story.strengthLabel);
+            KeepDealEndInSight(scene, root, board, readable, next, story.gameManager.playerTotalScoreText?.Node, story.roundLabel, story.strengthLabel);
     }
 
     /// <summary>The band along the foot of the table a narrow scoreboard leaves for the deal's end.</summary>
@@ -127,7 +127,7 @@ public static partial class TableScene
     /// along the foot, over the board and under them, keeps them in sight and in reach while the
     /// board moves up and down in the space above it.
     /// </summary>
-    private static void KeepDealEndInSight(Scene scene, Node root, Node board, ReadableCard readable, Node next, params Text?[] labels)
+    private static void KeepDealEndInSight(Scene scene, Node root, Node board, ReadableCard readable, Node next, Node? totals, params Text?[] labels)
     {
         var top = next.Position.Y + next.Size.Y / 2 + 10;
         var band = SceneKit.Panel(scene, ScoreboardFootName, root, new Vector3(Width / 2, top / 2, 0), new Vector2(Width, top), PanelColor, 0, blocksPointer: true);
@@ -135,7 +135,7 @@ public static partial class TableScene
         band.Node.SiblingIndex = board.SiblingIndex + 1;
         band.Node.SetActive(false);
         var foot = root.AddComponent<ScoreboardFoot>();
-        (foot.board, foot.readable, foot.next, foot.band, foot.top) = (board, readable, next, band.Node, top);
+        (foot.board, foot.readable, foot.next, foot.band, foot.top, foot.totals) = (board, readable, next, band.Node, top, totals);
         (foot.fullCentre, foot.fullSize) = (readable.areaCentre, readable.areaSize);
         // The round's label and the seats' strength, over the board's top edge on the table, go
         // onto the band beside the button, one under the other, rather than over the board's rows.
@@ -281,6 +281,9 @@ public sealed class ScoreboardFoot : Component
     public Node? next;
     public Node? band;
 
+    /// <summary>What the deal came to, kept in sight as the band comes up.</summary>
+    public Node? totals;
+
     /// <summary>The band's top edge, on the table.</summary>
     public float top;
 
@@ -310,6 +313,10 @@ public sealed class ScoreboardFoot : Component
             carrying = on;
             foreach (var (node, table, onBand) in carried)
                 node.LocalPosition = on ? onBand : table;
+            // The board now has less room than the whole window: the totals are what the deal
+            // came to, so the board opens with them in sight.
+            if (on)
+                ReadableCard.ToTopWithInSight(board, totals);
         }
         // The band follows the board wherever the board is in the drawing order, the button the band.
         if (!on)

@@ -80,6 +80,23 @@ public sealed class TableFixture
         Assert.True(Refs.NextRoundButton.Node.ActiveInHierarchy, "no next-deal button after a deal");
     }
 
+    /// <summary>
+    /// Plays a whole deal by hand: before each turn three cards of the hand, picked by
+    /// <paramref name="random"/>, are dragged to random places, as a player arranging it would.
+    /// </summary>
+    public void PlayDealWithRandomDrags(Random random)
+    {
+        for (var r = 0; r < 4; r++)
+        {
+            Assert.True(Host.RunUntil(() => CanPress(Refs.ManualButton), 2000));
+            var hand = Refs.Player.playerHandCanvas!;
+            for (var d = 0; d < 3; d++)
+                Host.Drag(hand.GetChild(random.Next(hand.ChildCount)), new System.Numerics.Vector2((float)(100 + random.NextDouble() * 1000), 76));
+            PlayRound(manual: true);
+            ConfirmRound();
+        }
+    }
+
     public void NextDeal() => PressWhenReady(Refs.NextRoundButton);
 
     /// <summary>

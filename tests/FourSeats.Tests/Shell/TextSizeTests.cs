@@ -17,6 +17,17 @@ public class TextSizeTests
         return (centre.Y - half.Y, centre.Y + half.Y, centre.X - half.X, centre.X + half.X);
     }
 
+    // A table at this text size on a window of this scale, with the panel opened by its button.
+    private static (ShellTable Table, Node Card) Open(int percent, float pixels, string opener, string cardName)
+    {
+        var t = new ShellTable(new GameSettings { TextSize = percent });
+        t.PressStart();
+        t.Scene.PixelScale = pixels;
+        t.Click(opener);
+        t.Host.Step(2);
+        return (t, t.Scene.FindShown(cardName)!);
+    }
+
     // 1 is a 1280×720 window, 0.5 a 640×400 one.
     [Theory]
     [InlineData(200, 1f, TableScene.OptionsButtonName, "OptionsCard")]
@@ -30,12 +41,7 @@ public class TextSizeTests
     [InlineData(100, 0.5f, "ScoresButton", "Scoreboard")]
     public void At_a_large_text_size_a_panel_is_drawn_larger_its_text_inside_it_and_all_of_it_can_be_read(int percent, float pixels, string opener, string cardName)
     {
-        var t = new ShellTable(new GameSettings { TextSize = percent });
-        t.PressStart();
-        t.Scene.PixelScale = pixels;
-        t.Click(opener);
-        t.Host.Step(2);
-        var card = t.Scene.FindShown(cardName)!;
+        var (t, card) = Open(percent, pixels, opener, cardName);
         var scale = percent / 100f;
 
         // As large as asked, or as large as fits across the table.
@@ -69,12 +75,7 @@ public class TextSizeTests
     [InlineData(100, 0.5f, "HelpButton", "InfoCard")]
     public void Tab_moves_a_panel_drawn_larger_so_the_ringed_button_is_in_sight(int percent, float pixels, string opener, string cardName)
     {
-        var t = new ShellTable(new GameSettings { TextSize = percent });
-        t.PressStart();
-        t.Scene.PixelScale = pixels;
-        t.Click(opener);
-        t.Host.Step(2);
-        var card = t.Scene.FindShown(cardName)!;
+        var (t, card) = Open(percent, pixels, opener, cardName);
         var readable = card.GetComponent<ReadableCard>()!;
         var visited = new HashSet<Node>();
         var moved = false;

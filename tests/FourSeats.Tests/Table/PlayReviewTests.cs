@@ -27,16 +27,7 @@ public class PlayReviewTests
     {
         var t = new TableFixture(seed: seed, deltaTime: 0.05f);
         Story(t).reviewSamples = Samples;
-        var random = new Random(seed);
-        for (var r = 0; r < 4; r++)
-        {
-            Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.ManualButton), 2000));
-            var hand = t.Refs.Player.playerHandCanvas!;
-            for (var d = 0; d < 3; d++)
-                t.Host.Drag(hand.GetChild(random.Next(hand.ChildCount)), new System.Numerics.Vector2((float)(100 + random.NextDouble() * 1000), 76));
-            t.PlayRound(manual: true);
-            t.ConfirmRound();
-        }
+        t.PlayDealWithRandomDrags(new Random(seed));
 
         var review = Story(t).Review;
         var turns = Story(t).turnRecorder!.Turns;

@@ -449,16 +449,7 @@ public class RoundHistoryTests
     public void After_a_deal_by_hand_the_scoreboard_sets_it_against_an_independent_auto_replay(int seed)
     {
         var t = new TableFixture(seed: seed, deltaTime: 0.05f);
-        var random = new Random(seed);
-        for (var r = 0; r < 4; r++)
-        {
-            Assert.True(t.Host.RunUntil(() => TableFixture.CanPress(t.Refs.ManualButton), 2000));
-            var hand = t.Refs.Player.playerHandCanvas!;
-            for (var d = 0; d < 3; d++)
-                t.Host.Drag(hand.GetChild(random.Next(hand.ChildCount)), new System.Numerics.Vector2((float)(100 + random.NextDouble() * 1000), 76));
-            t.PlayRound(manual: true);
-            t.ConfirmRound();
-        }
+        t.PlayDealWithRandomDrags(new Random(seed));
         var story = Story(t);
         var yours = t.Recorder.Rounds.Where(x => x.Winner == "Player").Sum(x => x.Points);
 
