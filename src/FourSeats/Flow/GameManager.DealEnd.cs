@@ -76,8 +76,8 @@ public sealed partial class GameManager
         }
         else if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), buttonPlay ??= Button_Play, GameClock.Delay(1f));
-            Invoke(nameof(Button_Manual_Play), buttonManualPlay ??= Button_Manual_Play, GameClock.Delay(1f));
+            InvokeLater(nameof(Button_Play), buttonPlay ??= Button_Play, GameClock.Delay(1f));
+            InvokeLater(nameof(Button_Manual_Play), buttonManualPlay ??= Button_Manual_Play, GameClock.Delay(1f));
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class GameManager
         {
             var seat = (leader + k) % 4;
             var (label, call) = seat == 0 ? humanTurn : TurnOf[seat];
-            Invoke(label, call, waitTime);
+            InvokeLater(label, call, waitTime);
             waitTime += GameClock.Delay(1f);
         }
         waitTime = 0;

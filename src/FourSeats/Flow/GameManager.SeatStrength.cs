@@ -59,9 +59,11 @@ public sealed partial class GameManager
         Settle();
         if (state.Strength == SeatStrength.Classic || SeatPlayer(next) is not { } player || ViewOf(next, player) is not { } view)
             return;
-        var planner = strategy;
-        ahead = (next, view, Task.Run(() => planner.NextGroup(view)));
+        ahead = (next, view, PlanInBackground(strategy, view));
     }
+
+    // Apart from the classic seats' path, so their turns do not make the closure the plan needs.
+    private static Task<IReadOnlyList<Card>> PlanInBackground(ISeatStrategy planner, SeatView view) => Task.Run(() => planner.NextGroup(view));
 
     /// <summary>
     /// Lets a plan under way finish before another begins: the seats of a table share one planner.

@@ -34,7 +34,8 @@ public interface IPlayObserver
     {
     }
 
-    /// <summary>A seat has laid its group, which now flies to its place.</summary>
+    /// <summary>A seat has laid its group, which now flies to its place. The list may be the
+    /// seat's own, used again at its next turn: an observer that keeps the group copies it.</summary>
     void GroupLaid(Seat seat, IReadOnlyList<Card> group)
     {
     }

@@ -208,8 +208,9 @@ public sealed class PlayState : IPlayState
     internal void Lay(Seat seat, IReadOnlyList<Card> cards)
     {
         landed[seat] = false;
-        foreach (var card in cards)
+        for (var i = 0; i < cards.Count; i++)
         {
+            var card = cards[i];
             table.Add(new LaidCard(card, seat));
             if (seat == Seat.Player && hand.Remove(card))
                 HandVersion++;

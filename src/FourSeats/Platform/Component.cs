@@ -96,6 +96,10 @@ public abstract class Component
     public ScheduledCall Invoke(string label, Action call, float seconds) =>
         Scene.Scheduler.Schedule(this, label, seconds, call);
 
+    /// <summary>As <see cref="Invoke"/>, for a call that will not be cancelled: it gives no handle.</summary>
+    public void InvokeLater(string label, Action call, float seconds) =>
+        Scene.Scheduler.Post(this, label, seconds, call);
+
     public bool IsInvoking(string label) => Scene.Scheduler.IsPending(this, label);
 
     internal void Attach(Node owner) => node = owner;

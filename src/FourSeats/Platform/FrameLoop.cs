@@ -13,7 +13,7 @@ public sealed class FrameLoop
     {
         Services = services;
         builders[sceneName] = build;
-        Scene = Load(sceneName);
+        Scene = Load(sceneName, null);
     }
 
     public GameServices Services { get; }
@@ -48,7 +48,7 @@ public sealed class FrameLoop
         if (scene.ReloadRequest is { } name)
         {
             scene.Unload();
-            Scene = Load(name);
+            Scene = Load(name, scene);
             SceneLoaded?.Invoke(Scene);
         }
     }
@@ -64,11 +64,11 @@ public sealed class FrameLoop
             Scene.Scheduler.Advance(seconds);
     }
 
-    private Scene Load(string name)
+    private Scene Load(string name, Scene? after)
     {
         if (!builders.TryGetValue(name, out var build))
             throw new InvalidOperationException($"no scene named {name}");
-        var scene = new Scene(name, Services);
+        var scene = new Scene(name, Services, after);
         build(scene);
         scene.LayoutAll();
         LoadCount++;

@@ -9,15 +9,26 @@ namespace FourSeats.Platform;
 public sealed class Scene
 {
     private readonly List<Node> roots = new();
-    private readonly List<Component> unstarted = new();
-    private readonly List<Component> startBatch = new();
-    private readonly List<Component> updateOrder = new();
-    private readonly List<ILayoutController> layoutOrder = new();
+    private readonly List<Component> unstarted;
+    private readonly List<Component> startBatch;
+    private readonly List<Component> updateOrder;
+    private readonly List<ILayoutController> layoutOrder;
     private readonly List<Node> drawOrder = new();
     private bool orderDirty = true;
 
     public Scene(string name, GameServices services)
+        : this(name, services, null)
     {
+    }
+
+    /// <param name="after">The scene this one replaces, already unloaded: its working lists, which
+    /// nothing outside a scene holds, are taken over at the size they grew to, so a table built
+    /// again at every game's end does not grow them again.</param>
+    internal Scene(string name, GameServices services, Scene? after)
+    {
+        (unstarted, startBatch, updateOrder, layoutOrder) = after is { IsUnloaded: true }
+            ? (after.unstarted, after.startBatch, after.updateOrder, after.layoutOrder)
+            : (new(), new(), new(), new());
         Name = name;
         Services = services;
         Events = new EventSystem(this);
@@ -197,6 +208,9 @@ public sealed class Scene
 
     internal void Register(Component component)
     {
+        // The working lists of an unloaded scene belong to the scene that replaced it.
+        if (IsUnloaded)
+            return;
         unstarted.Add(component);
         MarkStructureChanged();
     }
@@ -208,7 +222,7 @@ public sealed class Scene
     {
         // Components waiting under hidden nodes can only become due when something is made, shown
         // or switched on; until then there is no need to look at them again every frame.
-        if (startCheckedAt == StructureVersion)
+        if (startCheckedAt == StructureVersion || IsUnloaded)
             return;
         while (unstarted.Count > 0)
         {
@@ -239,6 +253,8 @@ public sealed class Scene
 
     internal void UpdateAll()
     {
+        if (IsUnloaded)
+            return;
         RefreshOrder();
         // The order list is rebuilt only when the hierarchy changes; changes made during the loop
         // take effect next frame, as in any frame-based engine.
@@ -253,6 +269,8 @@ public sealed class Scene
 
     internal void LayoutAll()
     {
+        if (IsUnloaded)
+            return;
         RefreshOrder();
         foreach (var layout in layoutOrder)
             if (layout is Component c && c.IsActiveAndEnabled)
@@ -261,7 +279,7 @@ public sealed class Scene
 
     private void RefreshOrder()
     {
-        if (!orderDirty)
+        if (!orderDirty || IsUnloaded)
             return;
         orderDirty = false;
         updateOrder.Clear();
@@ -309,6 +327,7 @@ public sealed class Scene
         roots.Clear();
         Scheduler.Clear();
         unstarted.Clear();
+        startBatch.Clear();
         updateOrder.Clear();
         layoutOrder.Clear();
         drawOrder.Clear();

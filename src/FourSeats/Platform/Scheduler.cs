@@ -3,25 +3,32 @@ namespace FourSeats.Platform;
 /// <summary>A delayed call; cancel it to drop it before it falls due.</summary>
 public sealed class ScheduledCall
 {
-    internal ScheduledCall(Component target, string name, double due, long order, Action op)
+    internal ScheduledCall(Component target, string name, double due, long order, Action op) =>
+        Set(target, name, due, order, op);
+
+    internal void Set(Component target, string name, double due, long order, Action op)
     {
         Target = target;
         Name = name;
         Due = due;
         Order = order;
         Operation = op;
+        Cancelled = false;
     }
 
-    public Component Target { get; }
+    public Component Target { get; private set; } = null!;
 
-    public string Name { get; }
+    public string Name { get; private set; } = "";
 
     /// <summary>Clock time at which the call falls due.</summary>
-    public double Due { get; }
+    public double Due { get; private set; }
 
-    internal long Order { get; }
+    internal long Order { get; private set; }
 
-    internal Action Operation { get; }
+    internal Action Operation { get; private set; } = null!;
+
+    /// <summary>Nobody holds this call, so once it has run or been dropped it can be used again.</summary>
+    internal bool Reusable { get; set; }
 
     public bool Cancelled { get; private set; }
 
@@ -38,6 +45,7 @@ public sealed class Scheduler
     private const double Epsilon = 1e-6;
     private readonly List<ScheduledCall> pending = new();
     private readonly List<ScheduledCall> due = new();
+    private readonly Stack<ScheduledCall> spare = new();
     private long nextOrder;
 
     public double Now { get; private set; }
@@ -74,6 +82,20 @@ public sealed class Scheduler
         return call;
     }
 
+    /// <summary>
+    /// As <see cref="Schedule"/>, for a call nobody will cancel: without a handle given out, its
+    /// record is used again once it has run, so the turns of a deal schedule without allocating.
+    /// </summary>
+    public void Post(Component target, string name, double seconds, Action op)
+    {
+        var due = Now + Math.Max(0, seconds);
+        if (spare.TryPop(out var call))
+            call.Set(target, name, due, nextOrder++, op);
+        else
+            call = new ScheduledCall(target, name, due, nextOrder++, op) { Reusable = true };
+        pending.Add(call);
+    }
+
     public bool IsPending(Component target, string name)
     {
         foreach (var call in pending)
@@ -98,6 +120,7 @@ public sealed class Scheduler
             if (call.Cancelled || call.Target.IsDestroyed)
             {
                 pending.RemoveAt(i);
+                Recycle(call);
             }
             else if (call.Due <= Now + Epsilon)
             {
@@ -112,6 +135,19 @@ public sealed class Scheduler
         foreach (var call in due)
             if (!call.Cancelled && !call.Target.IsDestroyed)
                 call.Operation();
+        // Only after the whole run: a call made while it ran must not take a record still listed.
+        foreach (var call in due)
+            Recycle(call);
+        due.Clear();
+    }
+
+    private void Recycle(ScheduledCall call)
+    {
+        if (!call.Reusable)
+            return;
+        // Let go of what it ran on, so a spare record keeps no component or closure alive.
+        call.Set(null!, "", 0, 0, null!);
+        spare.Push(call);
     }
 
     internal void Clear() => pending.Clear();

@@ -20,9 +20,17 @@ public sealed class EstimatedTextMeasure : ITextMeasure
 
     public float WidthPerUnit(string text, bool bold)
     {
+        // Measured in place: the scoreboard asks at every deal, and a split would copy each line.
         var widest = 0;
-        foreach (var line in text.Split('\n'))
-            widest = Math.Max(widest, line.Length);
+        var rest = text.AsSpan();
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            widest = Math.Max(widest, end < 0 ? rest.Length : end);
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
+        }
         return widest * LetterPerUnit;
     }
 }

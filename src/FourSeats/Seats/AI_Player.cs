@@ -21,6 +21,10 @@ public sealed class AI_Player : PlayingSeat
     public float cardSize = 0.9f;
     public Sprite? backTexture;
 
+    // A turn's group, kept from one turn to the next so a deal of turns makes no new lists.
+    private readonly List<Node> groupVisuals = new(4);
+    private readonly List<Card> groupCards = new(4);
+
     public AI_Player()
     {
         speed = 1000;
@@ -34,7 +38,8 @@ public sealed class AI_Player : PlayingSeat
     /// <summary>The seat's turn; <paramref name="round"/> is the driver's round as read by the caller.</summary>
     public void Test(int round)
     {
-        var group = new List<Node>(4);
+        var group = groupVisuals;
+        group.Clear();
         for (var k = 0; k < 3; k++)
             TakeVisual(group);
         if (round == 4)
@@ -60,7 +65,8 @@ public sealed class AI_Player : PlayingSeat
 
     public void PlayCard(List<Node> selectedVisuals)
     {
-        var cards = new List<Card>(4);
+        var cards = groupCards;
+        cards.Clear();
         var first = c;
         for (var k = 0; k < 3; k++)
         {

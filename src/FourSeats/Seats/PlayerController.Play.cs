@@ -8,11 +8,16 @@ public sealed partial class PlayerController
 {
     protected override float ScaleRate => 50f;
 
+    // A turn's group, kept from one turn to the next so a deal of turns makes no new lists.
+    private readonly List<Card> groupCards = new(4);
+    private readonly List<Node> groupVisuals = new(4);
+
     /// <summary>Auto play: the next group of the arranged hand; the fourth takes the thirteenth card too.</summary>
     public void PlayCard()
     {
         var first = c;
-        var group = new List<Card>(4);
+        var group = groupCards;
+        group.Clear();
         for (var k = 0; k < 3; k++)
         {
             group.Add(playerHand[c]);
@@ -29,7 +34,11 @@ public sealed partial class PlayerController
     /// <summary>Manual play: the group chosen from the hand's order (three cards, else the first four).</summary>
     public void PlayCard_Manual(List<Card> manualDeck)
     {
-        var group = new List<Card>(4) { manualDeck[0], manualDeck[1], manualDeck[2] };
+        var group = groupCards;
+        group.Clear();
+        group.Add(manualDeck[0]);
+        group.Add(manualDeck[1]);
+        group.Add(manualDeck[2]);
         if (manualDeck.Count != 3)
             group.Add(manualDeck[3]);
         PutCards(group);
@@ -37,7 +46,8 @@ public sealed partial class PlayerController
 
     private void PutCards(List<Card> group)
     {
-        var visuals = new List<Node>(group.Count);
+        var visuals = groupVisuals;
+        visuals.Clear();
         foreach (var card in group)
             visuals.Add(Visual(card));
         card1 = visuals[0];

@@ -36,8 +36,20 @@ public sealed class ScoreColumns : Component
         if (deals == shownDeals)
             return;
         shownDeals = deals;
-        var count = deals.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
-        rowLabels.Value = string.Concat(Enumerable.Range(1, count).Select(n => TableTexts.DealRow(n) + "\n"));
+        var count = 0;
+        for (var start = 0; start < deals.Length;)
+        {
+            var end = deals.IndexOf('\n', start);
+            if (end < 0)
+                end = deals.Length;
+            if (end > start)
+                count++;
+            start = end + 1;
+        }
+        var labels = new System.Text.StringBuilder();
+        for (var n = 1; n <= count; n++)
+            labels.Append(TableTexts.DealRow(n)).Append('\n');
+        rowLabels.Value = labels.ToString();
         Fit(Services.TextMeasure);
     }
 
@@ -48,7 +60,9 @@ public sealed class ScoreColumns : Component
             return;
         float Need(Text text) => measure.WidthPerUnit(text.Value, text.Bold) * text.FontSize + 2 * Margin;
         var labelNeed = Math.Max(Need(rowLabels), measure.WidthPerUnit(TableTexts.DealRow(99), rowLabels.Bold) * rowLabels.FontSize + 2 * Margin);
-        var seatNeed = seats.Max(s => Math.Max(Need(s.Name), Math.Max(Need(s.Deals), Need(s.Total))));
+        var seatNeed = 0f;
+        foreach (var s in seats)
+            seatNeed = Math.Max(seatNeed, Math.Max(Need(s.Name), Math.Max(Need(s.Deals), Need(s.Total))));
         // Every seat's column is as wide as the widest's, so the four read as one table.
         var spare = Math.Max(0, width - labelNeed - seatNeed * seats.Length) / (seats.Length + 1);
         var labelWidth = labelNeed + spare;

@@ -61,7 +61,12 @@ public class FrameLoopTests
 
         var (newAsker, newWitness) = recorders[1];
         Assert.Empty(newWitness.log);
+        // Something left holding the old scene makes a component on it: it belongs to nothing that
+        // runs, though the new scene took over the old one's working lists.
+        var stray = first.CreateNode("Stray").AddComponent<Recorder>();
         host.Step(60 * 6);
+
+        Assert.Empty(stray.log);
 
         Assert.Equal(2, builds.Count);
         Assert.Equal("start", newAsker.log[0]);

@@ -181,6 +181,30 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Calls_posted_without_a_handle_run_in_the_order_new_ones_would_while_their_records_are_used_again()
+    {
+        var (host, alarm) = Build(0.25f);
+        host.Step();
+        alarm.InvokeLater("C", alarm.C, 1f);
+        alarm.InvokeLater("A", alarm.A, 1f);
+        var held = alarm.Invoke("D", alarm.D, 0.5f);
+        host.Step(4);
+        // D ran in frame 3 and C, A in frame 5; cancelling D's handle now touches nothing else.
+        held.Cancel();
+        alarm.InvokeLater("B", alarm.B, 0.5f);
+        alarm.InvokeLater("A", alarm.A, 0.5f);
+        alarm.InvokeLater("C", alarm.C, 0.25f);
+        alarm.InvokeLater("D", alarm.D, 0.5f);
+        Assert.Equal(4, host.Scene.Scheduler.PendingCount);
+
+        host.Step(4);
+
+        Assert.Equal(new[] { ("D", 3L), ("C", 5L), ("A", 5L), ("C", 6L), ("B", 7L), ("A", 7L), ("D", 7L) },
+            alarm.calls.Select(c => (c.Name, c.Frame)));
+        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+    }
+
+    [Fact]
     public void A_call_on_a_destroyed_component_does_not_run()
     {
         Alarm own = null!, child = null!, victim = null!, killer = null!;
