@@ -51,10 +51,12 @@ internal sealed class WindowPlacement(GameSettings settings)
             return;
         }
         var scale = inPoints ? 1f : DisplayScale();
-        if (scale > 1.05f)
+        // Never larger than the monitor, even on the first launch at the table's own size: a
+        // small screen would otherwise hide the window's foot and the hand with it.
+        var width = Math.Min((int)(WindowHost.StartWidth * scale), monitorWidth);
+        var height = Math.Min((int)(WindowHost.StartHeight * scale), monitorHeight);
+        if (scale > 1.05f || width < WindowHost.StartWidth || height < WindowHost.StartHeight)
         {
-            var width = Math.Min((int)(WindowHost.StartWidth * scale), monitorWidth);
-            var height = Math.Min((int)(WindowHost.StartHeight * scale), monitorHeight);
             Raylib.SetWindowSize(width, height);
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);

@@ -54,16 +54,17 @@ internal static class GameProcess
         return Start(Dotnet, list.Prepend(Dll), environment, display: !(list.Count > 0 && SubCommands.Contains(list[0])), out _);
     }
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    /// <param name="screen">The size of the screen the window opens on, as Xvfb takes it.</param>
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90, string screen = "1280x720x24")
     {
         var list = args.ToList();
-        return Run(Dotnet, list.Prepend(Dll), environment, timeoutSeconds, display: !(list.Count > 0 && SubCommands.Contains(list[0])));
+        return Run(Dotnet, list.Prepend(Dll), environment, timeoutSeconds, display: !(list.Count > 0 && SubCommands.Contains(list[0])), screen);
     }
 
-    private static (int ExitCode, string Output, string Error) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, bool display)
+    private static (int ExitCode, string Output, string Error) Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, bool display, string screen = "1280x720x24")
     {
         var list = args.ToList();
-        using var process = Start(file, list, environment, display, out var cleanUp);
+        using var process = Start(file, list, environment, display, out var cleanUp, screen);
         try
         {
             var (code, output, error) = ChildProcess.Wait(process, "fourseats " + string.Join(' ', list.Skip(1)), TimeSpan.FromSeconds(timeoutSeconds));
@@ -75,7 +76,7 @@ internal static class GameProcess
         }
     }
 
-    private static Process Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, bool display, out Action cleanUp)
+    private static Process Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, bool display, out Action cleanUp, string screenSize = "1280x720x24")
     {
         // Scores go to a folder of the launch's own, never the developer's; so do the sound
         // library's runtime files, which would otherwise pile up in the temp folder, and the
@@ -96,7 +97,7 @@ internal static class GameProcess
         var turn = window && Windows.Wait(TimeSpan.FromMinutes(3));
         if (window)
         {
-            screen = TestDisplay.Start();
+            screen = TestDisplay.Start(screenSize);
             env["DISPLAY"] = screen.Name;
             // Software rendering on every core of a shared machine gains nothing for one small window.
             env["LP_NUM_THREADS"] = "2";

@@ -38,6 +38,19 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void On_a_screen_smaller_than_the_table_the_first_launch_opens_no_larger_than_the_screen()
+    {
+        var png = Path.Combine(GameProcess.ArtifactFolder(), "window-small-screen.png");
+        File.Delete(png);
+
+        var (exit, _, error) = GameProcess.Run(new[] { "--frames", "10", "--screenshot", png, "--seed", "1" }, screen: "640x400x24");
+
+        Assert.True(exit == 0, $"exit {exit}: {error}");
+        var image = Png.Read(png);
+        Assert.Equal((640, 400), (image.Width, image.Height));
+    }
+
+    [WindowFact]
     public void Idle_window_ends_on_sigterm_and_still_reports()
     {
         using var process = GameProcess.Start(new[] { "--stats" }, new Dictionary<string, string?> { ["FOURSEATS_DEBUG"] = "1" });
