@@ -36,6 +36,27 @@ public sealed class ScoreColumns : Component
         if (deals == shownDeals)
             return;
         shownDeals = deals;
+        var count = Rows(deals);
+        var labels = new System.Text.StringBuilder();
+        for (var n = 1; n <= count; n++)
+            labels.Append(TableTexts.DealRow(n)).Append('\n');
+        rowLabels.Value = labels.ToString();
+        Fit(Services.TextMeasure);
+        if (count != rows)
+        {
+            rows = count;
+            rowsChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Told when the list gains or loses a row, for a board that sizes itself to it.</summary>
+    public Action? rowsChanged;
+
+    private int rows;
+
+    /// <summary>The deals a seat's list holds: its lines with something on them.</summary>
+    public static int Rows(string deals)
+    {
         var count = 0;
         for (var start = 0; start < deals.Length;)
         {
@@ -46,11 +67,7 @@ public sealed class ScoreColumns : Component
                 count++;
             start = end + 1;
         }
-        var labels = new System.Text.StringBuilder();
-        for (var n = 1; n <= count; n++)
-            labels.Append(TableTexts.DealRow(n)).Append('\n');
-        rowLabels.Value = labels.ToString();
-        Fit(Services.TextMeasure);
+        return count;
     }
 
     /// <summary>Gives the labels and each seat the room their widest text needs, and spreads what is left evenly.</summary>

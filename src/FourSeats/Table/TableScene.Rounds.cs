@@ -168,11 +168,22 @@ public static partial class TableScene
         fit.review = review;
         var reviewBacking = review.Node.Parent!;
         var (reviewSize, reviewFont) = (review.Node.Size, review.FontSize);
+        var columns = board.Parent?.GetComponent<ScoreColumns>();
+        var lists = columns == null ? new HashSet<Node>() : new HashSet<Node>(columns.seats.Select(s => s.Deals.Node).Append(columns.rowLabels!.Node));
         void Layout(bool narrow)
         {
             wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
             var reviewHeight = fit.lines == 0 ? 0 : fit.lines * fontSize * 1.15f + 34;
-            var narrowHeight = gridTop + 5 * rowHeight + 100 + reviewHeight;
+            // The deals' list keeps only the rows the game has so far, and what lies under it
+            // moves up by the room saved, so a small window shows the title and the totals together.
+            var (listTop, listBottom, saved) = (0f, 0f, 0f);
+            if (columns != null && wide.TryGetValue(columns.seats[0].Deals.Node, out var list))
+            {
+                (listTop, listBottom) = (list.Item1.Y + list.Item2.Y / 2, list.Item1.Y - list.Item2.Y / 2);
+                var rows = ScoreColumns.Rows(columns.seats[0].Deals.Value);
+                saved = Math.Max(0, list.Item2.Y - (TextFit.BlockHeight(rows, list.Item3) + 12));
+            }
+            var narrowHeight = gridTop - saved + 5 * rowHeight + 100 + reviewHeight;
             board.Size = narrow ? new Vector2(narrowWidth, narrowHeight) : wideSize;
             // The deal's two buttons beside the totals keep to the board's right edge, side by
             // side, where on the wide board the second reached past it.
@@ -186,20 +197,24 @@ public static partial class TableScene
             };
             foreach (var (child, (at, size, font)) in wide)
             {
+                var (y, height) = !narrow ? (at.Y, size.Y)
+                    : lists.Contains(child) ? (at.Y + saved / 2, size.Y - saved)
+                    : at.Y + size.Y / 2 <= listBottom ? (at.Y + saved, size.Y)
+                    : (at.Y, size.Y);
                 child.LocalPosition = narrow && !gridNodes.Contains(child)
-                    ? new Vector3(NarrowX(child, at.X, size.X), narrowHeight / 2 - (wideSize.Y / 2 - at.Y), 0)
+                    ? new Vector3(NarrowX(child, at.X, size.X), narrowHeight / 2 - (wideSize.Y / 2 - y), 0)
                     : at;
-                child.Size = size;
+                child.Size = new Vector2(size.X, height);
                 if (child.GetComponent<Text>() is { } text)
                     text.FontSize = font;
             }
             // The seats' columns move over as the rest of the board does.
-            if (board.Parent?.GetComponent<ScoreColumns>() is { } columns)
+            if (columns != null)
             {
                 columns.left = ScoreColumns.WideLeft + (narrow ? 80 : 0);
                 columns.Fit(scene.Services.TextMeasure);
             }
-            var top = narrowHeight / 2 - gridTop;
+            var top = narrowHeight / 2 - (gridTop - saved);
             (grid.Left, grid.Top, grid.Width, grid.RowHeight, grid.FontSize) = narrow ? (-narrowWidth / 2 + 20, top, narrowWidth - 40, rowHeight, fontSize) : wideGrid;
             grid.Fit(scene.Services.TextMeasure);
             (review.Node.Size, review.FontSize) = (reviewSize, reviewFont);
@@ -220,6 +235,12 @@ public static partial class TableScene
         }
         var readable = Readable(scene, board, board, 13, fontSize, Layout);
         fit.readable = readable;
+        if (columns != null)
+            columns.rowsChanged = () =>
+            {
+                if (readable.IsNarrow)
+                    readable.LayOutAgain();
+            };
         return readable;
     }
 }

@@ -115,8 +115,13 @@ public class ReadablePanelTests
             Assert.True(size.Y >= total.Size.Y * total.WorldScale.Y - 0.01f, $"{name} is {size.Y} of {total.Size.Y * total.WorldScale.Y} in sight");
             Assert.True(centre.Y - size.Y / 2 >= bandTop - 0.01f, $"{name} lies under the band");
         }
-        // The title and the seats' names stay in sight too where there is room for both.
-        Assert.True(Clip.Visible(t.Node("YouScoreName")).Size.Y > 0, "the seats' names were moved out of sight");
+        // The deals' list keeps room only for the deals played, so the title and the seats' names
+        // are in sight with the totals, whole.
+        foreach (var name in new[] { "ScoreboardTitle", "YouScoreName" })
+        {
+            var text = t.Node(name);
+            Assert.True(Clip.Visible(text).Size.Y >= text.Size.Y * text.WorldScale.Y - 0.01f, $"{name} is not wholly in sight");
+        }
     }
 
     [Fact]
