@@ -193,14 +193,13 @@ public sealed class OptionsPanel : Component
         var settings = Settings;
         for (var i = 0; i < paceButtons.Length; i++)
             Mark(paceButtons[i], (int)settings.Pace == i);
-        if (autoTakeButton != null)
-            Mark(autoTakeButton, settings.AutoTake);
         for (var i = 0; i < textSizeButtons.Length && i < GameSettings.TextSizes.Count; i++)
             Mark(textSizeButtons[i], settings.TextSize == GameSettings.TextSizes[i]);
         for (var i = 0; i < seatButtons.Length; i++)
             Mark(seatButtons[i], (int)settings.Seats == i);
         for (var i = 0; i < backButtons.Length && i < GameSettings.CardBacks.Count; i++)
             Mark(backButtons[i], settings.CardBack == GameSettings.CardBacks[i]);
+        Switch(autoTakeButton, settings.AutoTake);
         Switch(soundButton, settings.Sound);
         Switch(fourColourButton, settings.FourColourDeck);
         Switch(reducedMotionButton, settings.ReducedMotion);

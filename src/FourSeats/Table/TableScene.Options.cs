@@ -41,13 +41,14 @@ public static partial class TableScene
             SceneKit.Label(scene, name + "Label", card, new Vector3(labelLeft + 110, rowY, 0), new Vector2(220, 40), caption, 22, Ink, TextAlign.Left);
             var at = rowY;
             rows.Add(at);
-            rowY -= 46;
+            // Eleven rows between the title and the foot's buttons.
+            rowY -= 42;
             return at;
         }
 
         Button Choice(string name, float from, float width, float at, string caption, Action press)
         {
-            var button = SceneKit.Button(scene, name, card, new Vector3(from + width / 2, at, 0), new Vector2(width, 40), caption, 19);
+            var button = SceneKit.Button(scene, name, card, new Vector3(from + width / 2, at, 0), new Vector2(width, 38), caption, 19);
             button.AddListener(press);
             return button;
         }
@@ -62,8 +63,12 @@ public static partial class TableScene
             options.paceButtons[i] = Choice("Pace" + pace + "Button", left, 130, y, PaceCaptions[i], () => options.ChoosePace(pace));
             left += 142;
         }
-        // A switch of its own, lit when on: it holds at either pace.
-        options.autoTakeButton = Choice("AutoTakeButton", left + 12, 250, y, Words.Get("PaceAutoTake"), options.SwitchAutoTake);
+
+        // A row of its own: the switch holds at either pace.
+        y = Row("AutoTake", Words.Get("OptionAutoTake"));
+        options.autoTakeButton = Choice("AutoTakeButton", buttonsLeft, 130, y, OptionsPanel.OffCaption, options.SwitchAutoTake);
+        SceneKit.Label(scene, "AutoTakeNote", card, new Vector3(buttonsLeft + 142 + 180, y, 0), new Vector2(360, 30),
+            Words.Get("PaceAutoTake"), 18, Soft, TextAlign.Left);
 
         y = Row("Sound", Words.Get("OptionSound"));
         options.soundButton = Choice("OptionsSoundButton", buttonsLeft, 130, y, OptionsPanel.OnCaption, options.SwitchSound);

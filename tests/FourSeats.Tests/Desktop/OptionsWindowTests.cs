@@ -13,8 +13,8 @@ public sealed class OptionsWindowTests : IDisposable
 {
     // Places on the options panel, in table units.
     private static readonly Vector2 PaceFast = new(697, 524);
-    private static readonly Vector2 FourColour = new(555, 432);
-    private static readonly Vector2 BlueBack = new(667, 386);
+    private static readonly Vector2 FourColour = new(555, 398);
+    private static readonly Vector2 BlueBack = new(667, 356);
     private static readonly Vector2 FullscreenButton = new(440, 56);
 
     private static readonly (int, int, int, int) Windowed = (60, 40, 960, 540);
