@@ -405,11 +405,5 @@ internal sealed class SqliteDealHistory : IDealHistory, IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
-
-    private static string FirstLine(string s)
-    {
-        var i = s.AsSpan().IndexOfAny(LineBreaks);
-        return (i < 0 ? s : s[..i]).TrimEnd('.');
-    }
+    private static string FirstLine(string s) => ErrorText.FirstLine(s).TrimEnd('.');
 }

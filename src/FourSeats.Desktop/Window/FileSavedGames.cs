@@ -45,7 +45,7 @@ public sealed class FileSavedGames : ISavedGameStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"fourseats: the kept game {Path} could not be read ({e.Message.Split('\n')[0]}); a new game starts");
+            errors.WriteLine($"fourseats: the kept game {Path} could not be read ({ErrorText.FirstLine(e.Message)}); a new game starts");
             return null;
         }
     }
@@ -61,7 +61,7 @@ public sealed class FileSavedGames : ISavedGameStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!writeFailedReported)
-                errors.WriteLine($"fourseats: cannot keep the game in {Path}: {e.Message.Split('\n')[0]}; play goes on without keeping it");
+                errors.WriteLine($"fourseats: cannot keep the game in {Path}: {ErrorText.FirstLine(e.Message)}; play goes on without keeping it");
             writeFailedReported = true;
         }
     }
@@ -75,7 +75,7 @@ public sealed class FileSavedGames : ISavedGameStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"fourseats: cannot remove the kept game {Path}: {e.Message.Split('\n')[0]}");
+            errors.WriteLine($"fourseats: cannot remove the kept game {Path}: {ErrorText.FirstLine(e.Message)}");
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using FourSeats.Advice;
 using FourSeats.Cards;
+using FourSeats.Platform;
 using FourSeats.Rules;
 
 namespace FourSeats.Flow;
@@ -280,7 +281,7 @@ public sealed record SavedGame
 
     private static string Shorten(string message)
     {
-        var line = message.Split('\n')[0].Trim();
+        var line = ErrorText.FirstLine(message).Trim();
         return line.Length <= 80 ? line : line[..77] + "...";
     }
 

@@ -145,11 +145,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             // Not damaged, only closed to this user, as the settings and the history would be: it
             // stays where it is, and no save goes over it.
             unreadable = true;
-            errors.WriteLine($"fourseats: cannot read the score file {Path} ({FirstLine(e.Message)}); it is left as it is, and scores are not saved this run");
+            errors.WriteLine($"fourseats: cannot read the score file {Path} ({ErrorText.FirstLine(e.Message)}); it is left as it is, and scores are not saved this run");
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException or FormatException or InvalidOperationException)
         {
-            MoveAside($"could not be read ({FirstLine(e.Message)})");
+            MoveAside($"could not be read ({ErrorText.FirstLine(e.Message)})");
         }
     }
 
@@ -223,13 +223,5 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-    }
-
-    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
-
-    private static string FirstLine(string s)
-    {
-        var i = s.AsSpan().IndexOfAny(LineBreaks);
-        return i < 0 ? s : s[..i];
     }
 }

@@ -223,7 +223,7 @@ public sealed partial class GameSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!saveFailedReported)
-                errors.WriteLine($"fourseats: cannot save the options to {path} ({FirstLine(e.Message)}); they hold until the game closes");
+                errors.WriteLine($"fourseats: cannot save the options to {path} ({ErrorText.FirstLine(e.Message)}); they hold until the game closes");
             saveFailedReported = true;
             return false;
         }

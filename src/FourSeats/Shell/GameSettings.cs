@@ -106,7 +106,7 @@ public sealed partial class GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"fourseats: cannot read the settings file {path} ({FirstLine(e.Message)}); using {fallback}");
+            errors.WriteLine($"fourseats: cannot read the settings file {path} ({ErrorText.FirstLine(e.Message)}); using {fallback}");
             return;
         }
 
@@ -278,13 +278,5 @@ public sealed partial class GameSettings
             if (!char.IsAsciiLetterOrDigit(c) && c != '_')
                 return false;
         return true;
-    }
-
-    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n");
-
-    private static string FirstLine(string s)
-    {
-        var i = s.AsSpan().IndexOfAny(LineBreaks);
-        return i < 0 ? s : s[..i];
     }
 }
