@@ -19,9 +19,7 @@ public sealed class Node
     private bool activeSelf = true;
     private Vector2 size;
     private Matrix4x4 world;
-    private Matrix4x4 inverseWorld;
     private bool worldValid;
-    private bool inverseValid;
 
     internal Node(Scene scene, string name)
     {
@@ -102,19 +100,14 @@ public sealed class Node
     }
 
     /// <summary>The inverse of <see cref="WorldMatrix"/>; false when the node is scaled to nothing.</summary>
+    /// <remarks>Worked out at each ask rather than kept: only a pointer's hit test needs it, and a
+    /// second matrix kept on every node would be a quarter of what the node weighs.</remarks>
     public bool TryGetInverseWorld(out Matrix4x4 inverse)
     {
-        if (!inverseValid)
-        {
-            if (!Matrix4x4.Invert(WorldMatrix, out inverseWorld))
-            {
-                inverse = default;
-                return false;
-            }
-            inverseValid = true;
-        }
-        inverse = inverseWorld;
-        return true;
+        if (Matrix4x4.Invert(WorldMatrix, out inverse))
+            return true;
+        inverse = default;
+        return false;
     }
 
     private void TransformChanged()
@@ -127,10 +120,9 @@ public sealed class Node
     // already stale has stale descendants too and the walk can stop there.
     private void InvalidateWorld()
     {
-        if (!worldValid && !inverseValid)
+        if (!worldValid)
             return;
         worldValid = false;
-        inverseValid = false;
         foreach (var child in children)
             child.InvalidateWorld();
     }
@@ -239,7 +231,6 @@ public sealed class Node
         else
             Scene.AddRoot(this);
         worldValid = true;
-        inverseValid = true;
         InvalidateWorld();
         if (keepWorldPosition)
         {
