@@ -48,8 +48,8 @@ internal sealed class ScoreMirror
 
     public void ZeroDeal()
     {
-        foreach (var key in ScoreKeys.PerDeal)
-            store.SetInt(key, 0);
+        for (var i = 0; i < ScoreKeys.PerDeal.Count; i++)
+            store.SetInt(ScoreKeys.PerDeal[i], 0);
     }
 
     /// <summary>A new game: the totals, then the deal's points.</summary>

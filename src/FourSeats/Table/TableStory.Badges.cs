@@ -23,9 +23,10 @@ public sealed partial class TableStory
         // A taken trick is on its way to the pile: its badges go with it.
         var table = State.Table;
         Array.Clear(seatCounts);
+        // By index: a foreach over the read-only list would box its enumerator at every layout.
         if (!State.Collecting)
-            foreach (var laid in table)
-                seatCounts[(int)laid.Seat]++;
+            for (var i = 0; i < table.Count; i++)
+                seatCounts[(int)table[i].Seat]++;
         // What the badges show changes only when a group lands or leaves, or the round is decided.
         var signature = 0;
         for (var i = 0; i < 4; i++)
