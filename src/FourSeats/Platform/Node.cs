@@ -10,7 +10,10 @@ namespace FourSeats.Platform;
 /// </summary>
 public sealed class Node
 {
-    private readonly List<Node> children = new();
+    // Most nodes are leaves: they share one empty list until a first child comes. Nothing is
+    // ever added to the shared one, so tables on other threads may read it too.
+    private static readonly List<Node> NoChildren = new(0);
+    private List<Node> children = NoChildren;
     private readonly List<Component> components = new();
     private Node? parent;
     private Vector3 localPosition;
@@ -225,6 +228,8 @@ public sealed class Node
         parent = newParent;
         if (parent != null)
         {
+            if (ReferenceEquals(parent.children, NoChildren))
+                parent.children = new List<Node>();
             parent.children.Add(this);
             parent.ChildrenChanged();
         }
