@@ -50,7 +50,6 @@ public sealed class TableFit : Component
 
     private readonly Dictionary<Button, (Vector3 At, Vector2 Size)> home = new();
     private readonly Dictionary<Node, Vector3> markerHome = new();
-    private Vector3 promptHome;
     // Where everything else it moves was put by the builders, to go back to at the table's own size.
     private readonly Dictionary<Node, (Vector3 At, Vector2 Size, Vector3 Scale)> built = new();
     private float promptYHome;
@@ -69,7 +68,6 @@ public sealed class TableFit : Component
         foreach (var m in groupMarkers)
             if (m != null)
                 markerHome[m] = m.LocalPosition;
-        promptHome = prompt.Node.LocalPosition;
         Update();
     }
 
@@ -121,8 +119,9 @@ public sealed class TableFit : Component
             hand.LocalScale = new Vector3(handScale, handScale, 1);
         var promptBottom = handTop + 6;
         story.promptY = (promptBottom + ClothBottom) / 2;
-        var promptHalf = MathF.Min(promptHome.X - column, SideLeft - promptHome.X) - Gap;
-        Set(prompt.Node, new Vector3(promptHome.X, prompt.Node.LocalPosition.Y, 0), new Vector2(2 * promptHalf, ClothBottom - promptBottom));
+        var promptX = built[prompt.Node].At.X;
+        var promptHalf = MathF.Min(promptX - column, SideLeft - promptX) - Gap;
+        Set(prompt.Node, new Vector3(promptX, prompt.Node.LocalPosition.Y, 0), new Vector2(2 * promptHalf, ClothBottom - promptBottom));
 
         // The left column, from the bottom up: sort, the name, the mark while it fits.
         var sortSize = Clamp(Needed(sort, s, measure), new Vector2(column - 8, 72));

@@ -173,13 +173,13 @@ public static partial class TableScene
         void Layout(bool narrow)
         {
             wide ??= board.Children.ToDictionary(c => c, c => (c.LocalPosition, c.Size, c.GetComponent<Text>()?.FontSize ?? 0));
-            var reviewHeight = fit.lines == 0 ? 0 : fit.lines * fontSize * 1.15f + 34;
+            var reviewHeight = fit.lines == 0 ? 0 : fit.lines * fontSize * TextFit.LineSpacing + 34;
             // The deals' list keeps only the rows the game has so far, and what lies under it
             // moves up by the room saved, so a small window shows the title and the totals together.
-            var (listTop, listBottom, saved) = (0f, 0f, 0f);
+            var (listBottom, saved) = (0f, 0f);
             if (columns != null && wide.TryGetValue(columns.seats[0].Deals.Node, out var list))
             {
-                (listTop, listBottom) = (list.Item1.Y + list.Item2.Y / 2, list.Item1.Y - list.Item2.Y / 2);
+                listBottom = list.Item1.Y - list.Item2.Y / 2;
                 var rows = ScoreColumns.Rows(columns.seats[0].Deals.Value);
                 saved = Math.Max(0, list.Item2.Y - (TextFit.BlockHeight(rows, list.Item3) + 12));
             }
